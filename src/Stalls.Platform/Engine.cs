@@ -1,0 +1,288 @@
+using Stalls.Platform.Animation;
+using Stalls.Platform.Audio;
+using Stalls.Platform.Cameras;
+using Stalls.Platform.Data;
+using Stalls.Platform.Host;
+using Stalls.Platform.Input;
+using Stalls.Platform.Math;
+using Stalls.Platform.Net;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Physics;
+using Stalls.Platform.Render;
+using Stalls.Platform.Scenes;
+using Stalls.Platform.Time;
+using Stalls.Platform.Tween;
+using Stalls.Platform.Ui;
+
+namespace Stalls.Platform;
+
+/// <summary>
+/// The whole engine: one clock, one random source, the scenes, the objects, the scheduler, input,
+/// physics, cameras, UI, audio, preferences and the log. Nothing here is global: every test makes
+/// its own, and the components' static instances are kept per engine.
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] private static Engine? current;
+
+    /// <summary>The engine last created or stepped on this thread.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
+
+    internal readonly List<SceneObject> Objects = [];
+    internal readonly List<Component> Components = [];
+    private readonly List<SceneObject> buildBatch = [];
+    private int buildDepth;
+    private bool anyDestroyRequested;
+
+    public Engine(int seed = 1, string? preferencesPath = null)
+    {
+        current = this;
+        Random = new RandomSource(seed);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneList(this);
+        Physics = new PhysicsWorld(this);
+        Cameras = new CameraDirector(this);
+        Tweens = new Tweens(this);
+        Animators = new Animators(this);
+        Audio = new AudioSystem(this);
+        Ui = new UiSystem(this);
+        Web = new WebClient(this);
+        Host = new HostBridge(this);
+        Preferences = new Preferences(this, preferencesPath);
+    }
+
+    public Clock Clock { get; } = new();
+    public WallClock WallClock { get; } = new();
+    public RandomSource Random { get; }
+    public DevLog Log { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenSize Screen { get; } = new();
+    public InstanceSlots Instances { get; } = new();
+    public Scheduler Scheduler { get; }
+    public SceneList Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public CameraDirector Cameras { get; }
+    public Tweens Tweens { get; }
+    public Animators Animators { get; }
+    public AudioSystem Audio { get; }
+    public UiSystem Ui { get; }
+    public WebClient Web { get; }
+    public HostBridge Host { get; }
+    public Preferences Preferences { get; }
+    public RenderSettings Render { get; } = new();
+
+    /// <summary>Exceptions caught in components' steps and callbacks since the engine started.</summary>
+    public int Faults { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Makes this engine the one that static instances and component constructors see.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// One frame, always in this order:
+    ///  1. clock: frame time = real seconds (clamped) x time scale; game time advances by it;
+    ///  2. a scene load asked for in the last frame replaces the current scene;
+    ///  3. input: the front end (or a test) has already written this frame's state;
+    ///  4. UI pointer events (over / click / leave), top-most element first;
+    ///  5. trigger volumes: enter / leave for bodies whose overlap changed;
+    ///  6. start, once, for every enabled component that has not started;
+    ///  7. per-frame step of every enabled component, in creation order;
+    ///  8. timed routines whose wait is over, then due delayed and repeating calls, in the order made;
+    ///  9. animation controllers advance and fire their events; tweens and delayed sound starts advance;
+    /// 10. the camera director blends toward the live virtual camera;
+    /// 11. objects destroyed this frame, or whose delayed destruction is due, go.
+    /// The front end draws after this returns; this frame's pressed buttons and keys are then cleared.
+    /// </summary>
+    public void Step(float realSeconds)
+    {
+        current = this;
+        Clock.Advance(realSeconds);
+        Scenes.ApplyPendingLoad();
+        Ui.DispatchPointerEvents();
+        Physics.StepTriggers();
+        StartPending();
+        UpdateComponents();
+        Scheduler.Step();
+        Animators.Step(Clock.DeltaTime);
+        Tweens.Step(Clock.DeltaTime);
+        Audio.Step();
+        Cameras.Step(Clock.DeltaTime);
+        DestroyDue();
+        Input.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> steps of <paramref name="seconds"/> each.</summary>
+    public void Run(int frames, float seconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+            Step(seconds);
+    }
+
+    // ---- objects ----
+
+    /// <summary>Creates an active object, at the root or under <paramref name="parent"/>.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name, Scenes.LoadingSceneHandle);
+        Objects.Add(obj);
+        if (parent != null)
+            obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        if (buildDepth > 0)
+            buildBatch.Add(obj);
+        else
+            obj.RecomputeActive(parent?.ActiveInHierarchy ?? true);
+        return obj;
+    }
+
+    /// <summary>
+    /// Objects created inside the returned scope get their created and enabled calls only when it
+    /// closes, after the builder has set every field, the way a scene loads.
+    /// </summary>
+    public BuildScope Building()
+    {
+        buildDepth++;
+        return new BuildScope(this);
+    }
+
+    internal void EndBuilding()
+    {
+        if (--buildDepth > 0)
+            return;
+        var batch = buildBatch.ToArray();
+        buildBatch.Clear();
+        // Created for every object first, then enabled, so that lookups in an enable call see the whole batch.
+        foreach (var obj in batch)
+            if (!obj.IsDestroyed && obj.ComputeActiveInHierarchy())
+                obj.CreateComponents();
+        foreach (var obj in batch)
+            if (!obj.IsDestroyed)
+                obj.RecomputeActive(obj.Transform.Parent?.Object.ActiveInHierarchy ?? true);
+    }
+
+    internal bool IsBuilding => buildDepth > 0;
+
+    internal void RegisterComponent(Component component) => Components.Add(component);
+
+    internal void RequestDestroy() => anyDestroyRequested = true;
+
+    /// <summary>Copies <paramref name="template"/> and its children, components included, under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null) =>
+        ObjectCopier.Copy(this, template, parent);
+
+    /// <summary>Finds the first live object with this name.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var obj in Objects)
+            if (obj.IsAlive && obj.Name == name)
+                return obj;
+        return null;
+    }
+
+    /// <summary>Every live, enabled component of type <typeparamref name="T"/>, in creation order.</summary>
+    public IEnumerable<T> FindAll<T>() where T : Component
+    {
+        foreach (var c in Components)
+            if (c is T t && c.Object.IsAlive)
+                yield return t;
+    }
+
+    public T? FindFirst<T>() where T : Component
+    {
+        foreach (var c in Components)
+            if (c is T t && c.Object.IsAlive)
+                return t;
+        return null;
+    }
+
+    // ---- faults ----
+
+    /// <summary>Logs and counts an exception caught in one component's step; the frame goes on.</summary>
+    public void ReportFault(object? source, string step, Exception error)
+    {
+        Faults++;
+        var who = source switch
+        {
+            Component c => $"{c.GetType().Name} on '{c.Object.Name}'",
+            SceneObject o => $"'{o.Name}'",
+            null => "engine",
+            _ => source.GetType().Name,
+        };
+        var inner = error is System.Reflection.TargetInvocationException { InnerException: { } e } ? e : error;
+        Log.Error($"{who} failed in {step}: {inner.GetType().Name}: {inner.Message}");
+    }
+
+    // ---- frame passes ----
+
+    private void StartPending()
+    {
+        var count = Components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = Components[i];
+            if (c.Started || !c.IsActiveAndEnabled)
+                continue;
+            c.Started = true;
+            try
+            {
+                c.CallStart();
+            }
+            catch (Exception e)
+            {
+                ReportFault(c, "Start", e);
+            }
+        }
+    }
+
+    private void UpdateComponents()
+    {
+        var count = Components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = Components[i];
+            if (!c.HasUpdate || !c.Started || !c.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                c.CallUpdate();
+            }
+            catch (Exception e)
+            {
+                ReportFault(c, "Update", e);
+            }
+        }
+    }
+
+    private void DestroyDue()
+    {
+        if (!anyDestroyRequested)
+            return;
+        anyDestroyRequested = false;
+        var time = Clock.TimeExact;
+        var count = Objects.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var obj = Objects[i];
+            if (obj.IsDestroyed || obj.DestroyAt < 0)
+                continue;
+            if (obj.DestroyAt <= time)
+                obj.DestroyNow();
+            else
+                anyDestroyRequested = true;
+        }
+        Objects.RemoveAll(o => o.IsDestroyed);
+        Components.RemoveAll(c => c.IsDestroyed);
+    }
+
+    /// <summary>Scene unload: destroys every object that is not kept across loads, at once.</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var obj in Objects.ToArray())
+            if (!obj.IsDestroyed && !obj.KeptAcrossLoads && obj.Transform.Parent == null)
+                obj.DestroyNow();
+        Objects.RemoveAll(o => o.IsDestroyed);
+        Components.RemoveAll(c => c.IsDestroyed);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Stalls.Platform.Net;
+
+public sealed class WebClient
+{
+    private readonly Engine engine;
+
+    internal WebClient(Engine engine) => this.engine = engine;
+
+
+}

@@ -1,0 +1,173 @@
+namespace Stalls.Platform.Objects;
+
+/// <summary>A thing in a scene: a name, a tag, a layer, a transform and the components on it.</summary>
+public sealed class SceneObject
+{
+    internal readonly List<Component> ComponentList = [];
+    private bool activeSelf = true;
+
+    internal SceneObject(Engine engine, string name, int sceneHandle)
+    {
+        Engine = engine;
+        Name = name;
+        SceneHandle = sceneHandle;
+        Transform = new Transform(this);
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+
+    /// <summary>Which scene load made this object; kept objects keep theirs.</summary>
+    public int SceneHandle { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy { get; private set; }
+    public bool KeptAcrossLoads { get; private set; }
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Game time at which a requested destruction happens; negative when none is asked.</summary>
+    internal double DestroyAt { get; private set; } = -1;
+
+    /// <summary>Not destroyed and not about to be at the end of this frame.</summary>
+    public bool IsAlive => !IsDestroyed && (DestroyAt < 0 || DestroyAt > Engine.Clock.TimeExact);
+
+    public IReadOnlyList<Component> Components => ComponentList;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed)
+            return;
+        activeSelf = value;
+        RecomputeActive(Transform.Parent?.Object.ActiveInHierarchy ?? true);
+    }
+
+    /// <summary>Sets the own flag without calls, for objects still being built.</summary>
+    internal void SetActiveSelfSilently(bool value) => activeSelf = value;
+
+    /// <summary>Keeps this root object (and its children) alive when another scene loads.</summary>
+    public void KeepAcrossLoads()
+    {
+        var root = Transform.Root.Object;
+        root.KeptAcrossLoads = true;
+    }
+
+    public T Add<T>() where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    internal void Attach(Component component)
+    {
+        component.Object = this;
+        ComponentList.Add(component);
+        Engine.RegisterComponent(component);
+        if (!Engine.IsBuilding && ActiveInHierarchy)
+        {
+            component.RunCreated();
+            if (component.Enabled)
+                component.RunEnabled();
+        }
+    }
+
+    public T? Get<T>() where T : class
+    {
+        foreach (var c in ComponentList)
+            if (c is T t && !c.IsDestroyed)
+                return t;
+        return null;
+    }
+
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = Get<T>();
+            if (own != null)
+                return own;
+        }
+        foreach (var child in Transform.Children)
+        {
+            var found = child.Object.GetInChildren<T>(includeInactive);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    public void Destroy() => Destroy(0f);
+
+    /// <summary>Asks for destruction after <paramref name="delay"/> seconds of game time (0: at the end of this frame).</summary>
+    public void Destroy(float delay)
+    {
+        if (IsDestroyed)
+            return;
+        var at = Engine.Clock.TimeExact + System.Math.Max(0f, delay);
+        if (DestroyAt < 0 || at < DestroyAt)
+            DestroyAt = at;
+        Engine.RequestDestroy();
+    }
+
+    internal bool ComputeActiveInHierarchy() =>
+        activeSelf && (Transform.Parent?.Object.ComputeActiveInHierarchy() ?? true);
+
+    internal void CreateComponents()
+    {
+        for (var i = 0; i < ComponentList.Count; i++)
+            ComponentList[i].RunCreated();
+    }
+
+    /// <summary>Brings this object and its children to the activity their parents now give them.</summary>
+    internal void RecomputeActive(bool parentActive)
+    {
+        var now = activeSelf && parentActive;
+        if (now != ActiveInHierarchy)
+        {
+            ActiveInHierarchy = now;
+            if (now)
+            {
+                CreateComponents();
+                for (var i = 0; i < ComponentList.Count && ActiveInHierarchy; i++)
+                    if (ComponentList[i].Enabled)
+                        ComponentList[i].RunEnabled();
+            }
+            else
+            {
+                Engine.Scheduler.StopRoutinesOf(this);
+                for (var i = 0; i < ComponentList.Count; i++)
+                    if (ComponentList[i].Enabled)
+                        ComponentList[i].RunDisabled();
+            }
+        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].Object.RecomputeActive(ActiveInHierarchy);
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+            return;
+        foreach (var child in Transform.Children.ToArray())
+            child.Object.DestroyNow();
+        if (ActiveInHierarchy)
+        {
+            ActiveInHierarchy = false;
+            Engine.Scheduler.StopRoutinesOf(this);
+            foreach (var c in ComponentList)
+                if (c.Enabled)
+                    c.RunDisabled();
+        }
+        IsDestroyed = true;
+        foreach (var c in ComponentList)
+            c.RunDestroyed();
+        Engine.Scheduler.CancelCallsOf(this);
+        Transform.DetachFromParent();
+    }
+
+    public override string ToString() => Name;
+}

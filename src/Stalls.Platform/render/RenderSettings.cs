@@ -1,0 +1,5 @@
+namespace Stalls.Platform.Render;
+
+public sealed class RenderSettings
+{
+}

@@ -1,0 +1,213 @@
+using System.Collections;
+using System.Reflection;
+using Stalls.Platform.Objects;
+
+namespace Stalls.Platform.Time;
+
+/// <summary>Timed routines and delayed or repeating calls by name, all on game time.</summary>
+public sealed class Scheduler
+{
+    private sealed class DelayedCall
+    {
+        public required Component Target;
+        public required string Method;
+        public required MethodInfo? Info;
+        public double DueAt;
+        public float Interval; // negative: once
+        public bool Cancelled;
+    }
+
+    private readonly Engine engine;
+    private readonly List<Routine> routines = [];
+    private readonly List<DelayedCall> calls = [];
+    private bool routinesEnded;
+    private bool callsEnded;
+
+    internal Scheduler(Engine engine) => this.engine = engine;
+
+    public int RoutineCount => routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.Object.ActiveInHierarchy)
+        {
+            engine.Log.Error($"Routine could not start: '{owner.Object.Name}' is inactive.");
+            routine.IsDone = true;
+            return routine;
+        }
+        routines.Add(routine);
+        Advance(routine, "routine start");
+        return routine;
+    }
+
+    internal void Stop(Routine routine)
+    {
+        if (routine.IsDone)
+            return;
+        routine.IsDone = true;
+        (routine.Body as IDisposable)?.Dispose();
+        routinesEnded = true;
+    }
+
+    internal void StopRoutinesOf(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner)
+                Stop(r);
+    }
+
+    internal void StopRoutinesOf(SceneObject obj)
+    {
+        foreach (var r in routines)
+            if (r.Owner.Object == obj)
+                Stop(r);
+    }
+
+    internal void Call(Component target, string method, float delay, float interval)
+    {
+        var info = MethodLookup.Find(target.GetType(), method, 0);
+        if (info == null)
+        {
+            engine.Log.Error($"Delayed call \"{method}\" not found on {target.GetType().Name} '{target.Object.Name}'.");
+            return;
+        }
+        calls.Add(new DelayedCall
+        {
+            Target = target,
+            Method = method,
+            Info = info,
+            DueAt = engine.Clock.TimeExact + System.Math.Max(0f, delay),
+            Interval = interval,
+        });
+    }
+
+    internal void CancelCallsOf(Component target, string? method)
+    {
+        foreach (var c in calls)
+            if (c.Target == target && (method == null || c.Method == method))
+            {
+                c.Cancelled = true;
+                callsEnded = true;
+            }
+    }
+
+    internal void CancelCallsOf(SceneObject obj)
+    {
+        foreach (var c in calls)
+            if (c.Target.Object == obj)
+            {
+                c.Cancelled = true;
+                callsEnded = true;
+            }
+    }
+
+    internal bool IsCalling(Component target, string method)
+    {
+        foreach (var c in calls)
+            if (!c.Cancelled && c.Target == target && c.Method == method)
+                return true;
+        return false;
+    }
+
+    internal void Step()
+    {
+        var frame = engine.Clock.FrameCount;
+        var time = engine.Clock.TimeExact;
+
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsDone && r.Ready(frame, time))
+                Advance(r, "routine step");
+        }
+
+        count = calls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = calls[i];
+            if (c.Cancelled || c.DueAt > time)
+                continue;
+            if (c.Target.IsDestroyed)
+            {
+                c.Cancelled = true;
+                callsEnded = true;
+                continue;
+            }
+            if (c.Interval < 0f)
+            {
+                c.Cancelled = true;
+                callsEnded = true;
+            }
+            else if (c.Interval == 0f)
+                c.DueAt = time + 1e-9; // every frame
+            else
+                c.DueAt += c.Interval;
+            try
+            {
+                c.Info!.Invoke(c.Target, null);
+            }
+            catch (Exception e)
+            {
+                engine.ReportFault(c.Target, $"delayed call \"{c.Method}\"", e);
+            }
+        }
+
+        if (routinesEnded)
+        {
+            routinesEnded = false;
+            routines.RemoveAll(static r => r.IsDone);
+        }
+        if (callsEnded)
+        {
+            callsEnded = false;
+            calls.RemoveAll(static c => c.Cancelled);
+        }
+    }
+
+    private void Advance(Routine r, string step)
+    {
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            engine.ReportFault(r.Owner, step, e);
+            more = false;
+        }
+        if (!more)
+        {
+            r.IsDone = true;
+            routinesEnded = true;
+            return;
+        }
+        var clock = engine.Clock;
+        r.ResumeFrame = clock.FrameCount + 1;
+        r.ResumeAt = 0;
+        r.Condition = null;
+        r.Awaited = null;
+        switch (r.Body.Current)
+        {
+            case null:
+                break;
+            case WaitSeconds w:
+                r.ResumeAt = clock.TimeExact + w.Seconds;
+                break;
+            case IWaitCondition condition:
+                r.Condition = condition;
+                break;
+            case Routine other:
+                r.Awaited = other;
+                break;
+            case IEnumerator nested:
+                r.Awaited = Start(r.Owner, nested);
+                break;
+            default:
+                engine.Log.Warning($"Routine of {r.Owner.GetType().Name} yielded {r.Body.Current.GetType().Name}; treated as one frame.");
+                break;
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Stalls.Platform.Tween;
+
+public sealed class Tweens
+{
+    private readonly Engine engine;
+
+    internal Tweens(Engine engine) => this.engine = engine;
+
+    internal void Step(float deltaTime) { }
+}
