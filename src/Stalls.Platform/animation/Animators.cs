@@ -1,10 +1,29 @@
 namespace Stalls.Platform.Animation;
 
+/// <summary>The animators enabled on active objects, advanced together in frame step 9.</summary>
 public sealed class Animators
 {
-    private readonly Engine engine;
+    private readonly List<Animator> animators = [];
 
-    internal Animators(Engine engine) => this.engine = engine;
+    internal Animators(Engine engine)
+    {
+        // Animators report through their own objects; the engine is not needed here.
+        _ = engine;
+    }
 
-    internal void Step(float deltaTime) { }
+    public int Count => animators.Count;
+
+    internal void Add(Animator animator) => animators.Add(animator);
+
+    internal void Remove(Animator animator) => animators.Remove(animator);
+
+    internal void Step(float deltaTime)
+    {
+        for (var i = 0; i < animators.Count; i++)
+        {
+            var animator = animators[i];
+            if (animator.IsActiveAndEnabled)
+                animator.Advance(deltaTime);
+        }
+    }
 }

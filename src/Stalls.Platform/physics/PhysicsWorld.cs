@@ -1,10 +1,155 @@
+using System.Numerics;
+using Stalls.Platform.Objects;
+
 namespace Stalls.Platform.Physics;
 
+/// <summary>
+/// The colliders and bodies enabled on active objects, ray casts against them and the trigger
+/// volume step. Colliders join on enable and leave on disable, so no frame scans the scene.
+/// Rays pass through trigger volumes: they mark regions, not things to aim at.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly Engine engine;
+    private readonly List<BoxCollider> colliders = [];
+    private readonly List<TriggerBody> bodies = [];
+    private readonly List<Contact> contacts = [];
 
     internal PhysicsWorld(Engine engine) => this.engine = engine;
 
-    internal void StepTriggers() { }
+    /// <summary>Number of enabled colliders on active objects.</summary>
+    public int ColliderCount => colliders.Count;
+
+    internal void AddCollider(BoxCollider collider) => colliders.Add(collider);
+
+    internal void RemoveCollider(BoxCollider collider) => colliders.Remove(collider);
+
+    internal void AddBody(TriggerBody body) => bodies.Add(body);
+
+    internal void RemoveBody(TriggerBody body) => bodies.Remove(body);
+
+    /// <summary>
+    /// The ray from the screen camera through a point in screen pixels (origin top left, +Y down).
+    /// </summary>
+    public Ray ScreenPointToRay(Vector2 screenPixels)
+    {
+        var cameras = engine.Cameras;
+        var screen = engine.Screen;
+        var width = System.Math.Max(1, screen.Width);
+        var height = System.Math.Max(1, screen.Height);
+        var tanHalf = MathF.Tan(cameras.ScreenFieldOfView * MathF.PI / 360f);
+        var x = (2f * screenPixels.X / width - 1f) * tanHalf * width / height;
+        var y = (1f - 2f * screenPixels.Y / height) * tanHalf;
+        var direction = Vector3.Transform(new Vector3(x, y, 1f), cameras.ScreenRotation);
+        return new Ray(cameras.ScreenPosition, direction);
+    }
+
+    /// <summary>
+    /// The nearest solid collider the ray meets within <paramref name="maxDistance"/> whose
+    /// object's layer bit is set in <paramref name="layerMask"/>.
+    /// </summary>
+    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        var best = maxDistance;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsTrigger || !c.IsActiveAndEnabled)
+                continue;
+            var layer = c.Object.Layer;
+            if ((uint)layer > 31 || (layerMask & (1 << layer)) == 0)
+                continue;
+            if (!c.WorldBox.IntersectRay(ray.Origin, ray.Direction, best, out var distance, out var normal))
+                continue;
+            if (hit.Collider != null && distance >= hit.Distance)
+                continue;
+            hit.Collider = c;
+            hit.Distance = distance;
+            hit.Point = ray.GetPoint(distance);
+            hit.Normal = normal;
+            best = distance;
+        }
+        return hit.Collider != null;
+    }
+
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => Raycast(ray, maxDistance, ~0, out hit);
+
+    /// <summary>
+    /// Frame step 5: every body against every trigger volume; enter on a new overlap, exit when an
+    /// overlap ends or its body or volume is gone or switched off.
+    /// </summary>
+    internal void StepTriggers()
+    {
+        for (var i = 0; i < contacts.Count; i++)
+            contacts[i] = contacts[i] with { Seen = false };
+
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b];
+            if (!body.IsActiveAndEnabled)
+                continue;
+            var shape = body.Collider;
+            if (shape == null || !shape.IsActiveAndEnabled)
+                continue;
+            var bodyBox = shape.WorldBox;
+            for (var v = 0; v < colliders.Count; v++)
+            {
+                var volume = colliders[v];
+                if (!volume.IsTrigger || volume == shape || volume.Object == shape.Object || !volume.IsActiveAndEnabled)
+                    continue;
+                if (!volume.WorldBox.Overlaps(bodyBox))
+                    continue;
+                var index = FindContact(volume, shape);
+                if (index >= 0)
+                {
+                    contacts[index] = contacts[index] with { Seen = true };
+                    continue;
+                }
+                contacts.Add(new Contact(volume, shape, true));
+                Notify(volume, shape, entered: true);
+            }
+        }
+
+        for (var i = contacts.Count - 1; i >= 0; i--)
+        {
+            var contact = contacts[i];
+            if (contact.Seen)
+                continue;
+            contacts.RemoveAt(i);
+            if (!contact.Volume.IsDestroyed)
+                Notify(contact.Volume, contact.Body, entered: false);
+        }
+    }
+
+    private int FindContact(BoxCollider volume, BoxCollider body)
+    {
+        for (var i = 0; i < contacts.Count; i++)
+            if (contacts[i].Volume == volume && contacts[i].Body == body)
+                return i;
+        return -1;
+    }
+
+    private void Notify(BoxCollider volume, BoxCollider body, bool entered)
+    {
+        var list = volume.Object.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not ITriggerHandler handler || list[i].IsDestroyed)
+                continue;
+            try
+            {
+                if (entered)
+                    handler.OnTriggerEnter(body);
+                else
+                    handler.OnTriggerExit(body);
+            }
+            catch (Exception e)
+            {
+                engine.ReportFault(list[i], entered ? "OnTriggerEnter" : "OnTriggerExit", e);
+            }
+        }
+    }
+
+    private readonly record struct Contact(BoxCollider Volume, BoxCollider Body, bool Seen);
 }

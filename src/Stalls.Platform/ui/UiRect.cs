@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Stalls.Platform.Ui;
+
+/// <summary>A rectangle in screen pixels: top-left corner, +Y down.</summary>
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
+{
+    public Vector2 Min => new(X, Y);
+    public Vector2 Size => new(Width, Height);
+    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
+
+    public bool Contains(Vector2 point) =>
+        point.X >= X && point.X < X + Width && point.Y >= Y && point.Y < Y + Height;
+}
