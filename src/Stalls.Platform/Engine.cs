@@ -101,6 +101,7 @@ public sealed class Engine
         current = this;
         Clock.Advance(realSeconds);
         Scenes.ApplyPendingLoad();
+        Host.DeliverAnswers();
         Ui.DispatchPointerEvents();
         Physics.StepTriggers();
         StartPending();

@@ -1,10 +1,40 @@
 namespace Stalls.Platform.Net;
 
+/// <summary>
+/// HTTP(S) GET for the game: <see cref="Get"/> starts the transfer on a worker thread at once and
+/// returns a request that routines yield to and poll. Certificates are always checked.
+/// </summary>
 public sealed class WebClient
 {
-    private readonly Engine engine;
+    // One handler for every engine: connections are pooled, and a test run does not leak sockets per engine.
+    private static readonly HttpClient Http = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        AutomaticDecompression = System.Net.DecompressionMethods.All,
+    })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request keeps its own limit
+    };
 
-    internal WebClient(Engine engine) => this.engine = engine;
+    private int openRequests;
 
+    internal WebClient(Engine engine) => Engine = engine;
 
+    public Engine Engine { get; }
+
+    /// <summary>Largest body a request keeps; a longer one ends the request with an error instead of filling memory.</summary>
+    public long MaxBodyBytes { get; set; } = 64L * 1024 * 1024;
+
+    /// <summary>Requests made and not yet disposed.</summary>
+    public int OpenRequests => Volatile.Read(ref openRequests);
+
+    /// <summary>Starts a GET of <paramref name="url"/> (http or https only).</summary>
+    public WebRequest Get(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        Interlocked.Increment(ref openRequests);
+        return new WebRequest(this, Http, url, MaxBodyBytes);
+    }
+
+    internal void Released() => Interlocked.Decrement(ref openRequests);
 }

@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Net.Http.Headers;
+using System.Text;
+using Stalls.Platform.Time;
+
+namespace Stalls.Platform.Net;
+
+/// <summary>
+/// One GET in flight. Yield it from a routine to wait for it; then read <see cref="Error"/> (null on
+/// success) or <see cref="Text"/>. Dispose it when done: that also cancels a transfer still running,
+/// which is what happens when the routine that owns it ends early.
+/// </summary>
+public sealed class WebRequest : IWaitCondition, IDisposable
+{
+    private readonly WebClient client;
+    private readonly CancellationTokenSource cancel = new();
+    private readonly Stopwatch age = Stopwatch.StartNew();
+    private readonly long maxBodyBytes;
+    private readonly Lock gate = new();
+    private float timeoutSeconds;
+    private bool finished; // under gate
+    private volatile bool done;
+    private bool disposed;
+
+    internal WebRequest(WebClient client, HttpClient http, string url, long maxBodyBytes)
+    {
+        this.client = client;
+        this.maxBodyBytes = maxBodyBytes;
+        Url = url;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Finish("Invalid URL", null, 0);
+            return;
+        }
+        _ = Task.Run(() => TransferAsync(http, uri));
+    }
+
+    public string Url { get; }
+
+    /// <summary>Real seconds from the start after which the request gives up with "Request timeout"; 0 = no limit.</summary>
+    public float TimeoutSeconds
+    {
+        get => timeoutSeconds;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            timeoutSeconds = value;
+            if (disposed)
+                return;
+            lock (gate)
+            {
+                if (finished)
+                    return;
+                if (value == 0f)
+                    cancel.CancelAfter(System.Threading.Timeout.Infinite);
+                else
+                    cancel.CancelAfter(TimeSpan.FromSeconds(System.Math.Max(0.0, value - age.Elapsed.TotalSeconds)));
+            }
+        }
+    }
+
+    public bool IsDone => done;
+
+    public bool KeepWaiting => !done;
+
+    /// <summary>Why the request failed ("HTTP/1.1 404 Not Found", "Request timeout", ...); null when it succeeded or is running.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>The body of a successful reply; null otherwise.</summary>
+    public string? Text { get; private set; }
+
+    /// <summary>The HTTP status of the reply; 0 when none arrived.</summary>
+    public int StatusCode { get; private set; }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Finish("Request aborted", null, 0);
+        cancel.Cancel();
+        cancel.Dispose();
+        client.Released();
+    }
+
+    private async Task TransferAsync(HttpClient http, Uri uri)
+    {
+        string? error = null;
+        string? text = null;
+        var status = 0;
+        try
+        {
+            var token = cancel.Token;
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            status = (int)response.StatusCode;
+            if (status >= 400)
+                error = $"HTTP/{response.Version.Major}.{response.Version.Minor} {status} {response.ReasonPhrase}".TrimEnd();
+            else
+                text = await ReadBodyAsync(response.Content, token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            error = "Request timeout"; // an abort has already finished the request, so this only shows for the time limit
+        }
+        catch (HttpRequestException e)
+        {
+            error = Describe(e);
+        }
+        catch (BodyTooLargeException)
+        {
+            error = $"Response body larger than {maxBodyBytes} bytes";
+        }
+        catch (Exception e)
+        {
+            error = $"Request failed: {e.Message}"; // nothing may escape a worker thread
+        }
+        Finish(error, error == null ? text : null, status);
+    }
+
+    private async Task<string> ReadBodyAsync(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > maxBodyBytes)
+            throw new BodyTooLargeException();
+        var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        await using (stream.ConfigureAwait(false))
+        {
+            using var body = new MemoryStream();
+            var buffer = new byte[16 * 1024];
+            int read;
+            while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+            {
+                if (body.Length + read > maxBodyBytes)
+                    throw new BodyTooLargeException();
+                body.Write(buffer, 0, read);
+            }
+            return Decode(body.GetBuffer().AsSpan(0, (int)body.Length), content.Headers.ContentType);
+        }
+    }
+
+    private static string Decode(ReadOnlySpan<byte> bytes, MediaTypeHeaderValue? type)
+    {
+        var encoding = Encoding.UTF8;
+        if (type?.CharSet is { Length: > 0 } charset)
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset reads as UTF-8.
+            }
+        }
+        var preamble = encoding.Preamble;
+        if (bytes.StartsWith(preamble))
+            bytes = bytes[preamble.Length..];
+        return encoding.GetString(bytes);
+    }
+
+    private static string Describe(HttpRequestException e) => e.HttpRequestError switch
+    {
+        HttpRequestError.NameResolutionError => "Cannot resolve destination host",
+        HttpRequestError.ConnectionError => "Cannot connect to destination host",
+        HttpRequestError.SecureConnectionError => "Unable to complete SSL connection",
+        HttpRequestError.ResponseEnded => "Received no data in response",
+        HttpRequestError.InvalidResponse => "Invalid response from destination host",
+        _ => $"Request failed: {e.Message}",
+    };
+
+    private void Finish(string? error, string? text, int status)
+    {
+        lock (gate)
+        {
+            if (finished)
+                return;
+            finished = true;
+            Error = error;
+            Text = text;
+            StatusCode = status;
+            done = true;
+        }
+    }
+
+    private sealed class BodyTooLargeException : Exception;
+}
