@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Stalls.Platform.Host;
@@ -21,11 +22,14 @@ public sealed record HostTraffic(
     string? ObjectName,
     string? Message)
 {
+    // Chinese texts stay readable in the log; the line is never embedded in HTML.
+    private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>The entry as one line of JSON, for host logs.</summary>
     public string ToJsonLine()
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        using (var writer = new Utf8JsonWriter(buffer, LineOptions))
         {
             writer.WriteStartObject();
             writer.WriteNumber("time", System.Math.Round(GameTime, 3));

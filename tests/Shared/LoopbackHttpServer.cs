@@ -1,0 +1,168 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Stalls.Testing;
+
+/// <summary>
+/// A small HTTP/1.1 server on 127.0.0.1 for tests: each path answers with a fixed reply, never
+/// answers, or sends a body that never ends. Every connection is closed after one reply.
+/// </summary>
+public sealed class LoopbackHttpServer : IDisposable
+{
+    private enum Mode
+    {
+        Reply,
+        Hang,
+        Endless,
+    }
+
+    private sealed record Route(Mode Mode, int Status, string Reason, byte[] Body, string ContentType);
+
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource stop = new();
+    private readonly ConcurrentDictionary<string, Route> routes = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> requestLines = new();
+    private int closedByClient;
+
+    public LoopbackHttpServer()
+    {
+        listener.Start();
+        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        _ = Task.Run(AcceptLoopAsync);
+    }
+
+    public int Port { get; }
+
+    /// <summary>"http://127.0.0.1:PORT/".</summary>
+    public string BaseUrl => $"http://127.0.0.1:{Port}/";
+
+    public string Url(string path) => BaseUrl + path.TrimStart('/');
+
+    /// <summary>Request lines seen so far ("GET /path HTTP/1.1").</summary>
+    public IReadOnlyCollection<string> RequestLines => requestLines;
+
+    /// <summary>Connections of waiting routes (hang, endless) that the client closed before the server did.</summary>
+    public int ClosedByClient => Volatile.Read(ref closedByClient);
+
+    public void Reply(string path, int status, string body, string contentType = "application/json; charset=utf-8") =>
+        routes["/" + path.TrimStart('/')] = new Route(Mode.Reply, status, ReasonOf(status), Encoding.UTF8.GetBytes(body), contentType);
+
+    /// <summary>Accepts the request and never answers.</summary>
+    public void Hang(string path) => routes["/" + path.TrimStart('/')] = new Route(Mode.Hang, 0, "", [], "");
+
+    /// <summary>Answers 200 and then sends a chunked body that never ends.</summary>
+    public void Endless(string path) => routes["/" + path.TrimStart('/')] = new Route(Mode.Endless, 200, "OK", [], "text/plain");
+
+    /// <summary>An address on 127.0.0.1 where nothing listens.</summary>
+    public static string RefusedUrl(string path = "")
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}/{path.TrimStart('/')}";
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+    }
+
+    private static string ReasonOf(int status) => status switch
+    {
+        200 => "OK",
+        404 => "Not Found",
+        500 => "Internal Server Error",
+        503 => "Service Unavailable",
+        _ => "Status",
+    };
+
+    private async Task AcceptLoopAsync()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await listener.AcceptTcpClientAsync(stop.Token);
+            }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+            _ = Task.Run(() => ServeAsync(client));
+        }
+    }
+
+    private async Task ServeAsync(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var head = await ReadHeadAsync(stream);
+                var requestLine = head.Split("\r\n")[0];
+                requestLines.Enqueue(requestLine);
+                var parts = requestLine.Split(' ');
+                var path = parts.Length > 1 ? parts[1] : "/";
+                if (!routes.TryGetValue(path, out var route))
+                    route = new Route(Mode.Reply, 404, "Not Found", Encoding.UTF8.GetBytes("no route"), "text/plain");
+                switch (route.Mode)
+                {
+                    case Mode.Reply:
+                        var header = $"HTTP/1.1 {route.Status} {route.Reason}\r\nContent-Type: {route.ContentType}\r\n" +
+                                     $"Content-Length: {route.Body.Length}\r\nConnection: close\r\n\r\n";
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
+                        await stream.WriteAsync(route.Body, stop.Token);
+                        break;
+                    case Mode.Hang:
+                        // Waits until the client gives up (read returns 0) or the server stops.
+                        var probe = new byte[1];
+                        if (await stream.ReadAsync(probe, stop.Token) == 0)
+                            Interlocked.Increment(ref closedByClient);
+                        break;
+                    case Mode.Endless:
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nTransfer-Encoding: chunked\r\n\r\n"), stop.Token);
+                        var chunk = Encoding.ASCII.GetBytes("5\r\nmore \r\n");
+                        try
+                        {
+                            while (true)
+                            {
+                                await stream.WriteAsync(chunk, stop.Token);
+                                await Task.Delay(5, stop.Token);
+                            }
+                        }
+                        catch (IOException)
+                        {
+                            Interlocked.Increment(ref closedByClient);
+                        }
+                        break;
+                }
+            }
+            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
+            {
+                // The client went away or the server is stopping.
+            }
+        }
+    }
+
+    private static async Task<string> ReadHeadAsync(NetworkStream stream)
+    {
+        var bytes = new List<byte>();
+        var one = new byte[1];
+        while (bytes.Count < 64 * 1024)
+        {
+            if (await stream.ReadAsync(one) == 0)
+                break;
+            bytes.Add(one[0]);
+            var n = bytes.Count;
+            if (n >= 4 && bytes[n - 4] == '\r' && bytes[n - 3] == '\n' && bytes[n - 2] == '\r' && bytes[n - 1] == '\n')
+                break;
+        }
+        return Encoding.ASCII.GetString(bytes.ToArray());
+    }
+}

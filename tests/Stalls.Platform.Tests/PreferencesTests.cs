@@ -1,0 +1,117 @@
+using Stalls.Platform.Data;
+
+namespace Stalls.Platform.Tests;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stalls-prefs-").FullName;
+
+    private string PrefsPath => Path.Combine(folder, "prefs.json");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Values_survive_a_save_and_a_new_engine_and_each_keeps_its_kind()
+    {
+        var first = new Engine(preferencesPath: PrefsPath).Preferences;
+        first.SetString("name", "厕所 \"1\"");
+        first.SetInt("level", 3);
+        first.SetFloat("volume", 0.7f);
+        first.SetFloat("odd", float.NaN);
+        first.SetInt("gone", 1);
+        first.DeleteKey("gone");
+        Assert.True(first.Save());
+
+        var engine = new Engine(preferencesPath: PrefsPath);
+        var prefs = engine.Preferences;
+
+        Assert.Equal("厕所 \"1\"", prefs.GetString("name"));
+        Assert.Equal(3, prefs.GetInt("level"));
+        Assert.Equal(0.7f, prefs.GetFloat("volume"));
+        Assert.True(float.IsNaN(prefs.GetFloat("odd")));
+        Assert.False(prefs.HasKey("gone"));
+        Assert.Equal(-1, prefs.GetInt("name", -1)); // a string is not an int
+        Assert.Equal("none", prefs.GetString("missing", "none"));
+        Assert.Empty(engine.Log.Entries);
+
+        prefs.DeleteAll();
+        prefs.Save();
+        Assert.Equal(0, new Engine(preferencesPath: PrefsPath).Preferences.Count);
+    }
+
+    [Fact]
+    public void A_write_cut_off_mid_way_leaves_the_real_file_whole()
+    {
+        var prefs = new Engine(preferencesPath: PrefsPath).Preferences;
+        prefs.SetInt("level", 5);
+        prefs.Save();
+        // A crash during the next save leaves a half-written temp file beside the real one.
+        File.WriteAllText(PrefsPath + ".tmp", "{\"ints\": {\"level\": 6");
+
+        var engine = new Engine(preferencesPath: PrefsPath);
+
+        Assert.Equal(5, engine.Preferences.GetInt("level"));
+        Assert.Empty(engine.Log.Entries);
+        engine.Preferences.SetInt("level", 6);
+        Assert.True(engine.Preferences.Save());
+        Assert.Equal(6, new Engine(preferencesPath: PrefsPath).Preferences.GetInt("level"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"level\": 5")]
+    [InlineData("")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"ints\": {\"level\": \"five\"}}")]
+    [InlineData("{\"colours\": {}}")]
+    [InlineData("\0\0\0\0")]
+    public void A_damaged_file_is_set_aside_with_a_warning_and_reading_starts_empty(string damaged)
+    {
+        File.WriteAllText(PrefsPath, damaged);
+        File.WriteAllText(PrefsPath + ".corrupt-1", "an earlier damaged file");
+
+        var engine = new Engine(preferencesPath: PrefsPath);
+
+        Assert.Equal(0, engine.Preferences.Count);
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Equal(damaged, File.ReadAllText(PrefsPath + ".corrupt-2"));
+        Assert.Equal("an earlier damaged file", File.ReadAllText(PrefsPath + ".corrupt-1"));
+        var warning = Assert.Single(engine.Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("was damaged", warning.Text);
+        Assert.Contains("prefs.json.corrupt-2", warning.Text);
+    }
+
+    [Fact]
+    public void A_failed_write_logs_an_error_and_loses_neither_the_old_file_nor_the_values()
+    {
+        var engine = new Engine(preferencesPath: PrefsPath);
+        engine.Preferences.SetInt("level", 1);
+        engine.Preferences.Save();
+        var saved = File.ReadAllText(PrefsPath);
+        Directory.CreateDirectory(PrefsPath + ".tmp"); // the temp file cannot be made (a read-only folder does not stop root)
+
+        engine.Preferences.SetInt("level", 2);
+        Assert.False(engine.Preferences.Save());
+
+        Assert.Equal(saved, File.ReadAllText(PrefsPath));
+        Assert.Equal(2, engine.Preferences.GetInt("level"));
+        var error = Assert.Single(engine.Log.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.StartsWith($"Preferences could not be saved to '{PrefsPath}'", error.Text);
+
+        Directory.Delete(PrefsPath + ".tmp");
+        Assert.True(engine.Preferences.Save());
+        Assert.Equal(2, new Engine(preferencesPath: PrefsPath).Preferences.GetInt("level"));
+    }
+
+    [Fact]
+    public void Without_a_path_the_store_lives_in_memory_only()
+    {
+        var prefs = new Engine().Preferences;
+        prefs.SetString("a", "b");
+        Assert.True(prefs.Save());
+        Assert.Null(prefs.FilePath);
+        Assert.Equal("b", prefs.GetString("a"));
+    }
+}
