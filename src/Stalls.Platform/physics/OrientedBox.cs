@@ -28,6 +28,8 @@ public readonly struct OrientedBox
     {
         distance = 0f;
         normal = default;
+        if (!MayHit(origin, direction, maxDistance))
+            return false;
         var inverse = Quaternion.Conjugate(Rotation);
         var o = Vector3.Transform(origin - Center, inverse);
         var d = Vector3.Transform(direction, inverse);
@@ -81,6 +83,19 @@ public readonly struct OrientedBox
         local[enterAxis] = enterSign;
         normal = Vector3.Transform(local, Rotation);
         return true;
+    }
+
+    /// <summary>Cheap rejection against the bounding sphere, so most boxes cost a few products.</summary>
+    private bool MayHit(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        var radiusSquared = HalfExtents.LengthSquared();
+        var toCenter = Center - origin;
+        var along = Vector3.Dot(toCenter, direction);
+        var offSquared = toCenter.LengthSquared() - along * along;
+        if (offSquared > radiusSquared)
+            return false;
+        var radius = MathF.Sqrt(radiusSquared);
+        return along >= -radius && along - radius <= maxDistance;
     }
 
     /// <summary>Separating-axis test of two oriented boxes (the 15 candidate axes).</summary>

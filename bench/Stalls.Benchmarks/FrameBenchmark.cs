@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Stalls.Platform;
+using Stalls.Platform.Cameras;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Physics;
+
+namespace Stalls.Benchmarks;
+
+/// <summary>
+/// One engine frame of a busy scene: 1,000 objects, each with a component that turns a little, a
+/// pending timed routine and a box collider, then 1,000 ray casts from the screen centre.
+/// </summary>
+[MemoryDiagnoser]
+public class FrameBenchmark
+{
+    private const int ObjectCount = 1000;
+    private const int RayCount = 1000;
+    private Engine engine = null!;
+
+    public sealed class Spinner : Component
+    {
+        public float Angle;
+
+        protected override void Start() => StartRoutine(Tick());
+
+        protected override void Update()
+        {
+            Angle += Engine.Clock.DeltaTime * 30f;
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Angle * MathF.PI / 180f);
+        }
+
+        private IEnumerator Tick()
+        {
+            while (true)
+                yield return null;
+        }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        engine = new Engine(seed: 7);
+        var cam = engine.Create("camera");
+        cam.Transform.Position = new Vector3(0, 1, -5);
+        cam.Add<VirtualCamera>().Priority = 1;
+        for (var i = 0; i < ObjectCount; i++)
+        {
+            var obj = engine.Create("crate " + i);
+            obj.Transform.Position = new Vector3(i % 40 - 20, 1 + i / 40 % 5, 10 + i / 200);
+            obj.Add<Spinner>();
+            obj.Add<BoxCollider>().Size = new Vector3(0.5f);
+        }
+        engine.Run(10); // past start-up: every routine is pending, every list is full
+    }
+
+    [Benchmark(Baseline = true)]
+    public void FrameOnly() => engine.Step(1f / 60f);
+
+    [Benchmark]
+    public int FrameWithRayCasts()
+    {
+        engine.Step(1f / 60f);
+        var hits = 0;
+        var ray = engine.Physics.ScreenPointToRay(engine.Screen.Center);
+        for (var i = 0; i < RayCount; i++)
+            if (engine.Physics.Raycast(ray, 100f, ~0, out _))
+                hits++;
+        return hits;
+    }
+}
