@@ -137,4 +137,22 @@ public sealed class AnimationTests
         Assert.Equal(1f, animator.GetFloat("PeekAt"));
         Assert.Equal(0f, animator.GetFloat("never set"));
     }
+
+    [Fact]
+    public void A_copy_of_a_playing_animator_poses_its_own_parts()
+    {
+        var engine = new Engine();
+        var rise = new AnimationClip("rise", 1f).AddPosition("Head", 0f, Vector3.Zero).AddPosition("Head", 1f, Vector3.UnitY);
+        var (animator, _) = Rig(engine, new AnimatorController("c").AddState("rise", rise));
+        engine.Step(0.25f);
+        animator.Object.SetActive(false);
+
+        var copy = engine.Instantiate(animator.Object);
+        copy.SetActive(true);
+        engine.Run(2, 0.25f);
+
+        Assert.Equal(0.25f, animator.Transform.Find("Head")!.LocalPosition.Y, 4);
+        Assert.Equal(0.75f, copy.Transform.Find("Head")!.LocalPosition.Y, 4);
+        Assert.Equal(0f, copy.Get<Animator>()!.GetFloat("x"));
+    }
 }

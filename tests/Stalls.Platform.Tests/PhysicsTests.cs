@@ -19,9 +19,10 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void Ray_hits_the_nearest_collider_not_the_first_registered()
+    public void Ray_hits_the_nearest_collider_not_the_first_registered_nor_one_it_starts_in()
     {
         var engine = new Engine();
+        Box(engine, "body", Vector3.Zero); // the ray starts inside: not seen
         Box(engine, "far", new Vector3(0, 0, 10));
         var near = Box(engine, "near", new Vector3(0, 0, 5));
 

@@ -67,6 +67,7 @@ public sealed class Animator : Component
         floats = new Dictionary<string, float>(floats);
         triggers = new HashSet<string>(triggers);
         partsByClip = [];
+        parts = state == null ? [] : ResolveParts(state.Clip);
     }
 
     protected override void OnEnable() => Engine.Animators.Add(this);

@@ -21,8 +21,8 @@ public readonly struct OrientedBox
     public Vector3 AxisZ => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     /// <summary>
-    /// Slab test in the box's own frame. Returns the entry distance along the ray (0 when the origin
-    /// is inside) and the world normal of the face entered.
+    /// Slab test in the box's own frame: the distance along the ray to where it enters the box and
+    /// the world normal of the face entered.
     /// </summary>
     public bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
@@ -67,15 +67,10 @@ public readonly struct OrientedBox
             if (enter > exit)
                 return false;
         }
-        if (exit < 0f)
-            return false;
+        // A ray that starts inside the box does not see it, so a camera inside the player's body
+        // still reaches what it aims at.
         if (enter < 0f)
-        {
-            // The ray starts inside: it hits at once, facing back along the ray.
-            distance = 0f;
-            normal = -direction;
-            return maxDistance >= 0f;
-        }
+            return false;
         if (enter > maxDistance)
             return false;
         distance = enter;

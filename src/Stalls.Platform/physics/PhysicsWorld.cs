@@ -1,12 +1,12 @@
 using System.Numerics;
-using Stalls.Platform.Objects;
 
 namespace Stalls.Platform.Physics;
 
 /// <summary>
 /// The colliders and bodies enabled on active objects, ray casts against them and the trigger
 /// volume step. Colliders join on enable and leave on disable, so no frame scans the scene.
-/// Rays pass through trigger volumes: they mark regions, not things to aim at.
+/// Rays pass through trigger volumes (they mark regions, not things to aim at) and through a box
+/// they start inside.
 /// </summary>
 public sealed class PhysicsWorld
 {

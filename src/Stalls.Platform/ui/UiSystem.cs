@@ -121,7 +121,7 @@ public sealed class UiSystem
         for (var c = 0; c < children.Count; c++)
         {
             var child = children[c];
-            if (!child.Object.ActiveInHierarchy)
+            if (!child.Object.ActiveInHierarchy || IsOwnCanvas(child))
                 continue;
             var list = child.Object.Components;
             for (var i = 0; i < list.Count; i++)
@@ -138,7 +138,7 @@ public sealed class UiSystem
         for (var c = children.Count - 1; c >= 0; c--)
         {
             var child = children[c];
-            if (!child.Object.ActiveInHierarchy)
+            if (!child.Object.ActiveInHierarchy || IsOwnCanvas(child))
                 continue;
             var deeper = TopmostUnder(child, point);
             if (deeper != null)
@@ -150,6 +150,9 @@ public sealed class UiSystem
         }
         return null;
     }
+
+    /// <summary>A canvas inside another draws and takes the pointer in its own turn, not its parent's.</summary>
+    private static bool IsOwnCanvas(Transform t) => t.Object.Get<Canvas>() is { IsActiveAndEnabled: true };
 
     /// <summary>Keeps canvases in draw order when a sort order changed after they were enabled.</summary>
     private void SortCanvases()
