@@ -1,0 +1,246 @@
+using System.Numerics;
+using Stalls.Platform.Animation;
+using Stalls.Platform.Math;
+using static Stalls.Content.Game.CreatureModel;
+
+namespace Stalls.Content.Game;
+
+/// <summary>
+/// The creature's animation controller and clips. Every key is a whole pose, so no clip inherits a
+/// limb left bent by the one before. Peeks are timed so that the looking phase starts once the head
+/// is over the door (or the face is at the floor gap) and ends before it pulls back.
+/// </summary>
+public static class CreatureAnimation
+{
+    public const string StepSound = "CreatureStep";
+    public const string BreathSound = "CreatureBreath";
+    public const string ScreamSound = "Scream";
+
+    // Lengths of the peeks' looking phases: what the player must outlast.
+    public const float PeekOverLookStart = 1.3f;
+    public const float PeekOverLookEnd = 3.9f;
+    public const float PeekUnderLookStart = 1.7f;
+    public const float PeekUnderLookEnd = 4.3f;
+
+    private static readonly string[] Turned =
+    [
+        Hips, Torso, Chest, Neck1, Neck2, Neck3, Head, Jaw, Tongue,
+        ArmL, ArmR, ForearmL, ForearmR, ThighL, ThighR, ShinL, ShinR,
+    ];
+
+    private static readonly string[] Moved = [Hips, Neck1, Neck2, Neck3, TongueTip];
+
+    /// <summary>One key pose: Euler angles (degrees) and local positions of the parts that differ from rest.</summary>
+    private sealed class Pose
+    {
+        private readonly Dictionary<string, Vector3> angles = [];
+        private readonly Dictionary<string, Vector3> positions = [];
+
+        public Pose Turn(string part, float pitch, float yaw = 0f, float roll = 0f)
+        {
+            var copy = Copy();
+            copy.angles[part] = new Vector3(pitch, yaw, roll);
+            return copy;
+        }
+
+        public Pose Move(string part, Vector3 local)
+        {
+            var copy = Copy();
+            copy.positions[part] = local;
+            return copy;
+        }
+
+        /// <summary>Both arms at once, mirrored (roll spreads them outward).</summary>
+        public Pose Arms(float pitch, float forearm, float spread = 6f) =>
+            Turn(ArmL, pitch, 0f, -spread).Turn(ArmR, pitch, 0f, spread).Turn(ForearmL, forearm).Turn(ForearmR, forearm);
+
+        public Pose Legs(float thigh, float shin, float spread = 0f) =>
+            Turn(ThighL, thigh, 0f, -spread).Turn(ThighR, thigh, 0f, spread).Turn(ShinL, shin).Turn(ShinR, shin);
+
+        /// <summary>The vertebrae drawn apart by <paramref name="stretch"/> metres each: the neck grows.</summary>
+        public Pose Neck(float stretch, float a1, float a2, float a3) =>
+            Move(Neck1, Neck1Rest + new Vector3(0f, stretch * 0.5f, 0.01f))
+                .Move(Neck2, NeckRest + new Vector3(0f, stretch, 0f))
+                .Move(Neck3, NeckRest + new Vector3(0f, stretch, 0f))
+                .Turn(Neck1, a1).Turn(Neck2, a2).Turn(Neck3, a3);
+
+        public Quaternion RotationOf(string part) =>
+            Euler.ToQuaternion(angles.TryGetValue(part, out var a) ? a : Vector3.Zero);
+
+        public Vector3 PositionOf(string part) => positions.TryGetValue(part, out var p) ? p : RestOf(part);
+
+        private Pose Copy()
+        {
+            var copy = new Pose();
+            foreach (var (k, v) in angles)
+                copy.angles[k] = v;
+            foreach (var (k, v) in positions)
+                copy.positions[k] = v;
+            return copy;
+        }
+
+        private static Vector3 RestOf(string part) => part switch
+        {
+            Hips => HipsRest,
+            Neck1 => Neck1Rest,
+            Neck2 or Neck3 => NeckRest,
+            TongueTip => TongueTipRest,
+            _ => Vector3.Zero,
+        };
+    }
+
+    /// <summary>Hunched, head pushed forward, arms hanging to the knees.</summary>
+    private static readonly Pose Stand = new Pose()
+        .Turn(Torso, 14f).Turn(Chest, 6f).Neck(0f, 18f, 4f, 4f).Turn(Head, -36f).Turn(Jaw, 6f)
+        .Arms(-22f, -8f);
+
+    public static AnimatorController Build()
+    {
+        var controller = new AnimatorController("Creature");
+        controller.AddState("Idle", Idle());
+        controller.AddState("Walk", Walk());
+        controller.AddState("Peek", PeekChoice());
+        controller.AddState("PeekOver", PeekOver(), next: "Idle");
+        controller.AddState("PeekUnder", PeekUnder(), next: "Idle");
+        controller.AddState("Rattle", Rattle());
+        controller.AddState("Enter", Enter());
+        controller.AddState("Kill", Kill());
+        controller.DefaultState = "Idle";
+
+        // A find (from a peek) or a noise (walking up to the door) grabs the door and rattles it;
+        // the next walk from there is the burst into the stall.
+        controller.AddTransition("idle", "Rattle", from: "PeekOver");
+        controller.AddTransition("idle", "Rattle", from: "PeekUnder");
+        controller.AddTransition("idle", "Rattle", from: "Walk");
+        controller.AddTransition("Walking", "Enter", from: "Rattle");
+        controller.AddTransition("Dead", "Kill");
+        controller.AddTransition("idle", "Idle");
+        controller.AddTransition("Walking", "Walk");
+        controller.AddTransition("Peeking", "Peek");
+        return controller;
+    }
+
+    private static AnimationClip Idle()
+    {
+        var breatheIn = Stand.Turn(Torso, 18f).Neck(0.01f, 22f, 4f, 4f).Turn(Head, -38f, 0f, 12f).Turn(Jaw, 16f)
+            .Turn(Tongue, 0f, 0f, 6f).Arms(-24f, -10f, 8f);
+        var tilt = Stand.Turn(Head, -34f, 8f, -8f).Turn(Tongue, 0f, 0f, -5f);
+        var clip = Clip("Idle", 4f, loop: true, (0f, Stand), (1.8f, breatheIn), (3f, tilt), (4f, Stand));
+        clip.AddEvent(new AnimationEvent(0.2f, "PlayAudioClip", BreathSound));
+        return clip;
+    }
+
+    private static AnimationClip Walk()
+    {
+        var stride = Stand.Turn(Torso, 18f).Turn(Head, -38f, 0f, 4f)
+            .Turn(ThighL, -26f).Turn(ShinL, 8f).Turn(ThighR, 18f).Turn(ShinR, 28f)
+            .Turn(ArmL, -6f, 0f, -6f).Turn(ArmR, -36f, 0f, 6f).Turn(Hips, 0f, 0f, 3f);
+        var passL = Stand.Turn(Torso, 18f).Move(Hips, HipsRest + new Vector3(0f, 0.04f, 0f))
+            .Turn(ThighL, -4f).Turn(ShinL, 6f).Turn(ThighR, -12f).Turn(ShinR, 60f)
+            .Turn(ArmL, -20f, 0f, -6f).Turn(ArmR, -22f, 0f, 6f);
+        var strideR = Stand.Turn(Torso, 18f).Turn(Head, -38f, 0f, -4f)
+            .Turn(ThighR, -26f).Turn(ShinR, 8f).Turn(ThighL, 18f).Turn(ShinL, 28f)
+            .Turn(ArmR, -6f, 0f, 6f).Turn(ArmL, -36f, 0f, -6f).Turn(Hips, 0f, 0f, -3f);
+        var passR = Stand.Turn(Torso, 18f).Move(Hips, HipsRest + new Vector3(0f, 0.04f, 0f))
+            .Turn(ThighR, -4f).Turn(ShinR, 6f).Turn(ThighL, -12f).Turn(ShinL, 60f)
+            .Turn(ArmL, -22f, 0f, -6f).Turn(ArmR, -20f, 0f, 6f);
+        var clip = Clip("Walk", 1.4f, loop: true, (0f, stride), (0.35f, passL), (0.7f, strideR), (1.05f, passR), (1.4f, stride));
+        clip.AddEvent(new AnimationEvent(0.02f, "PlayAudioClip", StepSound));
+        clip.AddEvent(new AnimationEvent(0.72f, "PlayAudioClip", StepSound));
+        return clip;
+    }
+
+    /// <summary>Entered on "Peeking": picks the over or under clip by "PeekAt" and hands over at once.</summary>
+    private static AnimationClip PeekChoice()
+    {
+        var clip = Clip("PeekChoice", 0f, loop: false, (0f, Stand));
+        clip.AddEvent(new AnimationEvent(0f, nameof(CreaturePeekChooser.ChoosePeek)));
+        return clip;
+    }
+
+    private static AnimationClip PeekOver()
+    {
+        var rising = Stand.Turn(Torso, 24f).Turn(Chest, 6f).Neck(0.05f, 4f, 8f, 8f).Turn(Head, -10f)
+            .Arms(-110f, 40f, 10f);
+        // Head over the top of the door, claws hooked over it, looking down into the stall.
+        var over = Stand.Turn(Torso, 32f).Turn(Chest, 5f).Neck(0.14f, -12f, 10f, 12f).Turn(Head, 12f).Turn(Jaw, 12f)
+            .Arms(-128f, 92f, 12f);
+        var lookLeft = over.Turn(Head, 18f, -22f, 8f).Turn(Jaw, 22f);
+        var lookRight = over.Turn(Head, 16f, 20f, -10f).Turn(Jaw, 8f);
+        var clip = Clip("PeekOver", 5f, loop: false,
+            (0f, Stand), (0.6f, rising), (1.2f, over), (2.1f, lookLeft), (3.0f, lookRight), (3.8f, over), (4.5f, Stand), (5f, Stand));
+        clip.AddEvent(new AnimationEvent(0.1f, "PlayAudioClip", BreathSound));
+        clip.AddEvent(new AnimationEvent(PeekOverLookStart, "CheckingPlayer", 1));
+        clip.AddEvent(new AnimationEvent(PeekOverLookEnd, "CheckingPlayer", 0));
+        clip.AddEvent(new AnimationEvent(4.8f, "TransitionToSearch"));
+        return clip;
+    }
+
+    private static AnimationClip PeekUnder()
+    {
+        var kneel = Stand.Move(Hips, new Vector3(0f, 0.95f, -0.15f)).Turn(Torso, 60f).Turn(Chest, 10f)
+            .Neck(0.03f, 10f, 0f, -10f).Turn(Head, -60f).Legs(-60f, 95f, 12f).Arms(-90f, -10f, 10f);
+        // Folded like a frog, face on the tiles at the gap under the door, claws reaching in.
+        var under = Stand.Move(Hips, new Vector3(0f, 0.6f, -0.3f)).Turn(Torso, 115f).Turn(Chest, 10f)
+            .Neck(0.03f, 10f, -10f, -20f).Turn(Head, -95f).Turn(Jaw, 18f).Legs(-100f, 100f, 28f).Arms(-200f, -12f, 14f);
+        var sweepLeft = under.Turn(Head, -95f, -25f, 10f).Turn(Jaw, 26f).Turn(ArmL, -206f, 0f, -10f);
+        var sweepRight = under.Turn(Head, -92f, 22f, -12f).Turn(ArmR, -206f, 0f, 10f);
+        var clip = Clip("PeekUnder", 5.4f, loop: false,
+            (0f, Stand), (0.7f, kneel), (1.5f, under), (2.4f, sweepLeft), (3.4f, sweepRight), (4.2f, under), (5f, Stand), (5.4f, Stand));
+        clip.AddEvent(new AnimationEvent(0.1f, "PlayAudioClip", BreathSound));
+        clip.AddEvent(new AnimationEvent(PeekUnderLookStart, "CheckingPlayer", 1));
+        clip.AddEvent(new AnimationEvent(PeekUnderLookEnd, "CheckingPlayer", 0));
+        clip.AddEvent(new AnimationEvent(5.2f, "TransitionToSearch"));
+        return clip;
+    }
+
+    /// <summary>Both hands on the door, shaking it while it rattles.</summary>
+    private static AnimationClip Rattle()
+    {
+        var grip = Stand.Turn(Torso, 22f).Neck(0.04f, 14f, 6f, 6f).Turn(Head, -30f).Turn(Jaw, 30f).Arms(-80f, -30f, 4f);
+        var pull = grip.Turn(Torso, 12f).Move(Hips, HipsRest + new Vector3(0f, 0f, -0.05f)).Turn(Head, -40f, 0f, 10f);
+        var push = grip.Turn(Torso, 28f).Move(Hips, HipsRest + new Vector3(0f, 0f, 0.04f)).Turn(Head, -24f, 0f, -10f).Turn(Jaw, 40f);
+        return Clip("Rattle", 0.5f, loop: true, (0f, grip), (0.12f, pull), (0.25f, grip), (0.37f, push), (0.5f, grip));
+    }
+
+    /// <summary>The burst into the stall: low, fast, arms out in front.</summary>
+    private static AnimationClip Enter()
+    {
+        var lunge = Stand.Turn(Torso, 34f).Neck(0.06f, 8f, 6f, 6f).Turn(Head, -40f).Turn(Jaw, 34f).Arms(-70f, -20f, 16f)
+            .Turn(ThighL, -30f).Turn(ShinL, 20f).Turn(ThighR, 22f).Turn(ShinR, 40f);
+        var lungeR = lunge.Turn(ThighR, -30f).Turn(ShinR, 20f).Turn(ThighL, 22f).Turn(ShinL, 40f).Turn(Head, -40f, 0f, 8f);
+        var clip = Clip("Enter", 0.8f, loop: true, (0f, lunge), (0.4f, lungeR), (0.8f, lunge));
+        clip.AddEvent(new AnimationEvent(0.02f, "PlayAudioClip", StepSound));
+        clip.AddEvent(new AnimationEvent(0.42f, "PlayAudioClip", StepSound));
+        return clip;
+    }
+
+    /// <summary>Rears up, then strikes down into the player's face with the tongue out; the death panel follows.</summary>
+    private static AnimationClip Kill()
+    {
+        var rear = Stand.Move(Hips, HipsRest + new Vector3(0f, 0f, -0.05f)).Turn(Torso, -5f).Turn(Chest, -5f)
+            .Neck(0.04f, -5f, -5f, -10f).Turn(Head, -20f).Turn(Jaw, 40f).Arms(-40f, -60f, 24f);
+        var strike = Stand.Move(Hips, new Vector3(0f, 1.0f, 0.4f)).Turn(Torso, 85f).Turn(Chest, 10f)
+            .Neck(0.1f, -5f, -10f, -10f).Turn(Head, -65f).Turn(Jaw, 48f).Arms(-170f, -10f, 20f).Legs(-30f, 50f, 8f)
+            .Turn(Tongue, -95f).Move(TongueTip, new Vector3(0f, -0.55f, 0f));
+        var shake = strike.Turn(Head, -60f, 6f, 12f).Turn(Tongue, -100f, 8f, 0f);
+        var clip = Clip("Kill", 2f, loop: false,
+            (0f, Stand), (0.35f, rear), (0.6f, strike), (0.9f, shake), (1.2f, strike), (1.5f, shake), (2f, strike));
+        clip.AddEvent(new AnimationEvent(0.3f, "PlayAudioClip", ScreamSound));
+        clip.AddEvent(new AnimationEvent(1.9f, "Resetphone"));
+        return clip;
+    }
+
+    private static AnimationClip Clip(string name, float length, bool loop, params (float Time, Pose Pose)[] keys)
+    {
+        var clip = new AnimationClip(name, length, loop);
+        foreach (var (time, pose) in keys)
+        {
+            foreach (var part in Turned)
+                clip.AddRotation(part, time, pose.RotationOf(part));
+            foreach (var part in Moved)
+                clip.AddPosition(part, time, pose.PositionOf(part));
+        }
+        return clip;
+    }
+}

@@ -1,0 +1,15 @@
+using Stalls.Platform.Animation;
+using Stalls.Platform.Objects;
+
+namespace Stalls.Content.Game;
+
+/// <summary>
+/// On the creature's model beside its animator: the "Peek" state calls <see cref="ChoosePeek"/> as it
+/// starts, and the peek kind the enemy wrote to "PeekAt" picks the look over or under the door.
+/// </summary>
+public sealed class CreaturePeekChooser : Component
+{
+    public Animator? animator;
+
+    public void ChoosePeek() => animator!.Play(animator.GetFloat("PeekAt") == 1f ? "PeekUnder" : "PeekOver");
+}
