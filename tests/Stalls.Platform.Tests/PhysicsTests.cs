@@ -124,9 +124,13 @@ public sealed class PhysicsTests
         public List<string> Calls = [];
         public bool Throw;
 
+        public bool HideOnEnter;
+
         public void OnTriggerEnter(BoxCollider other)
         {
             Calls.Add("enter " + other.Name);
+            if (HideOnEnter)
+                Object.SetActive(false);
             if (Throw)
                 throw new InvalidOperationException("bad volume");
         }
@@ -201,5 +205,22 @@ public sealed class PhysicsTests
         Assert.True(engine.Log.Contains("OnTriggerEnter"));
         Assert.Equal(["enter player"], second.Calls);
         Assert.Equal(2, engine.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void A_volume_that_hides_itself_on_entry_fires_no_exit_and_enters_afresh_when_shown()
+    {
+        var engine = new Engine();
+        var (log, body) = TriggerScene(engine);
+        log.HideOnEnter = true;
+        body.Transform.Position = new Vector3(0, 0, 10);
+
+        engine.Run(3);
+        Assert.Equal(["enter player"], log.Calls);
+        log.HideOnEnter = false;
+        log.Object.SetActive(true);
+        engine.Run(3);
+
+        Assert.Equal(["enter player", "enter player"], log.Calls);
     }
 }

@@ -77,7 +77,7 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Frame step 5: every body against every trigger volume; enter on a new overlap, exit when an
-    /// overlap ends or its body or volume is gone or switched off.
+    /// overlap ends, its body is gone or switched off, or the volume's collider is switched off.
     /// </summary>
     internal void StepTriggers()
     {
@@ -117,7 +117,9 @@ public sealed class PhysicsWorld
             if (contact.Seen)
                 continue;
             contacts.RemoveAt(i);
-            if (!contact.Volume.IsDestroyed)
+            // A volume whose object was switched off or destroyed hears nothing more: a one-time
+            // trigger that hides itself on entry must not also fire its exit.
+            if (contact.Volume.Object.ActiveInHierarchy && !contact.Volume.IsDestroyed)
                 Notify(contact.Volume, contact.Body, entered: false);
         }
     }
