@@ -22,8 +22,6 @@ public sealed class CameraTests
         var engine = new Engine();
         var a = Camera(engine, "a", 0f, priority: 1);
         var b = Camera(engine, "b", 10f, fov: 40f);
-        var ended = 0;
-        engine.Cameras.BlendEnded.Add(() => ended++);
         engine.Step(0.1f);
         Assert.Same(a, engine.Cameras.LiveCamera);
         Assert.False(engine.Cameras.IsBlending);
@@ -44,7 +42,7 @@ public sealed class CameraTests
         Assert.False(engine.Cameras.IsBlending);
         Assert.Equal(10f, engine.Cameras.ScreenPosition.X);
         Assert.Equal(40f, engine.Cameras.ScreenFieldOfView);
-        Assert.Equal(1, ended);
+        Assert.Null(engine.Cameras.BlendingFrom);
     }
 
     [Fact]
@@ -116,5 +114,21 @@ public sealed class CameraTests
         engine.Step(0.1f);
 
         Assert.Equal(new Vector3(3, 4, 5), engine.Cameras.ScreenPosition);
+    }
+
+    [Fact]
+    public void A_new_scene_starts_on_its_camera_without_a_blend_from_the_last_one()
+    {
+        var engine = new Engine();
+        engine.Scenes.Add("first", e => Camera(e, "old", 50f, priority: 1));
+        engine.Scenes.Add("second", e => Camera(e, "new", -50f, priority: 1));
+        engine.Scenes.Load(0);
+        engine.Run(2);
+
+        engine.Scenes.Load("second");
+        engine.Step(0.1f);
+
+        Assert.False(engine.Cameras.IsBlending);
+        Assert.Equal(-50f, engine.Cameras.ScreenPosition.X);
     }
 }

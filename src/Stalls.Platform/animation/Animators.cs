@@ -5,11 +5,8 @@ public sealed class Animators
 {
     private readonly List<Animator> animators = [];
 
-    internal Animators(Engine engine)
-    {
-        // Animators report through their own objects; the engine is not needed here.
-        _ = engine;
-    }
+    // Made by the engine like its other parts; this one needs nothing from it.
+    internal Animators(Engine engine) => _ = engine;
 
     public int Count => animators.Count;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stalls.Platform.Math;
-using Stalls.Platform.Objects;
 
 namespace Stalls.Platform.Cameras;
 
@@ -8,11 +7,11 @@ namespace Stalls.Platform.Cameras;
 /// Drives the screen camera: it shows the live virtual camera (highest priority; on a tie the
 /// most recently enabled or raised) and, when that changes, blends position, rotation and field of
 /// view from wherever the screen camera is to the new camera with an ease in and out over
-/// <see cref="DefaultBlendTime"/> seconds of game time.
+/// <see cref="DefaultBlendTime"/> seconds of game time. A blend has ended when
+/// <see cref="IsBlending"/> turns false.
 /// </summary>
 public sealed class CameraDirector
 {
-    private readonly Engine engine;
     private readonly List<VirtualCamera> cameras = [];
     private long recencyCounter;
     private Vector3 fromPosition;
@@ -21,7 +20,8 @@ public sealed class CameraDirector
     private float blendElapsed;
     private float blendDuration;
 
-    internal CameraDirector(Engine engine) => this.engine = engine;
+    // Made by the engine like its other parts; this one needs nothing from it.
+    internal CameraDirector(Engine engine) => _ = engine;
 
     /// <summary>Seconds a change of live camera takes to blend; 0 or less cuts.</summary>
     public float DefaultBlendTime { get; set; } = 2f;
@@ -39,9 +39,6 @@ public sealed class CameraDirector
     public Vector3 ScreenPosition { get; private set; }
     public Quaternion ScreenRotation { get; private set; } = Quaternion.Identity;
     public float ScreenFieldOfView { get; private set; } = 60f;
-
-    /// <summary>Fired in the frame a blend reaches the live camera.</summary>
-    public EventHook BlendEnded { get; } = new();
 
     internal void AddCamera(VirtualCamera camera)
     {
@@ -63,7 +60,7 @@ public sealed class CameraDirector
         {
             // Nothing to show: the screen camera stays where it is.
             LiveCamera = null;
-            EndBlend(notify: false);
+            EndBlend();
             return;
         }
 
@@ -85,7 +82,7 @@ public sealed class CameraDirector
             Rotations.Slerp(fromRotation, targetRotation, eased),
             fromFieldOfView + (live.FieldOfView - fromFieldOfView) * eased);
         if (t >= 1f)
-            EndBlend(notify: true);
+            EndBlend();
     }
 
     private VirtualCamera? PickLive()
@@ -106,10 +103,10 @@ public sealed class CameraDirector
     {
         var previous = LiveCamera;
         LiveCamera = next;
-        if (previous == null || DefaultBlendTime <= 0f)
+        if (previous == null || previous.IsDestroyed || DefaultBlendTime <= 0f)
         {
-            // The first camera of a run, or a cut, takes the screen at once.
-            EndBlend(notify: IsBlending);
+            // The first camera of a scene, or a cut, takes the screen at once.
+            EndBlend();
             return;
         }
         BlendingFrom = previous;
@@ -122,21 +119,11 @@ public sealed class CameraDirector
         IsBlending = true;
     }
 
-    private void EndBlend(bool notify)
+    private void EndBlend()
     {
         IsBlending = false;
         BlendingFrom = null;
         BlendProgress = 1f;
-        if (!notify)
-            return;
-        try
-        {
-            BlendEnded.Invoke();
-        }
-        catch (Exception e)
-        {
-            engine.ReportFault(this, "camera blend end", e);
-        }
     }
 
     private void SetPose(Vector3 position, Quaternion rotation, float fieldOfView)

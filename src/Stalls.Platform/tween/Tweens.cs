@@ -11,11 +11,8 @@ public sealed class Tweens
 {
     private readonly List<ScaleTween> running = [];
 
-    internal Tweens(Engine engine)
-    {
-        // Tweens need nothing of the engine beyond the frame time it passes in.
-        _ = engine;
-    }
+    // Made by the engine like its other parts; this one needs nothing from it.
+    internal Tweens(Engine engine) => _ = engine;
 
     /// <summary>Number of tweens still running.</summary>
     public int Count => running.Count;
