@@ -130,6 +130,28 @@ public sealed class UiTests
         Assert.Equal(2, engine.Faults); // the handler's throw is reported and the button still clicks
     }
 
+    [Fact]
+    public void Draw_order_is_canvas_sort_order_then_hierarchy_with_a_nested_canvas_in_its_own_turn()
+    {
+        var engine = new Engine();
+        var front = CanvasAt1080p(engine);
+        front.Get<Canvas>()!.SortOrder = 5;
+        var back = engine.Create("back canvas");
+        back.Add<Canvas>();
+        var panel = Element<UiImage>(engine, back, "panel", Vector2.Zero, Vector2.One);
+        Element<TextLabel>(engine, panel.Object, "title", Vector2.Zero, Vector2.One);
+        Element<UiImage>(engine, back, "footer", Vector2.Zero, Vector2.One);
+        Element<UiButton>(engine, front, "close", Vector2.Zero, Vector2.One);
+        var popup = engine.Create("popup canvas", panel.Object);
+        popup.Add<Canvas>().SortOrder = 9;
+        Element<UiImage>(engine, popup, "popup", Vector2.Zero, Vector2.One);
+
+        var drawn = new List<UiElement>();
+        engine.Ui.CollectVisible(drawn);
+
+        Assert.Equal(["panel", "title", "footer", "close", "popup"], drawn.Select(e => e.Name));
+    }
+
     private static void Tap(Engine engine, Vector2 at)
     {
         engine.Input.PointerPosition = at;

@@ -33,7 +33,7 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Playback speed multiplier.</summary>
+    /// <summary>Playback speed multiplier; 0 or less holds the pose.</summary>
     public float Speed { get; set; } = 1f;
 
     /// <summary>Name of the state playing, or null before the first step.</summary>
@@ -84,10 +84,11 @@ public sealed class Animator : Component
             if (first == null || !Enter(first))
                 return;
         }
-        if (deltaTime <= 0f)
+        var step = deltaTime * Speed;
+        if (step <= 0f)
             return;
         TakeTransition();
-        PlayForward(deltaTime * Speed);
+        PlayForward(step);
         if (state != null && IsActiveAndEnabled)
             ApplyPose();
     }
