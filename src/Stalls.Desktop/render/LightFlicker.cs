@@ -1,0 +1,22 @@
+namespace Stalls.Desktop.Render;
+
+/// <summary>How a tired fluorescent tube stutters: a steady hum with short, irregular drop-outs.</summary>
+public static class LightFlicker
+{
+    /// <summary>Brightness factor 0..1 at <paramref name="time"/> for a light of flicker amount <paramref name="amount"/> (0 steady, 1 dying).</summary>
+    public static float Factor(float amount, float time, int identity)
+    {
+        if (amount <= 0f)
+            return 1f;
+        var noise = new Noise(identity);
+        var hum = noise.Value(time * 9f, 0.5f, 1 << 20);
+        // Slots of a fifth of a second; some go dark for part of their length.
+        var slot = (int)MathF.Floor(time * 5f);
+        var dropChance = noise.Hash(slot, 17);
+        var dropped = dropChance > 1f - 0.35f * amount && (time * 5f - slot) < 0.2f + 0.6f * noise.Hash(slot, 29);
+        var factor = 1f - amount * 0.18f * hum;
+        if (dropped)
+            factor *= 0.1f + 0.25f * noise.Hash(slot, 41);
+        return System.Math.Clamp(factor, 0f, 1f);
+    }
+}

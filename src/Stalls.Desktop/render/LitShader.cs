@@ -1,0 +1,106 @@
+namespace Stalls.Desktop.Render;
+
+/// <summary>The one lit shader every mesh is drawn with (GLSL 330).</summary>
+public static class LitShader
+{
+    public const int MaxPointLights = 12;
+
+    public const string Vertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment =
+        """
+        #version 330
+        #define MAX_LIGHTS 12
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec3 baseColor;
+        uniform vec3 emission;
+        uniform float textureScale;
+        uniform float gloss;
+        uniform int unlit;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform int lightCount;
+        uniform vec4 lightPosRange[MAX_LIGHTS];
+        uniform vec3 lightColor[MAX_LIGHTS];
+        uniform vec3 spotPos;
+        uniform vec3 spotDir;
+        uniform vec3 spotColor;
+        uniform vec3 spotShape;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float brightness;
+        uniform float emissionScale;
+        out vec4 finalColor;
+
+        vec3 shade(vec3 n, vec3 v, vec3 toLight, vec3 color, float att, float shine)
+        {
+            float ndl = max(dot(n, toLight), 0.0);
+            vec3 h = normalize(toLight + v);
+            float spec = pow(max(dot(n, h), 0.0), 48.0) * shine;
+            return color * att * (ndl + spec);
+        }
+
+        void main()
+        {
+            // Textures are painted in display values; light them in linear.
+            vec3 base = baseColor * pow(texture(texture0, fragTexCoord * textureScale).rgb, vec3(2.2));
+            float viewDist = length(viewPos - fragPosition);
+            float fog = smoothstep(fogRange.x, fogRange.y, viewDist);
+            vec3 c;
+            if (unlit == 1)
+            {
+                c = mix(base + emission, fogColor, fog * 0.5);
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 v = (viewPos - fragPosition) / max(viewDist, 0.0001);
+                vec3 light = ambient;
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 d = lightPosRange[i].xyz - fragPosition;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
+                    light += shade(n, v, d / max(dist, 0.0001), lightColor[i], att * att, gloss);
+                }
+                if (spotShape.x > 0.0)
+                {
+                    vec3 d = spotPos - fragPosition;
+                    float dist = length(d);
+                    vec3 l = d / max(dist, 0.0001);
+                    float cone = smoothstep(spotShape.z, spotShape.y, dot(-l, spotDir));
+                    float att = clamp(1.0 - dist / spotShape.x, 0.0, 1.0);
+                    light += shade(n, v, l, spotColor, cone * att * att, gloss);
+                }
+                c = base * light + emission * emissionScale;
+                c = mix(c, fogColor, fog);
+            }
+            c *= brightness;
+            // Soft shoulder so bright tubes do not clip, then to display gamma.
+            c = c / (1.0 + 0.35 * c);
+            finalColor = vec4(pow(c, vec3(1.0 / 2.2)), 1.0);
+        }
+        """;
+}

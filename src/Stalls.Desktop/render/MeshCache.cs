@@ -1,0 +1,67 @@
+using Raylib_cs;
+using EngineMesh = Stalls.Platform.Render.Mesh;
+using GpuMesh = Raylib_cs.Mesh;
+
+namespace Stalls.Desktop.Render;
+
+/// <summary>Uploads each engine mesh once, on first sight, and keeps it on the GPU by instance.</summary>
+public sealed unsafe class MeshCache : IDisposable
+{
+    private readonly Dictionary<EngineMesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => uploaded.Count;
+
+    public GpuMesh Get(EngineMesh mesh)
+    {
+        if (uploaded.TryGetValue(mesh, out var gpu))
+            return gpu;
+        gpu = Upload(mesh);
+        uploaded.Add(mesh, gpu);
+        return gpu;
+    }
+
+    private static GpuMesh Upload(EngineMesh mesh)
+    {
+        // Raylib indexes with 16 bits; larger merged meshes go up unindexed.
+        var indexed = mesh.Positions.Length <= ushort.MaxValue;
+        var vertexCount = indexed ? mesh.Positions.Length : mesh.Indices.Length;
+        var gpu = new GpuMesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = mesh.TriangleCount,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
+        };
+        for (var i = 0; i < vertexCount; i++)
+        {
+            var source = indexed ? i : mesh.Indices[i];
+            var p = mesh.Positions[source];
+            var n = mesh.Normals[source];
+            var uv = mesh.Uvs[source];
+            gpu.Vertices[i * 3] = p.X;
+            gpu.Vertices[i * 3 + 1] = p.Y;
+            gpu.Vertices[i * 3 + 2] = p.Z;
+            gpu.Normals[i * 3] = n.X;
+            gpu.Normals[i * 3 + 1] = n.Y;
+            gpu.Normals[i * 3 + 2] = n.Z;
+            gpu.TexCoords[i * 2] = uv.X;
+            gpu.TexCoords[i * 2 + 1] = uv.Y;
+        }
+        if (indexed)
+        {
+            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
+            for (var i = 0; i < mesh.Indices.Length; i++)
+                gpu.Indices[i] = (ushort)mesh.Indices[i];
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in uploaded.Values)
+            Raylib.UnloadMesh(gpu);
+        uploaded.Clear();
+    }
+}

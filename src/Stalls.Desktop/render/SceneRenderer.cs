@@ -1,0 +1,212 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Stalls.Platform;
+using Stalls.Platform.Render;
+using GpuMaterial = Raylib_cs.Material;
+
+namespace Stalls.Desktop.Render;
+
+/// <summary>
+/// Draws every visible mesh renderer of an engine through the screen camera with the lit shader:
+/// the nearest point lights, the spot light, fog, flicker, blackout and brightness.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly Shader shader;
+    private GpuMaterial material;
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures;
+
+    private readonly int locBaseColor, locEmission, locTextureScale, locGloss, locUnlit;
+    private readonly int locViewPos, locAmbient, locLightCount, locLightPosRange, locLightColor;
+    private readonly int locSpotPos, locSpotDir, locSpotColor, locSpotShape;
+    private readonly int locFogColor, locFogRange, locBrightness, locEmissionScale;
+
+    private readonly float[] lightPosRange = new float[LitShader.MaxPointLights * 4];
+    private readonly float[] lightColor = new float[LitShader.MaxPointLights * 3];
+    private readonly PointLight?[] chosen = new PointLight?[LitShader.MaxPointLights];
+    private readonly float[] chosenScore = new float[LitShader.MaxPointLights];
+
+    public SceneRenderer(int seed)
+    {
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (!Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        textures = new TextureCache(seed);
+        locBaseColor = Loc("baseColor");
+        locEmission = Loc("emission");
+        locTextureScale = Loc("textureScale");
+        locGloss = Loc("gloss");
+        locUnlit = Loc("unlit");
+        locViewPos = Loc("viewPos");
+        locAmbient = Loc("ambient");
+        locLightCount = Loc("lightCount");
+        locLightPosRange = Loc("lightPosRange");
+        locLightColor = Loc("lightColor");
+        locSpotPos = Loc("spotPos");
+        locSpotDir = Loc("spotDir");
+        locSpotColor = Loc("spotColor");
+        locSpotShape = Loc("spotShape");
+        locFogColor = Loc("fogColor");
+        locFogRange = Loc("fogRange");
+        locBrightness = Loc("brightness");
+        locEmissionScale = Loc("emissionScale");
+    }
+
+    /// <summary>Meshes drawn in the last frame, after culling.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public int UploadedMeshes => meshes.Count;
+
+    private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+
+    /// <summary>Draws the 3D scene into the current target; call between BeginDrawing and the UI.</summary>
+    public void Draw(Engine engine, in ScreenView view, float playerBrightness)
+    {
+        var render = engine.Render;
+        var time = engine.Clock.Time;
+        SetFrameUniforms(render, view, time, playerBrightness);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.ProjectionMatrix()));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelview(Matrix4x4.Transpose(view.ViewMatrix()));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The left-to-right-handed flip turns outward faces clockwise on screen: cull GL's front faces.
+        Rlgl.SetCullFace(0);
+
+        var drawn = 0;
+        var renderers = render.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh == null || r.Mesh.Indices.Length == 0 || !r.IsActiveAndEnabled)
+                continue;
+            var world = r.Transform.WorldMatrix;
+            var scale = r.Transform.LossyScale;
+            var centre = Vector3.Transform(r.Mesh.BoundsCenter, world);
+            var radius = r.Mesh.BoundsExtent.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!view.CanSee(centre, radius))
+                continue;
+            SetMaterialUniforms(r.Material);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
+            Raylib.DrawMesh(meshes.Get(r.Mesh), material, Matrix4x4.Transpose(world));
+            drawn++;
+        }
+        DrawnLastFrame = drawn;
+
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void SetFrameUniforms(RenderSettings render, in ScreenView view, float time, float playerBrightness)
+    {
+        var blackout = render.Blackout;
+        Raylib.SetShaderValue(shader, locViewPos, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locAmbient, blackout ? render.Ambient * 0.15f : render.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogColor, render.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogRange, new Vector2(render.FogNear, MathF.Max(render.FogFar, render.FogNear + 0.01f)), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, locBrightness, render.Brightness * playerBrightness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locEmissionScale, blackout ? 0f : 1f, ShaderUniformDataType.Float);
+
+        var count = blackout ? 0 : ChooseLights(render.PointLights, view);
+        for (var i = 0; i < count; i++)
+        {
+            var light = chosen[i]!;
+            var p = light.Transform.Position;
+            lightPosRange[i * 4] = p.X;
+            lightPosRange[i * 4 + 1] = p.Y;
+            lightPosRange[i * 4 + 2] = p.Z;
+            lightPosRange[i * 4 + 3] = MathF.Max(light.Range, 0.01f);
+            var c = light.Color * light.Intensity * LightFlicker.Factor(light.Flicker, time, RuntimeHelpers.GetHashCode(light));
+            lightColor[i * 3] = c.X;
+            lightColor[i * 3 + 1] = c.Y;
+            lightColor[i * 3 + 2] = c.Z;
+        }
+        Raylib.SetShaderValue(shader, locLightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(shader, locLightPosRange, lightPosRange, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(shader, locLightColor, lightColor, ShaderUniformDataType.Vec3, count);
+        }
+
+        var spot = FirstSpot(render.SpotLights);
+        if (spot == null)
+        {
+            Raylib.SetShaderValue(shader, locSpotShape, Vector3.Zero, ShaderUniformDataType.Vec3);
+            return;
+        }
+        var half = System.Math.Clamp(spot.Angle, 1f, 170f) * MathF.PI / 360f;
+        Raylib.SetShaderValue(shader, locSpotPos, spot.Transform.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSpotDir, Vector3.Normalize(spot.Transform.Forward), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSpotColor, spot.Color * spot.Intensity, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSpotShape, new Vector3(MathF.Max(spot.Range, 0.01f), MathF.Cos(half * 0.6f), MathF.Cos(half)), ShaderUniformDataType.Vec3);
+    }
+
+    private static SpotLight? FirstSpot(List<SpotLight> spots)
+    {
+        for (var i = 0; i < spots.Count; i++)
+            if (spots[i].IsActiveAndEnabled && spots[i].Intensity > 0f)
+                return spots[i];
+        return null;
+    }
+
+    /// <summary>The lights that matter most to this view: near, in range and not behind the camera.</summary>
+    private int ChooseLights(List<PointLight> lights, in ScreenView view)
+    {
+        var count = 0;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (!light.IsActiveAndEnabled || light.Intensity <= 0f || light.Range <= 0f)
+                continue;
+            var p = light.Transform.Position;
+            if (!view.CanSee(p, light.Range))
+                continue;
+            // Smaller is better: distance to the camera less the reach of the light.
+            var score = Vector3.Distance(p, view.Position) - light.Range;
+            var slot = count < chosen.Length ? count++ : chosen.Length;
+            if (slot == chosen.Length)
+            {
+                if (score >= chosenScore[slot - 1])
+                    continue;
+                slot--;
+            }
+            while (slot > 0 && chosenScore[slot - 1] > score)
+            {
+                chosen[slot] = chosen[slot - 1];
+                chosenScore[slot] = chosenScore[slot - 1];
+                slot--;
+            }
+            chosen[slot] = light;
+            chosenScore[slot] = score;
+        }
+        return count;
+    }
+
+    private void SetMaterialUniforms(Stalls.Platform.Render.Material m)
+    {
+        Raylib.SetShaderValue(shader, locBaseColor, m.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locEmission, m.Emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locTextureScale, m.TextureScale, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locGloss, SurfacePainter.Gloss(m.Texture), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        // The material's maps belong to raylib's default material: free only the array and our shader.
+        Raylib.MemFree(material.Maps);
+        Raylib.UnloadShader(shader);
+    }
+}

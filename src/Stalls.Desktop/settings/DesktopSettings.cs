@@ -1,0 +1,78 @@
+namespace Stalls.Desktop.Settings;
+
+/// <summary>
+/// The player's and the shell's settings, kept in one JSON file. Every value has a built-in default,
+/// so a missing or damaged file still gives a playable game.
+/// </summary>
+public sealed class DesktopSettings
+{
+    /// <summary>Store the shell plays: vivo, oppo, huawei or honor.</summary>
+    public string Platform { get; set; } = "vivo";
+
+    /// <summary>Ad configuration folders per store; each ends in "/" and the package name is appended.</summary>
+    public string VivoAdDataUrl { get; set; } = "https://ads.stalls.example/vivo/";
+    public string OppoAdDataUrl { get; set; } = "https://ads.stalls.example/oppo/";
+    public string HuaweiAdDataUrl { get; set; } = "https://ads.stalls.example/huawei/";
+    public string HonorAdDataUrl { get; set; } = "https://ads.stalls.example/honor/";
+
+    /// <summary>The IP-location service; the shell asks its "getIp" path.</summary>
+    public string IpLocationUrl { get; set; } = "https://ip.stalls.example/";
+
+    /// <summary>Cities where timed ads stay off, spelled as the IP-location service names them.</summary>
+    public List<string> RestrictedCities { get; set; } = [];
+
+    public float MouseSensitivity { get; set; } = 1f;
+    public bool InvertLook { get; set; }
+    public float MasterVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 0.8f;
+    public float Brightness { get; set; } = 1f;
+
+    /// <summary>"zh" or "en".</summary>
+    public string Language { get; set; } = "zh";
+    public bool Fullscreen { get; set; }
+    public bool Captions { get; set; } = true;
+
+    /// <summary>The store-host stand-in's answers to the label requests ("-1" hides the element).</summary>
+    public string HostGameName { get; set; } = "隔间 Stalls";
+    public string HostEmail { get; set; } = "support";
+    public string HostZhuXiao { get; set; } = "-1";
+    public string HostMoreGame { get; set; } = "1";
+    public string HostPolicy { get; set; } = "1";
+    public string HostUserAgree { get; set; } = "1";
+
+    /// <summary>Real seconds after which a stand-in ad closes itself when nobody is at the controls.</summary>
+    public float UnattendedAdSeconds { get; set; } = 3f;
+
+    /// <summary>Length of the stand-in rewarded video, real seconds.</summary>
+    public float RewardedVideoSeconds { get; set; } = 5f;
+
+    public string AdDataUrlFor(string platform) => platform switch
+    {
+        "vivo" => VivoAdDataUrl,
+        "oppo" => OppoAdDataUrl,
+        "huawei" => HuaweiAdDataUrl,
+        "honor" => HonorAdDataUrl,
+        _ => "",
+    };
+
+    /// <summary>Brings every value into its range, so a hand-edited file cannot break the game.</summary>
+    public void Clamp()
+    {
+        MouseSensitivity = ClampFinite(MouseSensitivity, 0.1f, 5f, 1f);
+        MasterVolume = ClampFinite(MasterVolume, 0f, 1f, 1f);
+        EffectsVolume = ClampFinite(EffectsVolume, 0f, 1f, 1f);
+        MusicVolume = ClampFinite(MusicVolume, 0f, 1f, 0.8f);
+        Brightness = ClampFinite(Brightness, 0.3f, 2f, 1f);
+        UnattendedAdSeconds = ClampFinite(UnattendedAdSeconds, 0.1f, 60f, 3f);
+        RewardedVideoSeconds = ClampFinite(RewardedVideoSeconds, 0.5f, 60f, 5f);
+        if (Language != "zh" && Language != "en")
+            Language = "zh";
+        if (Array.IndexOf(CommandLine.Platforms, Platform) < 0)
+            Platform = "vivo";
+        RestrictedCities ??= [];
+    }
+
+    private static float ClampFinite(float value, float min, float max, float fallback) =>
+        float.IsFinite(value) ? System.Math.Clamp(value, min, max) : fallback;
+}
