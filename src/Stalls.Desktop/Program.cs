@@ -1,6 +1,86 @@
+using Stalls.Desktop.Host;
+using Stalls.Desktop.Scenes;
+using Stalls.Desktop.Settings;
+using Stalls.Desktop.Text;
+using Stalls.Platform;
+
 namespace Stalls.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+            return BadUsage(error!);
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var settingsFile = new SettingsFile(SettingsFile.DefaultPath());
+        var settings = settingsFile.Load(Report);
+        if (options.Platform != null)
+            settings.Platform = options.Platform;
+
+        var engine = new Engine(options.Seed ?? Environment.TickCount);
+        SceneCatalog.Register(engine);
+        var scene = SceneCatalog.Resolve(engine, options.Scene, out error);
+        if (scene == null)
+            return BadUsage(error!);
+
+        // Checked before anything opens a window: raylib ends the process without a display.
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine("stalls: " + problem);
+            return 2;
+        }
+
+        using var ads = options.AdsDirectory != null ? new AdsFolderServer(options.AdsDirectory, Report) : null;
+        if (ads != null)
+            PointAdsAt(settings, ads.BaseAddress);
+
+        var attended = !options.Headless && options.ScreenshotPath == null;
+        var host = new HostStandIn(engine.Host, settings, attended, engine.Quit, () =>
+        {
+            engine.Preferences.DeleteAll();
+            engine.Preferences.Save();
+        });
+        engine.Host.Peer = host;
+        using var hostLog = options.HostLogPath != null ? new HostLog(options.HostLogPath) : null;
+        if (hostLog != null)
+            engine.Host.Traffic += hostLog.Write;
+
+        engine.Scenes.Load(scene.Value);
+        engine.Scenes.ApplyPendingLoad();
+
+        if (options.Headless)
+        {
+            var summary = HeadlessRun.Run(engine, options.Frames, options.Seconds, () => host.Update(HeadlessRun.Step));
+            Console.WriteLine(summary);
+            return 0;
+        }
+
+        var window = new GameWindow(engine, options, settings, settingsFile, host, [], Report);
+        return window.Run(FontFinder.Find(), _ => { });
+    }
+
+    /// <summary>Points every store's ad configuration base address at the local folder server.</summary>
+    private static void PointAdsAt(DesktopSettings settings, string baseAddress)
+    {
+        settings.VivoAdDataUrl = baseAddress;
+        settings.OppoAdDataUrl = baseAddress;
+        settings.HuaweiAdDataUrl = baseAddress;
+        settings.HonorAdDataUrl = baseAddress;
+    }
+
+    private static int BadUsage(string error)
+    {
+        Console.Error.WriteLine("stalls: " + error);
+        Console.Error.WriteLine(CommandLine.Usage);
+        return 2;
+    }
+
+    private static void Report(string line) => Console.Error.WriteLine("stalls: " + line);
 }

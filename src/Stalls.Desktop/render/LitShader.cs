@@ -52,20 +52,25 @@ public static class LitShader
         uniform vec2 fogRange;
         uniform float brightness;
         uniform float emissionScale;
+        uniform vec3 screen;
         out vec4 finalColor;
 
         vec3 shade(vec3 n, vec3 v, vec3 toLight, vec3 color, float att, float shine)
         {
             float ndl = max(dot(n, toLight), 0.0);
             vec3 h = normalize(toLight + v);
-            float spec = pow(max(dot(n, h), 0.0), 48.0) * shine;
+            // x^32 by squaring: pow() is dear on a software rasteriser.
+            float spec = max(dot(n, h), 0.0);
+            spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec;
+            spec *= shine;
             return color * att * (ndl + spec);
         }
 
         void main()
         {
-            // Textures are painted in display values; light them in linear.
-            vec3 base = baseColor * pow(texture(texture0, fragTexCoord * textureScale).rgb, vec3(2.2));
+            // Textures are painted in display values; squaring brings them near enough to linear.
+            vec3 tex = texture(texture0, fragTexCoord * textureScale).rgb;
+            vec3 base = baseColor * tex * tex;
             float viewDist = length(viewPos - fragPosition);
             float fog = smoothstep(fogRange.x, fogRange.y, viewDist);
             vec3 c;
@@ -98,9 +103,15 @@ public static class LitShader
                 c = mix(c, fogColor, fog);
             }
             c *= brightness;
-            // Soft shoulder so bright tubes do not clip, then to display gamma.
-            c = c / (1.0 + 0.35 * c);
-            finalColor = vec4(pow(c, vec3(1.0 / 2.2)), 1.0);
+            // Soft shoulder so bright tubes do not clip, then to display gamma (square root, near 2.2).
+            c = sqrt(c / (1.0 + 0.35 * c));
+            // Vignette and film grain here rather than in extra full-screen passes.
+            vec2 q = gl_FragCoord.xy / screen.xy * 2.0 - 1.0;
+            float edge = dot(q, q) * 0.5;
+            c *= 1.0 - 0.85 * smoothstep(0.12, 1.0, edge);
+            float grain = fract(sin(dot(gl_FragCoord.xy + screen.z, vec2(12.9898, 78.233))) * 43758.5453);
+            c += (grain - 0.5) * 0.07;
+            finalColor = vec4(c, 1.0);
         }
         """;
 }

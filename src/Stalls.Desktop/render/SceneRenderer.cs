@@ -21,12 +21,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly int locBaseColor, locEmission, locTextureScale, locGloss, locUnlit;
     private readonly int locViewPos, locAmbient, locLightCount, locLightPosRange, locLightColor;
     private readonly int locSpotPos, locSpotDir, locSpotColor, locSpotShape;
-    private readonly int locFogColor, locFogRange, locBrightness, locEmissionScale;
+    private readonly int locFogColor, locFogRange, locBrightness, locEmissionScale, locScreen;
 
     private readonly float[] lightPosRange = new float[LitShader.MaxPointLights * 4];
     private readonly float[] lightColor = new float[LitShader.MaxPointLights * 3];
     private readonly PointLight?[] chosen = new PointLight?[LitShader.MaxPointLights];
     private readonly float[] chosenScore = new float[LitShader.MaxPointLights];
+    private MeshRenderer?[] drawOrder = new MeshRenderer?[256];
+    private float[] drawDistance = new float[256];
 
     public SceneRenderer(int seed)
     {
@@ -54,6 +56,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         locFogRange = Loc("fogRange");
         locBrightness = Loc("brightness");
         locEmissionScale = Loc("emissionScale");
+        locScreen = Loc("screen");
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -68,7 +71,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var render = engine.Render;
         var time = engine.Clock.Time;
-        SetFrameUniforms(render, view, time, playerBrightness);
+        SetFrameUniforms(engine, view, time, playerBrightness);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -76,14 +79,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.ProjectionMatrix()));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelview(Matrix4x4.Transpose(view.ViewMatrix()));
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.ViewMatrix()));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // The left-to-right-handed flip turns outward faces clockwise on screen: cull GL's front faces.
         Rlgl.SetCullFace(0);
 
-        var drawn = 0;
-        var renderers = render.Renderers;
+        // Nearest first, so the depth test rejects hidden pixels before they are shaded.
+        var count = CollectVisible(render.Renderers, view);
+        Array.Sort(drawDistance, drawOrder, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var r = drawOrder[i]!;
+            SetMaterialUniforms(r.Material);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
+            Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
+        }
+        Array.Clear(drawOrder, 0, count);
+        var drawn = count;
+        DrawnLastFrame = drawn;
+
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private int CollectVisible(List<MeshRenderer> renderers, in ScreenView view)
+    {
+        if (drawOrder.Length < renderers.Count)
+        {
+            drawOrder = new MeshRenderer?[renderers.Count * 2];
+            drawDistance = new float[renderers.Count * 2];
+        }
+        var count = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -95,20 +123,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             var radius = r.Mesh.BoundsExtent.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             if (!view.CanSee(centre, radius))
                 continue;
-            SetMaterialUniforms(r.Material);
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
-            Raylib.DrawMesh(meshes.Get(r.Mesh), material, Matrix4x4.Transpose(world));
-            drawn++;
+            drawOrder[count] = r;
+            // Distance to the nearest point of the bounding sphere: big walls the camera stands inside sort first.
+            drawDistance[count] = MathF.Max(0f, Vector3.Distance(centre, view.Position) - radius);
+            count++;
         }
-        DrawnLastFrame = drawn;
-
-        Rlgl.SetCullFace(1);
-        Rlgl.DisableBackfaceCulling();
-        Raylib.EndMode3D();
+        return count;
     }
 
-    private void SetFrameUniforms(RenderSettings render, in ScreenView view, float time, float playerBrightness)
+    private void SetFrameUniforms(Engine engine, in ScreenView view, float time, float playerBrightness)
     {
+        var render = engine.Render;
         var blackout = render.Blackout;
         Raylib.SetShaderValue(shader, locViewPos, view.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locAmbient, blackout ? render.Ambient * 0.15f : render.Ambient, ShaderUniformDataType.Vec3);
@@ -116,6 +141,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locFogRange, new Vector2(render.FogNear, MathF.Max(render.FogFar, render.FogNear + 0.01f)), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, locBrightness, render.Brightness * playerBrightness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locEmissionScale, blackout ? 0f : 1f, ShaderUniformDataType.Float);
+        var grainSeed = (engine.Clock.FrameCount * 37) % 1024;
+        Raylib.SetShaderValue(shader, locScreen, new Vector3(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), grainSeed), ShaderUniformDataType.Vec3);
 
         var count = blackout ? 0 : ChooseLights(render.PointLights, view);
         for (var i = 0; i < count; i++)

@@ -12,8 +12,11 @@ public sealed unsafe class TextureCache : IDisposable
     {
         var kinds = Enum.GetValues<SurfaceTexture>();
         textures = new Texture2D[kinds.Length];
+        // Painting is pure CPU work: do the surfaces side by side, then upload on this (the GL) thread.
+        var painted = new System.Numerics.Vector3[kinds.Length][];
+        Parallel.For(1, kinds.Length, i => painted[i] = SurfacePainter.Paint(kinds[i], seed));
         foreach (var kind in kinds)
-            textures[(int)kind] = kind == SurfaceTexture.None ? White() : Upload(SurfacePainter.Paint(kind, seed));
+            textures[(int)kind] = kind == SurfaceTexture.None ? White() : Upload(painted[(int)kind]);
     }
 
     public Texture2D this[SurfaceTexture kind] => textures[(int)kind];

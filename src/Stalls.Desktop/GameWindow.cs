@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Stalls.Desktop.Host;
+using Stalls.Desktop.Input;
+using Stalls.Desktop.Menus;
+using Stalls.Desktop.Render;
+using Stalls.Desktop.Settings;
+using Stalls.Desktop.Text;
+using Stalls.Platform;
+
+namespace Stalls.Desktop;
+
+/// <summary>The window and its loop: input in, engine step, draw the scene, the UI and the program's screens.</summary>
+public sealed class GameWindow
+{
+    private readonly Engine engine;
+    private readonly LaunchOptions options;
+    private readonly DesktopSettings settings;
+    private readonly SettingsFile settingsFile;
+    private readonly HostStandIn host;
+    private readonly IReadOnlyList<IFrameService> services;
+    private readonly Action<string> report;
+    private readonly InputBridge input = new();
+    private bool wasFocused = true;
+    private bool savedAudioPause;
+
+    public GameWindow(Engine engine, LaunchOptions options, DesktopSettings settings, SettingsFile settingsFile,
+        HostStandIn host, IReadOnlyList<IFrameService> services, Action<string> report)
+    {
+        this.engine = engine;
+        this.options = options;
+        this.settings = settings;
+        this.settingsFile = settingsFile;
+        this.host = host;
+        this.services = services;
+        this.report = report;
+    }
+
+    /// <summary>Runs until the player quits (or the screenshot is taken); the exit code.</summary>
+    public int Run(FontChoice? fontChoice, Action<bool> chineseAvailable)
+    {
+        var screenshot = options.ScreenshotPath != null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (screenshot ? 0 : ConfigFlags.VSyncHint));
+        Raylib.InitWindow(1280, 720, "Stalls · 隔间");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (options.Fullscreen || (settings.Fullscreen && !screenshot))
+            ToggleFullscreen();
+
+        var started = Stopwatch.GetTimestamp();
+        var exitCode = RunLoop(fontChoice, chineseAvailable, screenshot, started);
+        foreach (var service in services)
+            service.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private int RunLoop(FontChoice? fontChoice, Action<bool> chineseAvailable, bool screenshot, long started)
+    {
+        using var fonts = new FontLibrary(fontChoice, TextCodepoints.FromAssemblies(GameAssemblies()), report);
+        if (!fonts.CoversChinese)
+            report($"font: no font with Chinese characters found (tried fontconfig and the usual folders); showing English text with {fonts.Source}");
+        chineseAvailable(fonts.CoversChinese);
+        using var scene = new SceneRenderer(options.Seed ?? 1);
+        var ui = new UiRenderer(fonts);
+        var painter = new MenuPainter(fonts);
+        var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese };
+        var hostView = new HostStandInView(host, painter, () => menu.Texts);
+        Apply(settings);
+
+        var frames = 0;
+        var drawTicks = 0L;
+        var firstFrameMs = -1.0;
+        var exitCode = 0;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !menu.QuitChosen)
+        {
+            var realDelta = screenshot ? HeadlessRun.Step : Raylib.GetFrameTime();
+            HandleWindowKeys(menu, screenshot);
+            engine.Screen.Width = Raylib.GetScreenWidth();
+            engine.Screen.Height = Raylib.GetScreenHeight();
+            input.Feed(engine.Input, menu.IsOpen || hostView.Modal);
+            if (!menu.IsOpen)
+            {
+                engine.Step(realDelta);
+                host.Update(realDelta);
+            }
+            foreach (var service in services)
+                service.Frame(engine, menu.IsOpen);
+
+            var frameStart = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            var fog = engine.Render.FogColor;
+            Raylib.ClearBackground(new Color((byte)(MathF.Sqrt(fog.X) * 255f), (byte)(MathF.Sqrt(fog.Y) * 255f), (byte)(MathF.Sqrt(fog.Z) * 255f), (byte)255));
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)System.Math.Max(1, height));
+            scene.Draw(engine, view, settings.Brightness);
+            ui.Draw(engine);
+            if (engine.Input.CursorLocked && !menu.IsOpen && !hostView.Modal)
+                CentreCursor.Draw(engine, width, height, CentreOnSomething());
+            painter.BeginFrame();
+            hostView.Draw();
+            if (menu.IsOpen)
+                menu.Draw();
+            frames++;
+            if (screenshot && frames >= options.Frames)
+            {
+                exitCode = SaveScreenshot(options.ScreenshotPath!);
+                drawTicks += Stopwatch.GetTimestamp() - frameStart;
+                Raylib.EndDrawing();
+                break;
+            }
+            Raylib.EndDrawing();
+            drawTicks += Stopwatch.GetTimestamp() - frameStart;
+            if (firstFrameMs < 0)
+                firstFrameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            fonts.RebuildIfWanted();
+            if (!screenshot && options.Frames is { } limit && frames >= limit)
+                break;
+        }
+
+        if (screenshot || options.Frames != null)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"drawn frames={frames} draw ms/frame={Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / System.Math.Max(1, frames):0.00} meshes={scene.DrawnLastFrame} first frame ms={firstFrameMs:0}"));
+        if (menu.IsOpen)
+            SaveSettings();
+        return exitCode;
+    }
+
+    private static IEnumerable<System.Reflection.Assembly> GameAssemblies()
+    {
+        yield return typeof(GameWindow).Assembly;
+        foreach (var name in typeof(GameWindow).Assembly.GetReferencedAssemblies())
+            if (name.Name != null && name.Name.StartsWith("Stalls", StringComparison.Ordinal))
+                yield return System.Reflection.Assembly.Load(name);
+    }
+
+    private void HandleWindowKeys(PauseMenu menu, bool screenshot)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleFullscreen();
+            settings.Fullscreen = Raylib.IsWindowFullscreen();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            if (menu.IsOpen)
+                menu.Back();
+            else
+                menu.Open();
+        }
+        // Pause when the window loses focus (not when it never had it, as under a bare X server).
+        var focused = Raylib.IsWindowFocused();
+        if (wasFocused && !focused && !screenshot && !menu.IsOpen)
+            menu.Open();
+        wasFocused = focused;
+        SyncAudioPause(menu.IsOpen);
+    }
+
+    private bool menuHoldsAudio;
+
+    /// <summary>The menu pauses all sound; closing it gives back whatever pause the game had.</summary>
+    private void SyncAudioPause(bool menuOpen)
+    {
+        if (menuOpen == menuHoldsAudio)
+            return;
+        menuHoldsAudio = menuOpen;
+        if (menuOpen)
+        {
+            savedAudioPause = engine.Audio.Paused;
+            engine.Audio.Paused = true;
+        }
+        else
+            engine.Audio.Paused = savedAudioPause;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(1280, 720);
+        }
+    }
+
+    /// <summary>Whether the centre ray meets a tagged collider within reach (the cursor's highlight).</summary>
+    private bool CentreOnSomething()
+    {
+        var ray = engine.Physics.ScreenPointToRay(engine.Screen.Center);
+        return engine.Physics.Raycast(ray, 6f, out var hit) && hit.Collider != null && hit.Collider.Tag != "Untagged";
+    }
+
+    private void Apply(DesktopSettings changed)
+    {
+        input.Sensitivity = changed.MouseSensitivity;
+        input.InvertLook = changed.InvertLook;
+        engine.Audio.MasterVolume = changed.MasterVolume;
+        engine.Audio.Group("Effects").Volume = changed.EffectsVolume;
+        engine.Audio.Group("Music").Volume = changed.MusicVolume;
+        if (changed.Fullscreen != Raylib.IsWindowFullscreen())
+            ToggleFullscreen();
+    }
+
+    private void SaveSettings()
+    {
+        try
+        {
+            settingsFile.Save(settings);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"settings: could not save {settingsFile.Path}: {e.Message}");
+        }
+    }
+
+    private int SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, path))
+            {
+                report($"screenshot: could not write {path}");
+                return 1;
+            }
+            return 0;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

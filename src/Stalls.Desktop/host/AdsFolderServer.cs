@@ -1,0 +1,101 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Stalls.Desktop.Host;
+
+/// <summary>
+/// Serves one folder's files over HTTP on 127.0.0.1 (a free port), so a local folder of ad
+/// configuration files stands in for the store's configuration host. Only plain files directly
+/// in the folder or below it are served; nothing outside it can be reached.
+/// </summary>
+public sealed class AdsFolderServer : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly string root;
+    private readonly Action<string> report;
+
+    public AdsFolderServer(string folder, Action<string> report)
+    {
+        root = Path.GetFullPath(folder);
+        this.report = report;
+        Port = FreePort();
+        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+        listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public int Port { get; }
+
+    /// <summary>The base address of the folder, ending in "/".</summary>
+    public string BaseAddress => $"http://127.0.0.1:{Port}/";
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private async Task Serve()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await listener.GetContextAsync().ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            try
+            {
+                Answer(context);
+            }
+            catch (Exception e) when (e is IOException or HttpListenerException or UnauthorizedAccessException)
+            {
+                report($"ads-dir: {context.Request.Url?.AbsolutePath} failed: {e.Message}");
+            }
+            finally
+            {
+                context.Response.Close();
+            }
+        }
+    }
+
+    private void Answer(HttpListenerContext context)
+    {
+        var response = context.Response;
+        var path = ResolveFile(context.Request.Url?.AbsolutePath ?? "/");
+        if (context.Request.HttpMethod != "GET" || path == null)
+        {
+            response.StatusCode = path == null ? 404 : 405;
+            return;
+        }
+        var body = File.ReadAllBytes(path);
+        response.StatusCode = 200;
+        response.ContentType = "application/json; charset=utf-8";
+        response.ContentLength64 = body.Length;
+        response.OutputStream.Write(body);
+    }
+
+    /// <summary>The file a request path names, or null when it is missing or lies outside the folder.</summary>
+    public string? ResolveFile(string requestPath)
+    {
+        var relative = Uri.UnescapeDataString(requestPath).TrimStart('/');
+        if (relative.Length == 0)
+            return null;
+        var full = Path.GetFullPath(Path.Combine(root, relative));
+        var inside = full.StartsWith(root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        return inside && File.Exists(full) ? full : null;
+    }
+
+    public void Dispose()
+    {
+        listener.Stop();
+        listener.Close();
+    }
+}
