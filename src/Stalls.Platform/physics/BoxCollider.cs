@@ -14,16 +14,23 @@ public sealed class BoxCollider : Component
     public Vector3 Size { get; set; } = Vector3.One;
     public bool IsTrigger { get; set; }
 
-    /// <summary>The box in world space: centre, the three unit axes and the half extents along them.</summary>
+    /// <summary>The box in world space: centre, rotation and the half extents along its own axes.</summary>
     public OrientedBox WorldBox
     {
         get
         {
+            // One walk up the parents composing the placement; every ray tests every collider.
             var t = Transform;
-            var rotation = t.Rotation;
-            var scale = t.LossyScale;
-            var center = t.Position + Vector3.Transform(Center * scale, rotation);
-            return new OrientedBox(center, rotation, Vector3.Abs(Size * scale) * 0.5f);
+            var center = Center;
+            var rotation = Quaternion.Identity;
+            var scale = Vector3.One;
+            for (var node = t; node != null; node = node.Parent)
+            {
+                center = node.LocalPosition + Vector3.Transform(center * node.LocalScale, node.LocalRotation);
+                rotation = node.LocalRotation * rotation;
+                scale *= node.LocalScale;
+            }
+            return new OrientedBox(center, Quaternion.Normalize(rotation), Vector3.Abs(Size * scale) * 0.5f);
         }
     }
 
