@@ -81,9 +81,11 @@ public sealed class PhysicsTests
         var engine = new Engine();
         var parent = engine.Create("parent");
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        parent.Transform.Rotation = Euler.ToQuaternion(new Vector3(0, 45, 0));
         var box = Box(engine, "long", new Vector3(0, 0, 20), parent: parent);
         box.Transform.LocalScale = new Vector3(3, 1, 1); // 6 wide in the world
-        box.Transform.Rotation = Euler.ToQuaternion(new Vector3(0, 90, 0)); // ...now along Z
+        box.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(0, 45, 0)); // ...turned 90 in all: along Z
         box.Center = new Vector3(-0.5f, 0, 0); // local -X turns to world +Z, 0.5 * 6 = 3 further
 
         Assert.True(engine.Physics.Raycast(Forward, 100f, ~0, out var hit));
