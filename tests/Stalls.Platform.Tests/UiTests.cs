@@ -61,6 +61,7 @@ public sealed class UiTests
         Assert.Equal(new UiRect(1860, 1020, 60, 60), corner.ScreenRect);
         Assert.Equal(new UiRect(30, 45, 30, 30), inner.ScreenRect);
         Assert.Equal(new UiRect(960 - 37.5f, 540 - 37.5f, 75, 75), highlight.ScreenRect); // shrunk about its centre
+        Assert.Equal(0.75f, highlight.PixelScale);
     }
 
     [Fact]

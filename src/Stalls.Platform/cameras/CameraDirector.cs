@@ -53,18 +53,17 @@ public sealed class CameraDirector
     /// <summary>Frame step 10.</summary>
     internal void Step(float deltaTime)
     {
-        var best = PickLive();
-        if (best != LiveCamera && best != null)
-            BeginBlend(best);
-        else if (best == null)
+        var live = PickLive();
+        if (live == null)
         {
             // Nothing to show: the screen camera stays where it is.
             LiveCamera = null;
             EndBlend();
             return;
         }
+        if (live != LiveCamera)
+            BeginBlend(live);
 
-        var live = LiveCamera!;
         var targetPosition = live.Transform.Position;
         var targetRotation = live.Transform.Rotation;
         if (!IsBlending)

@@ -28,6 +28,16 @@ public class UiElement : Component
 
     public UiRect ScreenRect => Layout(out _);
 
+    /// <summary>Screen pixels per reference pixel inside this element (canvas scale times the scales above and its own), for text sizes.</summary>
+    public float PixelScale
+    {
+        get
+        {
+            Layout(out var scale);
+            return scale.Y;
+        }
+    }
+
     /// <summary>This element's rectangle in screen pixels and the scale its children are laid out with.</summary>
     internal UiRect Layout(out Vector2 childScale)
     {
