@@ -1,0 +1,44 @@
+using System.Numerics;
+using Stalls.Platform.Objects;
+using static Stalls.Content.Game.GameSceneContext;
+
+namespace Stalls.Content.Game;
+
+/// <summary>
+/// The spots the player aims the centre of the screen at, per stall position, all under one parent
+/// (<c>RefrenceManager.ClickablesObject</c>) on the clickable layer. Stall 0 has no way left (the
+/// room's wall); stall 4's way right is its vent into the service corner.
+/// </summary>
+public static class ClickableSpots
+{
+    public static void Build(GameSceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var spots = engine.Create("Clickables");
+        ctx.Clickables = spots;
+        ctx.References.ClickablesObject = spots;
+        for (var i = 0; i < StallCount; i++)
+        {
+            var x0 = i * StallWidth;
+            var xc = x0 + StallWidth / 2;
+            var stall = engine.Create($"Spots{i}", spots);
+            Spot(ctx, stall, "front", new Vector3(x0 + 1.0f, 1.3f, StallDepth - 0.02f), new Vector3(0.1f, 0.6f, 0.03f));
+            Spot(ctx, stall, "left", new Vector3(x0 + 0.04f, 1.35f, 0.95f), new Vector3(0.02f, 0.7f, 0.9f));
+            Spot(ctx, stall, "LeftStall", new Vector3(x0 + 0.04f, 0.62f, 0.55f), new Vector3(0.02f, 0.38f, 0.5f));
+            Spot(ctx, stall, "Feet", new Vector3(xc, 0.02f, 1.3f), new Vector3(0.7f, 0.04f, 0.45f));
+            Spot(ctx, stall, "liftfeet", new Vector3(xc, 0.125f, 0.85f), new Vector3(0.4f, 0.25f, 0.3f));
+            Spot(ctx, stall, "Down", new Vector3(x0 + 0.2f + DoorWidth / 2, DoorBottom / 2, StallDepth - 0.03f), new Vector3(DoorWidth, DoorBottom - 0.02f, 0.02f));
+            if (i > 0)
+                ctx.CrawlLeftSpots[i] = Spot(ctx, stall, "CrawlLeft", new Vector3(x0 + 0.04f, PartitionGap / 2 - 0.02f, StallDepth / 2), new Vector3(0.03f, PartitionGap - 0.06f, StallDepth - 0.3f));
+            var right = i < StallCount - 1
+                ? new Vector3(0.03f, PartitionGap - 0.06f, StallDepth - 0.3f)
+                : new Vector3(0.03f, 0.38f, 0.5f);
+            ctx.CrawlRightSpots[i] = Spot(ctx, stall, "CrawlRight", new Vector3(x0 + StallWidth - 0.08f, right.Y / 2, StallDepth / 2), right);
+        }
+        var corner = engine.Create($"Spots{StallCount}", spots);
+        ctx.CrawlLeftSpots[StallCount] = Spot(ctx, corner, "CrawlLeft", new Vector3(StallCount * StallWidth + 0.08f, 0.2f, StallDepth / 2), new Vector3(0.03f, 0.38f, 0.5f));
+    }
+
+    private static SceneObject Spot(GameSceneContext ctx, SceneObject parent, string tag, Vector3 position, Vector3 size) =>
+        Shapes.Spot(ctx.Engine, parent, tag, position, size, tag, ClickableLayer);
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Stalls.Core;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Ui;
+using Stalls.Player;
+
+namespace Stalls.Content.Game;
+
+/// <summary>
+/// The game scene's screen: the centre cursor and its highlight, the touch controls for the crawl
+/// and the way back (guarded by <see cref="ClickObject"/>), the death panel with its restart, and
+/// the ending and credits screens.
+/// </summary>
+public static class GameUi
+{
+    /// <summary>The highlight is drawn this size, in reference pixels, at scale 1; grown it is 0.01 of it.</summary>
+    private const float HighlightSize = 4200f;
+
+    public static void Build(GameSceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var canvasObject = engine.Create("Canvas");
+        ctx.Canvas = canvasObject.Add<Canvas>();
+
+        var highlight = engine.Create("CursorHighlight", canvasObject);
+        var ring = highlight.Add<UiImage>();
+        ring.Size = new Vector2(HighlightSize);
+        ring.Color = new Vector4(0.85f, 0.95f, 0.9f, 0.22f);
+        highlight.Transform.LocalScale = Vector3.Zero;
+        ctx.PlayerControl.ui_cursorHiglight = ring;
+
+        var cursor = engine.Create("Cursor", canvasObject);
+        var dot = cursor.Add<UiImage>();
+        dot.Size = new Vector2(6f);
+        dot.Color = new Vector4(0.95f, 0.95f, 0.9f, 0.85f);
+        ctx.References.Cursor = cursor;
+
+        BuildTouchControls(ctx, canvasObject);
+        ctx.DeathPanel = BuildDeathPanel(ctx, canvasObject);
+        ctx.EndingScreen = BuildScreen(ctx, canvasObject, "EndingScreen", "You got out.\n你逃出来了。", new Vector4(0f, 0f, 0f, 1f));
+        ctx.CreditsScreen = BuildScreen(ctx, canvasObject, "CreditsScreen", "STALLS\n\nThanks for playing.\n感谢游玩。", new Vector4(0.02f, 0.02f, 0.025f, 1f));
+    }
+
+    /// <summary>Two hand buttons for the crawl (buttons 0 and 1) and a back button (button 2).</summary>
+    private static void BuildTouchControls(GameSceneContext ctx, SceneObject canvas)
+    {
+        var engine = ctx.Engine;
+        var crawl = engine.Create("CrawlControls", canvas);
+        TouchButton(ctx, crawl, "LeftHand", "◀ 左手 Left hand", 0, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(0f, 1f));
+        TouchButton(ctx, crawl, "RightHand", "Right hand 右手 ▶", 1, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(1f, 1f));
+        crawl.SetActive(false);
+        var back = TouchButton(ctx, canvas, "Back", "返回 Back", 2, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(0.5f, 1f));
+        back.Size = new Vector2(200f, 70f);
+
+        // The hands show while a crawl runs, the way back otherwise; both follow the view hooks.
+        var control = ctx.PlayerControl;
+        void Crawling()
+        {
+            crawl.SetActive(true);
+            back.Object.SetActive(false);
+            // The hands must be reachable with the pointer while crawling.
+            engine.Input.CursorLocked = false;
+            engine.Input.CursorVisible = true;
+        }
+        void Sitting()
+        {
+            crawl.SetActive(false);
+            back.Object.SetActive(true);
+        }
+        EventHook[] crawlHooks = [control.OnChangeCamCrawlRight, control.OnChangeCamCrawlLeft, control.OnChangeCamGoDownRight];
+        EventHook[] sittingHooks =
+        [
+            control.OnChangeCamDefault, control.OnChangeCamFront, control.OnChangeCamLeft, control.OnChangeCamFeet,
+            control.OnChangeCamShit, control.OnChangeCamDown, control.OnChangeCamItem, control.OnChangeCamDownRight,
+            control.OnChangeCamDownLeft, control.OnChangeCamGoDownLeft,
+        ];
+        foreach (var hook in crawlHooks)
+            hook.Add(Crawling);
+        foreach (var hook in sittingHooks)
+            hook.Add(Sitting);
+    }
+
+    private static UiButton TouchButton(GameSceneContext ctx, SceneObject parent, string name, string label, int inputButton, Vector2 anchor, Vector2 position, Vector2 pivot)
+    {
+        var obj = ctx.Engine.Create(name, parent);
+        var button = obj.Add<UiButton>();
+        button.Anchor = anchor;
+        button.Pivot = pivot;
+        button.Position = position;
+        button.Size = new Vector2(300f, 110f);
+        button.Label = label;
+        button.FontSize = 28f;
+        button.Color = new Vector4(0.12f, 0.13f, 0.12f, 0.75f);
+        obj.Add<ClickObject>();
+        obj.Add<OnScreenButton>().button = inputButton;
+        return button;
+    }
+
+    private static SceneObject BuildDeathPanel(GameSceneContext ctx, SceneObject canvas)
+    {
+        var engine = ctx.Engine;
+        var panel = engine.Create("DeathPanel", canvas);
+        var shade = panel.Add<UiImage>();
+        shade.Stretch = true;
+        shade.BlocksPointer = true;
+        shade.Color = new Vector4(0.18f, 0f, 0f, 0.82f);
+        panel.Add<DeadPanel>();
+        panel.Add<FreeCursorWhileShown>();
+        var title = engine.Create("Title", panel).Add<TextLabel>();
+        title.Size = new Vector2(900f, 160f);
+        title.Position = new Vector2(0f, -90f);
+        title.FontSize = 64f;
+        title.Text = "It found you.\n它找到你了。";
+        title.Color = new Vector4(0.95f, 0.85f, 0.8f, 1f);
+        var restart = engine.Create("Restart", panel).Add<UiButton>();
+        restart.Size = new Vector2(320f, 90f);
+        restart.Position = new Vector2(0f, 110f);
+        restart.Label = "重新开始 Restart";
+        restart.FontSize = 32f;
+        restart.OnClick.Add(() => GameManager.i.Restart());
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject BuildScreen(GameSceneContext ctx, SceneObject canvas, string name, string text, Vector4 background)
+    {
+        var engine = ctx.Engine;
+        var screen = engine.Create(name, canvas);
+        var fill = screen.Add<UiImage>();
+        fill.Stretch = true;
+        fill.BlocksPointer = true;
+        fill.Color = background;
+        screen.Add<FreeCursorWhileShown>();
+        var label = engine.Create("Text", screen).Add<TextLabel>();
+        label.Size = new Vector2(1000f, 400f);
+        label.FontSize = 48f;
+        label.Text = text;
+        label.Color = new Vector4(0.9f, 0.9f, 0.85f, 1f);
+        screen.SetActive(false);
+        return screen;
+    }
+}

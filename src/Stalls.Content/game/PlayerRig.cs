@@ -1,0 +1,128 @@
+using System.Numerics;
+using Stalls.Core;
+using Stalls.Platform.Cameras;
+using Stalls.Platform.Math;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Physics;
+using Stalls.Player;
+using static Stalls.Content.Game.GameSceneContext;
+
+namespace Stalls.Content.Game;
+
+/// <summary>
+/// The player: the stall anchor with the thirteen view cameras, the crawl anchors, the body and
+/// feet, and the <see cref="PlayerControl"/> that drives them. Local coordinates of the rig are
+/// those of a stall's floor centre: +Z toward the door, +X toward the right-hand partition.
+/// </summary>
+public static class PlayerRig
+{
+    private const float CrawlHeight = 0.2f;
+    private const float CrawlReach = 0.36f;
+
+    public static void Build(GameSceneContext ctx, RestroomMaterials materials)
+    {
+        var engine = ctx.Engine;
+        var anchor = Shapes.Point(engine, null, "CurrentStall", PositionCentre(0));
+        ctx.StallAnchor = anchor;
+        var player = engine.Create("Player", anchor);
+        ctx.Player = player;
+        var control = player.Add<PlayerControl>();
+        ctx.PlayerControl = control;
+
+        var half = StallWidth / 2;
+        control.rightDownCamPos = Shapes.Point(engine, player, "RightDownCamPos", new Vector3(half + CrawlReach, CrawlHeight, 0f)).Transform;
+        control.leftDownCamPos = Shapes.Point(engine, player, "LeftDownCamPos", new Vector3(-half - CrawlReach, CrawlHeight, 0f)).Transform;
+        var downRight = Shapes.Point(engine, player, "DownRightPos", new Vector3(half - CrawlReach, CrawlHeight, 0f)).Transform;
+        var downLeft = Shapes.Point(engine, player, "DownLeftPos", new Vector3(-half + CrawlReach, CrawlHeight, 0f)).Transform;
+        // From the corner the way back starts deeper in, and crawls toward the vent.
+        var downLeftLast = Shapes.Point(engine, player, "DownLeftPosLast", new Vector3(half + CornerWidth * 0.7f, CrawlHeight, 0f)).Transform;
+
+        // Each view: a yaw pivot (the look turns it) holding the camera (the look tilts it).
+        AddView(ctx, "Default", new Vector3(0f, 1.15f, -0.45f), 0f, 0f, 72f);
+        AddView(ctx, "front", new Vector3(0.38f, 1.32f, 0.7f), 4f, 6f, 48f);
+        AddView(ctx, "left", new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
+        AddView(ctx, "Feet", new Vector3(0f, 1.0f, 0.35f), 180f, 62f, 70f);
+        AddView(ctx, "Shit", new Vector3(0f, 1.25f, 0.05f), 180f, 58f, 65f);
+        AddView(ctx, "Down", new Vector3(0f, 0.3f, -0.1f), 0f, 0f, 80f);
+        // The item view looks over the service corner; its mount keeps the turn when the look is reset.
+        var itemMount = Shapes.Point(engine, player, "ItemMount", new Vector3(half + 0.3f, 1.1f, 0f), new Vector3(0f, 90f, 0f));
+        AddView(ctx, "item", Vector3.Zero, 0f, 0f, 70f, itemMount);
+        AddView(ctx, "DownRight", new Vector3(0.2f, 0.32f, -0.05f), 90f, 0f, 75f);
+        AddView(ctx, "DownLeft", new Vector3(-0.2f, 0.32f, -0.05f), -90f, 0f, 75f);
+        AddCrawlView(ctx, "CrawlRightOutside", control.rightDownCamPos.LocalPosition, 90f);
+        AddCrawlView(ctx, "GoDownLeft", control.leftDownCamPos.LocalPosition, -90f);
+        AddCrawlView(ctx, "CrawlRight", downRight.LocalPosition, 90f);
+        AddCrawlView(ctx, "CrawlLeft", downLeft.LocalPosition, -90f);
+
+        BuildBody(ctx, materials);
+
+        var references = engine.Create("RefrenceManager").Add<RefrenceManager>();
+        ctx.References = references;
+        references.currentStall = anchor.Transform;
+        references.downRightPos = downRight;
+        references.downLeftPos = downLeft;
+        references.downLeftPosLast = downLeftLast;
+
+        control._playerGFX = ctx.PlayerGraphics;
+        for (var p = 0; p < PositionCount; p++)
+            control.stallpos.Add(new StallPosition { StallPos = ctx.StallPoints[p] });
+        control.clickable = 1 << ClickableLayer;
+    }
+
+    private static void AddView(GameSceneContext ctx, string view, Vector3 position, float yaw, float pitch, float fieldOfView, SceneObject? mount = null)
+    {
+        var engine = ctx.Engine;
+        var pivot = Shapes.Point(engine, mount ?? ctx.Player, $"View.{view}", position, new Vector3(0f, yaw, 0f));
+        var camera = Shapes.Point(engine, pivot, $"Cam.{view}", Vector3.Zero, new Vector3(pitch, 0f, 0f));
+        AddCamera(ctx, camera, fieldOfView);
+    }
+
+    private static void AddCrawlView(GameSceneContext ctx, string view, Vector3 position, float yaw)
+    {
+        var camera = Shapes.Point(ctx.Engine, ctx.Player, $"Cam.{view}", position, new Vector3(6f, yaw, 0f));
+        AddCamera(ctx, camera, 78f);
+    }
+
+    private static void AddCamera(GameSceneContext ctx, SceneObject obj, float fieldOfView)
+    {
+        var camera = obj.Add<VirtualCamera>();
+        camera.FieldOfView = fieldOfView;
+        ctx.PlayerControl.cc.Add(camera);
+    }
+
+    /// <summary>The seated body: the trigger body, the legs and the two pairs of feet (on the floor, lifted).</summary>
+    private static void BuildBody(GameSceneContext ctx, RestroomMaterials materials)
+    {
+        var engine = ctx.Engine;
+        var body = engine.Create("PlayerBody", ctx.Player);
+        body.Tag = "Player";
+        body.Transform.LocalPosition = new Vector3(0f, 0.8f, -0.4f);
+        var shape = body.Add<BoxCollider>();
+        shape.Size = new Vector3(0.45f, 1.4f, 0.45f);
+        shape.IsTrigger = true;
+        body.Add<TriggerBody>();
+        ctx.PlayerBody = body;
+        ctx.PlayerGraphics = body.Add<PlayerAnimation>();
+
+        Shapes.Box(engine, body, "Thighs", new Vector3(0f, -0.27f, 0.2f), new Vector3(0.36f, 0.14f, 0.42f), materials.Trousers);
+        var down = engine.Create("FeetDown", body);
+        Shapes.Box(engine, down, "ShinL", new Vector3(-0.1f, -0.55f, 0.4f), new Vector3(0.12f, 0.45f, 0.12f), materials.Trousers);
+        Shapes.Box(engine, down, "ShinR", new Vector3(0.1f, -0.55f, 0.4f), new Vector3(0.12f, 0.45f, 0.12f), materials.Trousers);
+        Shapes.Box(engine, down, "ShoeL", new Vector3(-0.1f, -0.76f, 0.46f), new Vector3(0.11f, 0.08f, 0.26f), materials.Shoe);
+        Shapes.Box(engine, down, "ShoeR", new Vector3(0.1f, -0.76f, 0.46f), new Vector3(0.11f, 0.08f, 0.26f), materials.Shoe);
+
+        var lifted = engine.Create("FeetLifted", body);
+        Shapes.Box(engine, lifted, "ShinL", new Vector3(-0.1f, -0.2f, 0.42f), new Vector3(0.12f, 0.12f, 0.3f), materials.Trousers);
+        Shapes.Box(engine, lifted, "ShinR", new Vector3(0.1f, -0.2f, 0.42f), new Vector3(0.12f, 0.12f, 0.3f), materials.Trousers);
+        Shapes.Box(engine, lifted, "ShoeL", new Vector3(-0.1f, -0.12f, 0.58f), new Vector3(0.11f, 0.2f, 0.09f), materials.Shoe);
+        Shapes.Box(engine, lifted, "ShoeR", new Vector3(0.1f, -0.12f, 0.58f), new Vector3(0.11f, 0.2f, 0.09f), materials.Shoe);
+        lifted.Add<LiftFeet>().playerControl = ctx.PlayerControl;
+        lifted.SetActive(false);
+        ctx.LiftedFeet = lifted;
+
+        // Tapping the feet swaps the two poses; the enemy reads the lifted one through LiftFeet.
+        var graphics = ctx.PlayerGraphics;
+        graphics.OnClickFeet.Add(() => graphics.ActiveDeactivate(lifted));
+        graphics.OnClickFeet.Add(() => graphics.ActiveDeactivate(down));
+    }
+}

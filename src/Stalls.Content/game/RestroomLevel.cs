@@ -1,0 +1,176 @@
+using System.Numerics;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Render;
+using static Stalls.Content.Game.GameSceneContext;
+
+namespace Stalls.Content.Game;
+
+/// <summary>
+/// The room: tiled walls and floor, the row of five stalls with metal partitions that stop short
+/// of the floor, their doors and toilets, one tube light each, and the closed service corner past
+/// the last partition, reached only through the low vent of stall 4. Every solid piece the centre
+/// ray could pass carries a "shit" collider on the clickable layer, so no spot is hit through a wall.
+/// </summary>
+public static class RestroomLevel
+{
+    private const float Thin = 0.03f;
+    private const float Wall = 0.12f;
+    private const float VentWidth = 0.56f;
+    private const float VentHeight = 0.42f;
+
+    public static void Build(GameSceneContext ctx, RestroomMaterials materials)
+    {
+        var engine = ctx.Engine;
+        var render = engine.Render;
+        render.Ambient = new Vector3(0.035f, 0.04f, 0.045f);
+        render.FogColor = new Vector3(0.012f, 0.014f, 0.016f);
+        render.FogNear = 2.5f;
+        render.FogFar = 13f;
+
+        var level = engine.Create("Restroom");
+        ctx.Level = level;
+        var rowEnd = StallCount * StallWidth;
+        var roomEnd = rowEnd + CornerWidth;
+        var front = StallDepth + AisleWidth;
+        var midX = roomEnd * 0.5f;
+        var midZ = front * 0.5f;
+
+        // Shell of the room.
+        Shapes.Box(engine, level, "Floor", new Vector3(midX - 0.4f, -0.05f, midZ), new Vector3(roomEnd + 1.2f, 0.1f, front + 0.4f), materials.FloorTiles);
+        Shapes.Box(engine, level, "Ceiling", new Vector3(midX - 0.4f, CeilingHeight + 0.05f, midZ), new Vector3(roomEnd + 1.2f, 0.1f, front + 0.4f), materials.Ceiling);
+        Solid(engine, level, "BackWall", new Vector3(midX - 0.4f, CeilingHeight / 2, -Wall / 2), new Vector3(roomEnd + 1.2f, CeilingHeight, Wall), materials.WallTiles);
+        Solid(engine, level, "FrontWall", new Vector3(midX - 0.4f, CeilingHeight / 2, front + Wall / 2), new Vector3(roomEnd + 1.2f, CeilingHeight, Wall), materials.WallTiles);
+        Solid(engine, level, "LeftWall", new Vector3(-Wall / 2, CeilingHeight / 2, midZ), new Vector3(Wall, CeilingHeight, front), materials.WallTiles);
+        Solid(engine, level, "RightWall", new Vector3(roomEnd + Wall / 2, CeilingHeight / 2, midZ), new Vector3(Wall, CeilingHeight, front), materials.WallTiles);
+        // The aisle runs on past the stall row to the left, toward the entrance the creature uses.
+        Shapes.Box(engine, level, "GrimeStrip", new Vector3(midX, 0.004f, StallDepth + 0.25f), new Vector3(roomEnd, 0.01f, 0.4f), materials.Grime);
+        Shapes.Box(engine, level, "Drain", new Vector3(rowEnd * 0.5f, 0.006f, StallDepth + AisleWidth * 0.5f), new Vector3(0.25f, 0.01f, 0.25f), materials.Steel);
+        var aisleLight = Shapes.Box(engine, level, "AisleTube", new Vector3(rowEnd * 0.5f, CeilingHeight - 0.04f, StallDepth + AisleWidth * 0.6f), new Vector3(1.4f, 0.05f, 0.09f), materials.TubeGlow);
+        var aisleGlow = aisleLight.Add<PointLight>();
+        aisleGlow.Color = new Vector3(0.75f, 0.9f, 0.85f);
+        aisleGlow.Range = 6.5f;
+        aisleGlow.Intensity = 0.55f;
+        aisleGlow.Flicker = 0.15f;
+
+        for (var i = 0; i < StallCount; i++)
+            BuildStall(ctx, materials, i);
+        BuildPartitions(ctx, materials);
+        BuildServiceCorner(ctx, materials);
+
+        for (var p = 0; p < PositionCount; p++)
+            ctx.StallPoints[p] = Shapes.Point(engine, level, $"StallPos{p}", PositionCentre(p)).Transform;
+    }
+
+    private static void BuildStall(GameSceneContext ctx, RestroomMaterials materials, int index)
+    {
+        var engine = ctx.Engine;
+        var x0 = index * StallWidth;
+        var stall = Shapes.Point(engine, ctx.Level, $"Stall{index}", PositionCentre(index));
+        ctx.Stalls[index] = stall;
+        var height = PartitionTop - PartitionGap;
+        var frontY = PartitionGap + height / 2;
+
+        // Front: a panel each side of the door, and a header rail over it.
+        var doorLeft = x0 + 0.2f;
+        var doorRight = doorLeft + DoorWidth;
+        const float crack = 0.045f;
+        var rightPanelLeft = doorRight + crack;
+        Solid(engine, ctx.Level, $"Stall{index}.FrontLeft", new Vector3(x0 + (doorLeft - 0.01f - x0) / 2, frontY, StallDepth), new Vector3(doorLeft - 0.01f - x0, height, Thin), materials.Partition);
+        Solid(engine, ctx.Level, $"Stall{index}.FrontRight", new Vector3((rightPanelLeft + x0 + StallWidth) / 2, frontY, StallDepth), new Vector3(x0 + StallWidth - rightPanelLeft, height, Thin), materials.Partition);
+        Shapes.Box(engine, ctx.Level, $"Stall{index}.Rail", new Vector3(x0 + StallWidth / 2, PartitionTop + 0.02f, StallDepth), new Vector3(StallWidth, 0.04f, 0.05f), materials.Steel);
+
+        // The door swings on a hinge at its left edge.
+        var hinge = Shapes.Point(engine, ctx.Level, $"Stall{index}.DoorHinge", new Vector3(doorLeft, 0f, StallDepth));
+        ctx.DoorHinges[index] = hinge;
+        var door = Solid(engine, hinge, $"Stall{index}.Door", new Vector3(DoorWidth / 2, (DoorBottom + DoorTop) / 2, 0f), new Vector3(DoorWidth, DoorTop - DoorBottom, 0.035f), materials.Door);
+        ctx.Doors[index] = door;
+        Shapes.Box(engine, door, "Latch", new Vector3(DoorWidth / 2 - 0.06f, 0.05f, -0.03f), new Vector3(0.05f, 0.03f, 0.03f), materials.Steel);
+        Shapes.Box(engine, door, "Number", new Vector3(0f, 0.55f, 0.025f), new Vector3(0.12f, 0.12f, 0.01f), materials.Paper);
+
+        // Toilet against the back wall: bowl, seat, tank, pipe.
+        var xc = x0 + StallWidth / 2;
+        var bowl = Shapes.Cylinder(engine, ctx.Level, $"Stall{index}.Bowl", new Vector3(xc, 0.2f, 0.42f), 0.19f, 0.4f, materials.Porcelain);
+        Shapes.Solid(bowl, new Vector3(0.38f, 0.4f, 0.38f), "shit", ClickableLayer);
+        Shapes.Cylinder(engine, bowl, "Water", new Vector3(0f, 0.19f, 0f), 0.15f, 0.02f, materials.Water);
+        Shapes.Cylinder(engine, bowl, "Seat", new Vector3(0f, 0.215f, 0.02f), 0.21f, 0.03f, materials.Porcelain);
+        var tank = Solid(engine, ctx.Level, $"Stall{index}.Tank", new Vector3(xc, 0.72f, 0.12f), new Vector3(0.46f, 0.42f, 0.18f), materials.Porcelain);
+        tank.Tag = "Default";
+        Shapes.Box(engine, ctx.Level, $"Stall{index}.Pipe", new Vector3(xc + 0.16f, 1.4f, 0.05f), new Vector3(0.04f, 1.0f, 0.04f), materials.Steel);
+        Shapes.Box(engine, ctx.Level, $"Stall{index}.Paper", new Vector3(x0 + 0.05f, 0.75f, 0.7f), new Vector3(0.06f, 0.12f, 0.12f), materials.Paper);
+        Shapes.Box(engine, ctx.Level, $"Stall{index}.Stain", new Vector3(xc - 0.1f, 0.004f, 0.9f + 0.1f * (index % 3)), new Vector3(0.4f, 0.008f, 0.3f), materials.Grime);
+
+        // One tube each; some are dying.
+        var tube = Shapes.Box(engine, ctx.Level, $"Stall{index}.Tube", new Vector3(xc, CeilingHeight - 0.04f, StallDepth * 0.5f), new Vector3(0.07f, 0.05f, 1.2f), materials.TubeGlow);
+        var light = tube.Add<PointLight>();
+        light.Color = new Vector3(0.78f, 0.95f, 0.86f);
+        light.Range = 4.2f;
+        light.Intensity = 0.9f;
+        light.Flicker = index switch { 1 => 0.55f, 3 => 0.8f, _ => 0.12f };
+        ctx.Tubes[index] = tube;
+
+        ctx.DoorFronts[index] = Shapes.Point(engine, ctx.Level, $"Stall{index}.DoorFront", new Vector3(xc, 0f, StallDepth + 0.7f), new Vector3(0f, 180f, 0f)).Transform;
+        ctx.DoorInsides[index] = Shapes.Point(engine, ctx.Level, $"Stall{index}.DoorInside", new Vector3(xc, 0f, StallDepth - 0.45f), new Vector3(0f, 180f, 0f)).Transform;
+    }
+
+    /// <summary>Partitions between the stalls leave a gap at the floor; the last one is a wall with a vent.</summary>
+    private static void BuildPartitions(GameSceneContext ctx, RestroomMaterials materials)
+    {
+        var engine = ctx.Engine;
+        var height = PartitionTop - PartitionGap;
+        for (var k = 1; k < StallCount; k++)
+        {
+            var x = k * StallWidth;
+            Solid(engine, ctx.Level, $"Partition{k}", new Vector3(x, PartitionGap + height / 2, StallDepth / 2), new Vector3(Thin, height, StallDepth), materials.Partition);
+            Shapes.Box(engine, ctx.Level, $"Partition{k}.Foot", new Vector3(x, PartitionGap / 2, StallDepth - 0.04f), new Vector3(0.04f, PartitionGap, 0.04f), materials.Steel);
+        }
+
+        // The last partition reaches floor and ceiling; the only way through is the vent at the floor.
+        var wx = StallCount * StallWidth;
+        var ventZ = StallDepth / 2;
+        var z0 = ventZ - VentWidth / 2;
+        var z1 = ventZ + VentWidth / 2;
+        Solid(engine, ctx.Level, "CornerWall.Back", new Vector3(wx, CeilingHeight / 2, z0 / 2), new Vector3(Wall, CeilingHeight, z0), materials.WallTiles);
+        Solid(engine, ctx.Level, "CornerWall.Front", new Vector3(wx, CeilingHeight / 2, (z1 + StallDepth) / 2), new Vector3(Wall, CeilingHeight, StallDepth - z1), materials.WallTiles);
+        Solid(engine, ctx.Level, "CornerWall.OverVent", new Vector3(wx, (VentHeight + CeilingHeight) / 2, ventZ), new Vector3(Wall, CeilingHeight - VentHeight, VentWidth), materials.WallTiles);
+        ctx.VentOpening = Shapes.Point(engine, ctx.Level, "Vent", new Vector3(wx, VentHeight / 2, ventZ)).Transform;
+        Shapes.Box(engine, ctx.Level, "Vent.Frame", new Vector3(wx - Wall / 2 - 0.005f, VentHeight + 0.02f, ventZ), new Vector3(0.01f, 0.04f, VentWidth + 0.08f), materials.Steel);
+    }
+
+    /// <summary>The service corner: closed to the aisle, with the hand dryer, its socket and the locked exit.</summary>
+    private static void BuildServiceCorner(GameSceneContext ctx, RestroomMaterials materials)
+    {
+        var engine = ctx.Engine;
+        var x0 = StallCount * StallWidth;
+        var corner = Shapes.Point(engine, ctx.Level, "ServiceCorner", PositionCentre(StallCount));
+        ctx.ServiceCorner = corner;
+        Solid(engine, ctx.Level, "ServiceCorner.FrontWall", new Vector3(x0 + CornerWidth / 2, CeilingHeight / 2, StallDepth + Wall / 2), new Vector3(CornerWidth, CeilingHeight, Wall), materials.WallTiles);
+        Shapes.Box(engine, ctx.Level, "ServiceCorner.Floor", new Vector3(x0 + CornerWidth / 2, 0.004f, StallDepth / 2), new Vector3(CornerWidth - 0.1f, 0.008f, StallDepth - 0.1f), materials.Grime);
+
+        // The exit in the far wall, with its sign; the world's puzzle opens it.
+        var exit = Solid(engine, ctx.Level, "ServiceExit", new Vector3(x0 + CornerWidth - 0.02f, 1.05f, StallDepth / 2), new Vector3(0.06f, 2.1f, 0.95f), materials.ServiceDoor);
+        Shapes.Box(engine, exit, "Bar", new Vector3(-0.05f, 0f, 0f), new Vector3(0.04f, 0.05f, 0.7f), materials.Steel);
+        Shapes.Box(engine, exit, "MagLock", new Vector3(-0.06f, 1.0f, 0.3f), new Vector3(0.06f, 0.08f, 0.25f), materials.Steel);
+        Shapes.Box(engine, ctx.Level, "ExitSign", new Vector3(x0 + CornerWidth - 0.08f, 2.35f, StallDepth / 2), new Vector3(0.04f, 0.16f, 0.4f), materials.ExitSign);
+
+        // Dryer and socket on the back wall.
+        Shapes.Box(engine, ctx.Level, "Dryer", new Vector3(x0 + 0.9f, 1.25f, 0.12f), new Vector3(0.34f, 0.3f, 0.22f), materials.Steel);
+        Shapes.Box(engine, ctx.Level, "Dryer.Nozzle", new Vector3(x0 + 0.9f, 1.07f, 0.18f), new Vector3(0.08f, 0.06f, 0.08f), materials.Steel);
+        Shapes.Box(engine, ctx.Level, "Dryer.Cable", new Vector3(x0 + 1.0f, 0.82f, 0.03f), new Vector3(0.015f, 0.6f, 0.015f), materials.Shoe);
+        Shapes.Box(engine, ctx.Level, "Socket", new Vector3(x0 + 1.3f, 0.35f, 0.01f), new Vector3(0.1f, 0.1f, 0.02f), materials.Porcelain);
+
+        var tube = Shapes.Box(engine, ctx.Level, "ServiceCorner.Tube", new Vector3(x0 + CornerWidth / 2, CeilingHeight - 0.04f, StallDepth / 2), new Vector3(0.9f, 0.05f, 0.07f), materials.TubeGlow);
+        var light = tube.Add<PointLight>();
+        light.Color = new Vector3(0.8f, 0.85f, 0.7f);
+        light.Range = 3.6f;
+        light.Intensity = 0.6f;
+        light.Flicker = 0.35f;
+    }
+
+    /// <summary>A drawn box that also stops the centre ray.</summary>
+    private static SceneObject Solid(Stalls.Platform.Engine engine, SceneObject parent, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var obj = Shapes.Box(engine, parent, name, position, size, material);
+        Shapes.Solid(obj, size, "shit", ClickableLayer);
+        return obj;
+    }
+}
