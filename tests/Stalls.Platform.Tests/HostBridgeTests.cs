@@ -141,21 +141,25 @@ public sealed class HostBridgeTests
     }
 
     [Fact]
-    public void The_traffic_hook_sees_calls_and_answers_as_json_lines_with_game_time()
+    public void The_traffic_hook_sees_every_call_and_each_answer_as_delivered_with_game_time()
     {
         var engine = new Engine();
         engine.Create("Mail").Add<Label>();
-        var lines = new List<string>();
-        engine.Host.Traffic += t => lines.Add(t.ToJsonLine());
+        var seen = new List<HostTraffic>();
+        engine.Host.Traffic += seen.Add;
 
         engine.Run(30); // half a second of game time
         engine.Host.Call("SetEmail", "Mail", "setEmail", "-1");
-        engine.Host.Answer("Mail", "setEmail", "客服\"1\"");
-        engine.Step(0.5f);
+        engine.Host.Call("ShowAD_YS");
+        engine.Host.Answer("Mail", "setEmail", "客服");
+        Assert.Equal(2, seen.Count); // the answer is seen when it is delivered, not when it is sent
+        engine.Step(0.25f);
 
-        Assert.Equal(2, lines.Count);
-        Assert.Equal("{\"time\":0.5,\"kind\":\"call\",\"method\":\"SetEmail\",\"args\":[\"Mail\",\"setEmail\",\"-1\"]}", lines[0]);
-        Assert.StartsWith("{\"time\":0.833,\"kind\":\"answer\",\"method\":\"setEmail\",\"object\":\"Mail\",\"message\":", lines[1]);
-        Assert.Contains("客服", System.Text.Json.JsonDocument.Parse(lines[1]).RootElement.GetProperty("message").GetString());
+        Assert.Equal(3, seen.Count);
+        Assert.Equal((HostTrafficKind.Call, "SetEmail", "Mail,setEmail,-1"), (seen[0].Kind, seen[0].Method, string.Join(",", seen[0].Arguments)));
+        Assert.Empty(seen[1].Arguments);
+        Assert.Equal(0.5, seen[0].GameTime, 3);
+        Assert.Equal((HostTrafficKind.Answer, "setEmail", "Mail", "客服"), (seen[2].Kind, seen[2].Method, seen[2].ObjectName, seen[2].Message));
+        Assert.Equal(0.75, seen[2].GameTime, 3);
     }
 }

@@ -41,10 +41,10 @@ public sealed class JsonRecordTests
     {
         const string json = """
             {
-              "text": "你好", "big": 5000000000, "ratio": 2, "precise": 0.125, "flag": true, "是禁区": true,
+              "text": "你好", "big": 5e9, "ratio": 2, "precise": 0.125, "flag": true, "是禁区": true,
               "child": { "count": 3 }, "missingChild": { "name": "made" }, "point": { "x": 1.5, "y": -2 },
               "children": [ { "name": "a" }, { "name": "b", "count": 9 } ], "numbers": [1, 2, 3], "words": ["x", null],
-              "maybe": 4, "Title": "set", "ReadOnly": "ignored", "Count": 99, "unknown": { "deep": [1, 2] }, "count": null
+              "maybe": 4.0, "Title": "set", "ReadOnly": "ignored", "Count": 99, "unknown": { "deep": [1, 2] }, "count": null
             }
             """;
 

@@ -9,7 +9,8 @@ namespace Stalls.Platform.Data;
 /// <summary>
 /// Reads a JSON object into a plain record by exact key, and writes a record back as JSON.
 /// Public fields and public settable properties take part. Supported value types: string, bool,
-/// int, long, float, double (and their nullable forms), nested records, lists and arrays of those.
+/// int, long, float, double (and their nullable forms), nested records, lists and arrays of those;
+/// an int or long also takes a number written with a zero fraction or an exponent (30.0, 3e1).
 /// Missing keys and JSON null keep the member's current value; unknown keys are ignored. Any other
 /// mismatch (not JSON, not an object, a value of the wrong type) throws <see cref="FormatException"/>
 /// naming the key, and the record may then be partly filled: read into a fresh record when that matters.
@@ -96,11 +97,11 @@ public static class JsonRecord
                 _ => throw Mismatch(key, "true or false", value),
             };
         if (type == typeof(int))
-            return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i)
-                ? i
+            return TryGetWhole(value, int.MinValue, int.MaxValue, out var i)
+                ? (int)i
                 : throw Mismatch(key, "a whole number within 32 bits", value);
         if (type == typeof(long))
-            return value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var l)
+            return TryGetWhole(value, long.MinValue, long.MaxValue, out var l)
                 ? l
                 : throw Mismatch(key, "a whole number within 64 bits", value);
         if (type == typeof(float))
@@ -137,6 +138,20 @@ public static class JsonRecord
             return record;
         }
         throw new NotSupportedException($"JSON key \"{key}\": members of type {type.Name} cannot be read.");
+    }
+
+    // Whole numbers written with a fraction or an exponent (30.0, 3e1) count as whole.
+    private static bool TryGetWhole(JsonElement value, long min, long max, out long whole)
+    {
+        whole = 0;
+        if (value.ValueKind != JsonValueKind.Number)
+            return false;
+        if (value.TryGetInt64(out whole))
+            return whole >= min && whole <= max;
+        if (!value.TryGetDecimal(out var number) || number != decimal.Truncate(number) || number < min || number > max)
+            return false;
+        whole = (long)number;
+        return true;
     }
 
     private static List<object?> ReadItems(JsonElement value, Type itemType, string key)
