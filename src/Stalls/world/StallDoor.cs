@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Numerics;
+using Stalls.Audio;
+using Stalls.Platform.Audio;
+using Stalls.Platform.Input;
+using Stalls.Platform.Math;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Time;
+
+namespace Stalls.World;
+
+/// <summary>
+/// A stall door: swings toward its open or closed angles, or rattles about the closed angle (which
+/// overrides the swing until it stops).
+/// </summary>
+public sealed class StallDoor : Component
+{
+    public SceneObject? doorGFX;
+
+    /// <summary>Local Euler angles of the open door, degrees.</summary>
+    public Vector3 doorAngle;
+
+    public float doorSpeed;
+    public float barchAmp;
+
+    /// <summary>Radians per second.</summary>
+    public float barchFreq;
+
+    public Vector3 doorOpenedAngle;
+    public Vector3 firstRotation;
+    public bool doorBarching;
+
+    /// <summary>The door's own source, playing the rattle.</summary>
+    public AudioSource? s;
+
+    protected override void Start() => firstRotation = doorGFX!.Transform.LocalEulerAngles;
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.Q))
+            OpenDoor();
+        if (input.GetKeyDown(Key.W))
+            CloseDoor();
+        if (input.GetKeyDown(Key.E))
+            doorBarching = !doorBarching;
+
+        var target = doorBarching
+            ? firstRotation + new Vector3(0f, 0f, barchAmp * MathF.Sin(barchFreq * Engine.Clock.Time))
+            : doorOpenedAngle;
+        var door = doorGFX!.Transform;
+        door.LocalRotation = Rotations.Slerp(door.LocalRotation, Euler.ToQuaternion(target), doorSpeed * Engine.Clock.DeltaTime);
+    }
+
+    public void OpenDoor()
+    {
+        doorOpenedAngle = doorAngle;
+        AudioManager.i.Sfxx("openStall", Transform);
+    }
+
+    public void CloseDoor()
+    {
+        doorOpenedAngle = firstRotation;
+        AudioManager.i.Sfxx("closeStall", Transform);
+    }
+
+    public void Barching(bool Active) => doorBarching = Active;
+
+    /// <summary>Rattles for <paramref name="t"/> game seconds, then opens.</summary>
+    public IEnumerator BarchingWithTime(float t)
+    {
+        doorBarching = true;
+        PlayRattle();
+        yield return new WaitSeconds(t);
+        s?.Pause();
+        doorBarching = false;
+        OpenDoor();
+    }
+
+    private void PlayRattle()
+    {
+        if (s == null)
+        {
+            Log.Error($"StallDoor '{Object.Name}' has no rattle source.");
+            return;
+        }
+        AudioManager.i.Sfxx(s);
+    }
+}
