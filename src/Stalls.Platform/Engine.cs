@@ -154,13 +154,16 @@ public sealed class Engine
             return;
         var batch = buildBatch.ToArray();
         buildBatch.Clear();
-        // Created for every object first, then enabled, so that lookups in an enable call see the whole batch.
+        // The whole batch counts as active before any call, so a created call can already start
+        // routines; every object is created before any is enabled, so enable calls see the whole batch.
         foreach (var obj in batch)
-            if (!obj.IsDestroyed && obj.ComputeActiveInHierarchy())
+            obj.MarkActiveSilently();
+        foreach (var obj in batch)
+            if (obj.ActiveInHierarchy)
                 obj.CreateComponents();
         foreach (var obj in batch)
-            if (!obj.IsDestroyed)
-                obj.RecomputeActive(obj.Transform.Parent?.Object.ActiveInHierarchy ?? true);
+            if (obj.ActiveInHierarchy)
+                obj.EnableComponents();
     }
 
     internal bool IsBuilding => buildDepth > 0;

@@ -274,4 +274,36 @@ public sealed class EngineCoreTests
         Assert.Equal([0, 1], seen.Order());
         Assert.Equal(3, a.Range(3, 3));
     }
+
+    private sealed class StartsOnCreate : Component
+    {
+        public bool Ran;
+
+        protected override void OnCreate() => StartRoutine(Run());
+
+        private IEnumerator Run()
+        {
+            Ran = true;
+            yield break;
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_a_created_call_of_a_built_scene_runs()
+    {
+        var engine = new Engine();
+        StartsOnCreate c;
+        SceneObject hidden;
+        using (engine.Building())
+        {
+            c = engine.Create("a").Add<StartsOnCreate>();
+            hidden = engine.Create("hidden");
+            hidden.SetActive(false);
+            engine.Create("child", hidden).Add<StartsOnCreate>();
+        }
+        Assert.True(c.Ran);
+        Assert.Equal(0, engine.Faults);
+        Assert.False(hidden.Transform.GetChild(0).Object.ActiveInHierarchy);
+        Assert.False(hidden.Transform.GetChild(0).Object.Get<StartsOnCreate>()!.Ran);
+    }
 }

@@ -115,6 +115,20 @@ public sealed class SceneObject
     internal bool ComputeActiveInHierarchy() =>
         activeSelf && (Transform.Parent?.Object.ComputeActiveInHierarchy() ?? true);
 
+    /// <summary>Takes the activity the parents give, without any calls (a build batch closing).</summary>
+    internal void MarkActiveSilently()
+    {
+        if (!IsDestroyed)
+            ActiveInHierarchy = ComputeActiveInHierarchy();
+    }
+
+    internal void EnableComponents()
+    {
+        for (var i = 0; i < ComponentList.Count && ActiveInHierarchy; i++)
+            if (ComponentList[i].Enabled)
+                ComponentList[i].RunEnabled();
+    }
+
     internal void CreateComponents()
     {
         for (var i = 0; i < ComponentList.Count; i++)
@@ -131,9 +145,7 @@ public sealed class SceneObject
             if (now)
             {
                 CreateComponents();
-                for (var i = 0; i < ComponentList.Count && ActiveInHierarchy; i++)
-                    if (ComponentList[i].Enabled)
-                        ComponentList[i].RunEnabled();
+                EnableComponents();
             }
             else
             {
