@@ -19,12 +19,12 @@ public static class Program
             return 0;
         }
 
-        var settingsFile = new SettingsFile(SettingsFile.DefaultPath());
+        var settingsFile = new SettingsFile(UserFolders.SettingsPath());
         var settings = settingsFile.Load(Report);
         if (options.Platform != null)
             settings.Platform = options.Platform;
 
-        var engine = new Engine(options.Seed ?? Environment.TickCount);
+        var engine = new Engine(options.Seed ?? Environment.TickCount, UserFolders.PreferencesPath());
         SceneCatalog.Register(engine);
         var scene = SceneCatalog.Resolve(engine, options.Scene, out error);
         if (scene == null)

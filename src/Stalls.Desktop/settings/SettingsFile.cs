@@ -24,24 +24,6 @@ public sealed class SettingsFile
     /// <summary>True when the file on disk could not be read; it is kept until the next save.</summary>
     public bool Damaged { get; private set; }
 
-    /// <summary>The user's config folder: $XDG_CONFIG_HOME (or ~/.config) on Linux, the app data folder elsewhere.</summary>
-    public static string DefaultPath()
-    {
-        string root;
-        if (OperatingSystem.IsLinux())
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-            root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
-                ? xdg
-                : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        }
-        else if (OperatingSystem.IsMacOS())
-            root = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support");
-        else
-            root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        return System.IO.Path.Combine(root, "stalls", "settings.json");
-    }
-
     /// <summary>The settings on disk, or the defaults when there is no file or it is damaged (reported through <paramref name="report"/>).</summary>
     public DesktopSettings Load(Action<string> report)
     {

@@ -1,0 +1,21 @@
+namespace Stalls.Desktop;
+
+/// <summary>Where the program keeps the player's files: settings in the config folder, the game's preferences in the data folder.</summary>
+public static class UserFolders
+{
+    public static string SettingsPath() => Path.Combine(Root("XDG_CONFIG_HOME", ".config", Environment.SpecialFolder.ApplicationData), "stalls", "settings.json");
+
+    public static string PreferencesPath() => Path.Combine(Root("XDG_DATA_HOME", Path.Combine(".local", "share"), Environment.SpecialFolder.LocalApplicationData), "stalls", "preferences.json");
+
+    private static string Root(string xdgVariable, string homeFallback, Environment.SpecialFolder elsewhere)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support");
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return Environment.GetFolderPath(elsewhere);
+        var xdg = Environment.GetEnvironmentVariable(xdgVariable);
+        // The XDG rules ignore relative paths.
+        return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, homeFallback);
+    }
+}

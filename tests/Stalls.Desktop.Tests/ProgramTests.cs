@@ -1,0 +1,73 @@
+namespace Stalls.Desktop.Tests;
+
+public class ProgramTests
+{
+    [Fact]
+    public void Headless_run_of_600_frames_prints_the_summary_without_a_display()
+    {
+        var result = ProgramProcess.Run(["--headless", "--frames", "600", "--seed", "3"], ProgramProcess.NoDisplay);
+
+        Assert.Equal(0, result.ExitCode);
+        var lines = result.Output.TrimEnd().Split('\n');
+        Assert.Equal("frames=600 time=10 faults=0", lines[^1].TrimEnd());
+        Assert.DoesNotContain("display", result.Errors, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Headless_run_in_seconds_steps_that_many_sixtieths()
+    {
+        var result = ProgramProcess.Run(["--headless", "--seconds", "2.5"], ProgramProcess.NoDisplay);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.EndsWith("frames=150 time=2.5 faults=0", result.Output.TrimEnd(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_window_without_a_display_is_refused_plainly_with_exit_code_2()
+    {
+        var result = ProgramProcess.Run(["--frames", "1"], ProgramProcess.NoDisplay);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("no display", result.Errors, StringComparison.Ordinal);
+        Assert.Contains("--headless", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option \"--bogus\"")]
+    [InlineData("--scene no-such-scene", "--scene: no scene is named \"no-such-scene\"")]
+    [InlineData("--scene 999", "--scene: there is no scene 999 (0 to ")]
+    [InlineData("--headless", "--headless needs --frames N or --seconds S")]
+    public void A_bad_option_prints_one_error_line_and_the_usage_and_exits_2(string line, string error)
+    {
+        var result = ProgramProcess.Run(line.Split(' '), ProgramProcess.NoDisplay);
+
+        Assert.Equal(2, result.ExitCode);
+        var lines = result.Errors.Split('\n');
+        Assert.StartsWith("stalls: " + error, lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("usage:", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_does_not_stop_the_game()
+    {
+        var config = Directory.CreateTempSubdirectory("stalls-config").FullName;
+        Directory.CreateDirectory(Path.Combine(config, "stalls"));
+        File.WriteAllText(Path.Combine(config, "stalls", "settings.json"), "{ broken");
+
+        var result = ProgramProcess.Run(["--headless", "--frames", "30"], new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["DISPLAY"] = null });
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("damaged", result.Errors, StringComparison.Ordinal);
+        Assert.EndsWith("frames=30 time=0.5 faults=0", result.Output.TrimEnd(), StringComparison.Ordinal);
+        Assert.Equal("{ broken", File.ReadAllText(Path.Combine(config, "stalls", "settings.json")));
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var result = ProgramProcess.Run(["--help"], ProgramProcess.NoDisplay);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("--screenshot FILE --frames N", result.Output, StringComparison.Ordinal);
+    }
+}

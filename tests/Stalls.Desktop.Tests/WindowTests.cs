@@ -1,0 +1,60 @@
+namespace Stalls.Desktop.Tests;
+
+/// <summary>A test that needs a virtual screen; skipped with the reason where there is none.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux())
+            Skip = "window tests run under xvfb-run on Linux";
+        else if (ProgramProcess.VirtualScreen() == null)
+            Skip = "xvfb-run is not installed (apt-get install xvfb)";
+    }
+}
+
+/// <summary>
+/// The real window under a virtual screen (xvfb-run), as a separate process: raylib wants the main
+/// thread, which a test runner does not give. Skipped, saying why, where no virtual screen exists.
+/// </summary>
+public class WindowTests
+{
+    [WindowFact]
+    public void Screenshot_of_the_test_scene_shows_lit_3d_with_the_stalls_on_the_right_and_text()
+    {
+        var shot = Path.Combine(Directory.CreateTempSubdirectory("stalls-shot").FullName, "deep", "shot.png");
+
+        var result = ProgramProcess.Run(["--scene", "DesktopTest", "--screenshot", shot, "--frames", "20", "--seed", "5"], wrapper: ProgramProcess.VirtualScreen());
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var picture = PngPicture.Read(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        // Lit room in the middle, darker corners (fog and vignette).
+        var middle = picture.MeanBrightness(0.3, 0.3, 0.7, 0.7);
+        var corners = (picture.MeanBrightness(0, 0.85, 0.08, 1) + picture.MeanBrightness(0.92, 0.85, 1, 1)) / 2;
+        Assert.True(middle > 25, $"middle brightness {middle}");
+        Assert.True(corners < middle * 0.7, $"corners {corners} vs middle {middle}");
+        // The stalls (+X) stand on the right: their brown doors fill the right half, not the left.
+        static bool Brown(byte r, byte g, byte b) => r > g + 12 && g > b && r > 35;
+        var brownRight = picture.Count(0.5, 0.25, 1, 0.85, Brown);
+        var brownLeft = picture.Count(0, 0.25, 0.5, 0.85, Brown);
+        Assert.True(brownRight > 4 * Math.Max(brownLeft, 50), $"brown right {brownRight}, left {brownLeft}");
+        // The red title text at the top centre.
+        static bool Red(byte r, byte g, byte b) => r > 120 && g < 80 && b < 80;
+        Assert.True(picture.Count(0.35, 0.03, 0.65, 0.16, Red) > 500);
+        // Light text of the subtitle at the bottom centre.
+        static bool Light(byte r, byte g, byte b) => r > 200 && g > 200 && b > 200;
+        Assert.True(picture.Count(0.3, 0.82, 0.7, 0.95, Light) > 300);
+    }
+
+    [WindowFact]
+    public void Screenshot_run_reports_its_draw_cost_and_exits_cleanly()
+    {
+        var shot = Path.Combine(Directory.CreateTempSubdirectory("stalls-shot").FullName, "shot.png");
+
+        var result = ProgramProcess.Run(["--scene", "DesktopTest", "--screenshot", shot, "--frames", "5"], wrapper: ProgramProcess.VirtualScreen());
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("drawn frames=5", result.Output, StringComparison.Ordinal);
+        Assert.True(new FileInfo(shot).Length > 10_000);
+    }
+}
