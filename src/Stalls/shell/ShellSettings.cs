@@ -1,0 +1,48 @@
+using Stalls.Platform;
+
+namespace Stalls.Shell;
+
+/// <summary>
+/// The store build's settings: which store, the configuration file host, the package name and the
+/// mail domain. The program sets them before the start scene loads; the defaults are the shipped ones.
+/// </summary>
+public sealed class ShellSettings
+{
+    public const string DefaultPackageName = "com.stalls.game";
+
+    public PlatformType Platform { get; set; } = PlatformType.Platform_vivo;
+
+    /// <summary>Screen layout of the build, taken by the OPPO and Honor start pages.</summary>
+    public DeviceOrientation Orientation { get; set; } = DeviceOrientation.landscape;
+
+    /// <summary>Directories holding each store's configuration files; HTTPS, ending in "/".</summary>
+    public string VivoAdDataURL { get; set; } = "https://ads.stalls.example/vivo/";
+    public string OppoAdDataURL { get; set; } = "https://ads.stalls.example/oppo/";
+    public string HuaweiAdDataURL { get; set; } = "https://ads.stalls.example/huawei/";
+    public string HonorAdDataURL { get; set; } = "https://ads.stalls.example/honor/";
+
+    /// <summary>The configuration file fetched under the store's directory.</summary>
+    public string PackageName { get; set; } = DefaultPackageName;
+
+    /// <summary>How long the configuration request may take before it counts as failed.</summary>
+    public float ConfigTimeoutSeconds { get; set; } = 10f;
+
+    /// <summary>Appended to the customer-service number the host gives.</summary>
+    public string MailDomainSuffix { get; set; } = "@qq.com";
+
+    /// <summary>The ad bootstrap silences the developer log for the run unless this is set (for diagnosis).</summary>
+    public bool KeepDeveloperLog { get; set; }
+
+    /// <summary>The settings of the run on <paramref name="engine"/>.</summary>
+    public static ShellSettings For(Engine engine) => PerEngine<ShellSettings>.Of(engine);
+
+    /// <summary>Points all four stores' configuration directories at one folder (a local folder server, say).</summary>
+    public void UseConfigDirectory(string baseAddress)
+    {
+        var directory = baseAddress.EndsWith('/') ? baseAddress : baseAddress + "/";
+        VivoAdDataURL = directory;
+        OppoAdDataURL = directory;
+        HuaweiAdDataURL = directory;
+        HonorAdDataURL = directory;
+    }
+}
