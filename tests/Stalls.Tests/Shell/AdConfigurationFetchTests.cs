@@ -17,7 +17,7 @@ public sealed class AdConfigurationFetchTests
             (ad.appId, ad.rewardVideoId, ad.customId, ad.interstitialId, ad.bannerId, ad.XAxisOfYS, ad.YAxisOfYS, ad.XAxisOfBanner, ad.YAxisOfBanner));
         Assert.Equal((true, 30f, true, 60f, 2024, 1, 2),
             (ad.isOpenTimingYS, ad.timingYSValue, ad.isOpenTimingBanner, ad.timingBannerValue, ad.adBlockingYear, ad.adBlockingMonth, ad.adBlockingDay));
-        Assert.Equal(["GET /com.stalls.game HTTP/1.1"], rig.Server.RequestLines);
+        Assert.Equal(["GET /com.stalls.game HTTP/1.1"], rig.ConfigRequests);
         Assert.True(rig.Engine.Log.Contains("网页内容:\n" + ShellRig.TimedConfig));
         Assert.Equal(0, rig.Engine.Faults);
     }
@@ -101,7 +101,7 @@ public sealed class AdConfigurationFetchTests
         rig.Build(PlatformType.Platform_honor, package: package);
         rig.WaitForFetch();
 
-        Assert.Equal([requestLine], rig.Server.RequestLines);
+        Assert.Equal([requestLine], rig.ConfigRequests);
     }
 
     [Theory]
@@ -112,11 +112,10 @@ public sealed class AdConfigurationFetchTests
     public void A_package_name_that_is_not_one_plain_segment_is_refused_before_any_request(string package)
     {
         using var rig = new ShellRig();
-        rig.Build(PlatformType.Platform_vivo, package: package);
+        rig.Build(PlatformType.Platform_vivo, withPolicy: false, package: package);
         rig.Engine.Step(0.25f);
 
         Assert.Equal(0, rig.Engine.Web.OpenRequests);
-        Assert.Empty(rig.Server.RequestLines);
         Assert.Equal(1, rig.Engine.Faults);
         Assert.True(rig.Engine.Log.Contains("is not a plain file name"));
     }
@@ -129,7 +128,7 @@ public sealed class AdConfigurationFetchTests
     {
         using var rig = new ShellRig();
         rig.Settings.VivoAdDataURL = directory;
-        rig.Build(PlatformType.Platform_vivo);
+        rig.Build(PlatformType.Platform_vivo, withPolicy: false);
         rig.Engine.Step(0.25f);
 
         Assert.Equal(0, rig.Engine.Web.OpenRequests);
@@ -143,7 +142,7 @@ public sealed class AdConfigurationFetchTests
         rig.Engine.Step(0.25f);
 
         Assert.Empty(rig.Router.Transform.Children[0].Object.Components);
-        Assert.Empty(rig.Server.RequestLines);
+        Assert.Empty(rig.ConfigRequests);
         Assert.True(rig.Engine.Log.Contains("No ad adapter"));
         Assert.Throws<InvalidOperationException>(rig.Router.AddToDesk);
         Assert.Throws<InvalidOperationException>(() => rig.Router.CanShowAd());

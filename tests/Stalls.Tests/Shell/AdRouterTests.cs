@@ -115,7 +115,7 @@ public sealed class AdRouterTests
         Assert.True(rig.Router.IsDestroyed); // the second scene's router went with its manager
         Assert.Single(rig.Engine.FindAll<AdsManager>());
         Assert.Single(rig.Engine.FindAll<AdBase>());
-        Assert.Single(rig.Server.RequestLines);
+        Assert.Single(rig.ConfigRequests);
     }
 
     [Fact]

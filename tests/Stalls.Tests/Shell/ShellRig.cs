@@ -33,6 +33,8 @@ internal sealed class ShellRig : IDisposable
         Settings = ShellSettings.For(Engine);
         Settings.KeepDeveloperLog = true;
         Settings.UseConfigDirectory(Server.BaseUrl);
+        AreaAdMgr.IpLocationBaseAddress = Server.BaseUrl;
+        Server.Reply("getIp", 200, """{"code":0,"data":{"country":"中国","province":"浙江省","city":"杭州市","ip":"127.0.0.1"}}""");
     }
 
     public Engine Engine { get; }
@@ -50,16 +52,31 @@ internal sealed class ShellRig : IDisposable
     {
         using (Engine.Building())
         {
+            if (withPolicy)
+                Policy = Engine.Create("AreaAdMgr").Add<AreaAdMgr>();
             var manager = Engine.Create("AdsManager");
             manager.Add<AdsManager>();
             Router = Engine.Create("AdsSwitch", manager).Add<AdsSwitch>();
             Router._platformType = platform;
             Router.packageName = package;
-            if (withPolicy)
-                Policy = Engine.Create("AreaAdMgr").Add<AreaAdMgr>();
         }
         return this;
     }
+
+    /// <summary>Builds the restriction policy alone and steps until its region answer is in, so the verdict is settled before any configuration comes.</summary>
+    public ShellRig SettlePolicy(params string[] restrictedCities)
+    {
+        using (Engine.Building())
+        {
+            Policy = Engine.Create("AreaAdMgr").Add<AreaAdMgr>();
+            Policy.restrictCity = [.. restrictedCities];
+        }
+        WaitForRequests();
+        return this;
+    }
+
+    /// <summary>Request lines for the configuration, without the region lookups.</summary>
+    public string[] ConfigRequests => [.. Server.RequestLines.Where(line => !line.Contains("/getIp", StringComparison.Ordinal))];
 
     /// <summary>Serves <paramref name="body"/> as the configuration, builds the bootstrap and steps until the fetch is over.</summary>
     public ShellRig StartWith(PlatformType platform, string body, bool withPolicy = true)
@@ -74,11 +91,16 @@ internal sealed class ShellRig : IDisposable
     public void WaitForFetch()
     {
         Engine.Step(0.25f); // start-up: the request goes out
+        WaitForRequests();
+    }
+
+    private void WaitForRequests()
+    {
         var watch = Stopwatch.StartNew();
         while (Engine.Web.OpenRequests > 0)
         {
             if (watch.Elapsed.TotalSeconds > 20)
-                throw new TimeoutException("The configuration request never ended.");
+                throw new TimeoutException("A request never ended.");
             SpinWait.SpinUntil(() => false, 2);
             Engine.Step(0.25f);
         }

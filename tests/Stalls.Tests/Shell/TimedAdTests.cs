@@ -87,16 +87,19 @@ public sealed class TimedAdTests
         using var noPolicy = new ShellRig().StartWith(PlatformType.Platform_huawei, Config(), withPolicy: false);
         Assert.True(noPolicy.Engine.Log.Contains("The region rule needs an AreaAdMgr"));
 
-        using var restricted = new ShellRig();
-        restricted.Server.Reply(ShellRig.Package, 200, Config());
-        restricted.Build(PlatformType.Platform_huawei);
-        restricted.Policy!.是禁区 = true;
-        restricted.WaitForFetch();
+        using var restricted = new ShellRig().SettlePolicy("杭州市");
+        restricted.StartWith(PlatformType.Platform_huawei, Config(), withPolicy: false);
         restricted.RunFor(100);
 
+        using var elsewhere = new ShellRig().SettlePolicy("北京市", "杭州");
+        elsewhere.StartWith(PlatformType.Platform_huawei, Config(), withPolicy: false);
+        elsewhere.RunFor(31);
+
+        Assert.True(restricted.Policy!.是禁区);
         Assert.Empty(noPolicy.Host.Calls);
         Assert.Empty(restricted.Host.Calls);
         Assert.Equal(0, restricted.Engine.Faults);
+        Assert.Equal(["ShowAD_Banner", "ShowAD_YS"], elsewhere.Host.Methods());
     }
 
     [Fact]
@@ -218,7 +221,7 @@ public sealed class TimedAdTests
         rig.WaitForFetch();
         var ad = rig.Adapter<HWADSS>();
 
-        Assert.Equal(["GET /h/com.stalls.game HTTP/1.1"], rig.Server.RequestLines);
+        Assert.Equal(["GET /h/com.stalls.game HTTP/1.1"], rig.ConfigRequests);
         Assert.Equal(
             [rig.Server.Url("v/"), rig.Server.Url("o/"), rig.Server.Url("h/"), rig.Server.Url("r/"), "", ""],
             new[] { 0, 1, 2, 3, 4, -1 }.Select(p => ad.GetAdvDataURL((PlatformType)p)));

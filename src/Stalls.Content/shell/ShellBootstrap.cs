@@ -1,0 +1,44 @@
+using System.Numerics;
+using Stalls.Platform;
+using Stalls.Shell;
+
+namespace Stalls.Content.Shell;
+
+/// <summary>
+/// The ad bootstrap as the store build carries it: the manager, the router under it (the object the
+/// host answers to) and the start page, all kept for the run. Scenes build it only while none exists.
+/// </summary>
+internal static class ShellBootstrap
+{
+    /// <summary>The router's object; the store host addresses its answers to this name.</summary>
+    public const string RouterObjectName = "AdsSwitch";
+
+    /// <summary>The picture of the advice on the quick-app start panel.</summary>
+    public const string AdviceSprite = "health-advice";
+
+    public const string AdviceText =
+        "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。";
+
+    public static Vector2 ReferenceResolution(DeviceOrientation orientation) =>
+        orientation == DeviceOrientation.portrait ? new Vector2(1080f, 1920f) : new Vector2(1920f, 1080f);
+
+    /// <summary>Builds the bootstrap unless the run already has one; returns whether it did.</summary>
+    public static bool Ensure(Engine engine, ShellUi ui)
+    {
+        if (engine.FindFirst<AdsManager>() != null)
+            return false;
+        var settings = ShellSettings.For(engine);
+        var manager = engine.Create("AdsManager");
+        manager.Add<AdsManager>();
+        var router = engine.Create(RouterObjectName, manager).Add<AdsSwitch>();
+        router._platformType = settings.Platform;
+        router.packageName = settings.PackageName;
+        router._deviceOrientation = settings.Orientation;
+        router.adviceSprite = AdviceSprite;
+        router.adviceText = AdviceText;
+
+        var page = StartPageLayout.Build(engine, ui, manager, ReferenceResolution(settings.Orientation));
+        StartPageLayout.Arrange(page, router);
+        return true;
+    }
+}

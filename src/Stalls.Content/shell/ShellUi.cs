@@ -1,0 +1,87 @@
+using System.Numerics;
+using Stalls.Platform;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Ui;
+using Stalls.Shell;
+
+namespace Stalls.Content.Shell;
+
+/// <summary>The look of the shell's screens: one palette, one way to make panels, labels and buttons.</summary>
+internal sealed class ShellUi(Engine engine)
+{
+    public static readonly Vector4 Backdrop = new(0.05f, 0.06f, 0.07f, 1f);
+    public static readonly Vector4 PanelColor = new(0.11f, 0.12f, 0.14f, 0.97f);
+    public static readonly Vector4 Dim = new(0f, 0f, 0f, 0.72f);
+    public static readonly Vector4 Accent = new(0.78f, 0.16f, 0.13f, 1f);
+    public static readonly Vector4 Quiet = new(0.22f, 0.24f, 0.27f, 0.95f);
+    public static readonly Vector4 LinkColor = new(0.45f, 0.7f, 1f, 1f);
+    public static readonly Vector4 Ink = new(0.92f, 0.92f, 0.9f, 1f);
+    public static readonly Vector4 Faint = new(0.62f, 0.63f, 0.64f, 1f);
+
+    private readonly bool english = ShellSettings.For(engine).ShowEnglish;
+
+    /// <summary>The caption in Chinese, with the English beside it when the language setting asks.</summary>
+    public string Text(string chinese, string englishText) => english ? chinese + "  " + englishText : chinese;
+
+    public SceneObject Canvas(string name, Vector2 referenceResolution, int sortOrder, SceneObject? parent = null)
+    {
+        var obj = engine.Create(name, parent);
+        var canvas = obj.Add<Canvas>();
+        canvas.ReferenceResolution = referenceResolution;
+        canvas.SortOrder = sortOrder;
+        return obj;
+    }
+
+    /// <summary>A filled rectangle; stretched over its parent when no size is given.</summary>
+    public UiImage Panel(SceneObject parent, string name, Vector4 color, Vector2? anchor = null, Vector2 position = default, Vector2? size = null)
+    {
+        var image = engine.Create(name, parent).Add<UiImage>();
+        image.Color = color;
+        if (size is { } s)
+        {
+            image.Anchor = anchor ?? new Vector2(0.5f, 0.5f);
+            image.Position = position;
+            image.Size = s;
+        }
+        else
+            image.Stretch = true;
+        return image;
+    }
+
+    public TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = 34f, Vector4? color = null, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var label = engine.Create(name, parent).Add<TextLabel>();
+        label.Text = text;
+        label.Anchor = anchor;
+        label.Position = position;
+        label.Size = size;
+        label.FontSize = fontSize;
+        label.Color = color ?? Ink;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    public UiButton Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+        Action? onClick, Vector4? color = null, float fontSize = 34f)
+    {
+        var button = engine.Create(name, parent).Add<UiButton>();
+        button.Label = caption;
+        button.Anchor = anchor;
+        button.Position = position;
+        button.Size = size;
+        button.FontSize = fontSize;
+        button.Color = color ?? Quiet;
+        if (onClick != null)
+            button.OnClick.Add(onClick);
+        return button;
+    }
+
+    /// <summary>A text link in the middle of its parent, offset by <paramref name="position"/>.</summary>
+    public UiButton Link(SceneObject parent, string name, string caption, Vector2 position)
+    {
+        var link = Button(parent, name, caption, new Vector2(0.5f, 0.5f), position, new Vector2(300f, 64f), null, new Vector4(0f, 0f, 0f, 0f), 30f);
+        link.LabelColor = LinkColor;
+        return link;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Stalls.Platform;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Ui;
+using Stalls.Shell;
+
+namespace Stalls.Content.Shell;
+
+/// <summary>
+/// The start page over the start screen: the store build's corner buttons, the button groups of the
+/// app builds, the quick-app start panel with the advice, the login panel, and the advice footer.
+/// </summary>
+internal static class StartPageLayout
+{
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 CornerButton = new(320f, 84f);
+
+    public static FirstPage Build(Engine engine, ShellUi ui, SceneObject manager, Vector2 referenceResolution)
+    {
+        var root = ui.Canvas("FirstPage", referenceResolution, 10, manager);
+        var page = root.Add<FirstPage>();
+
+        page.addToDeskBtn = ui.Button(root, "addToDeskBtn", ui.Text("添加到桌面", "Add to desktop"), TopRight, new Vector2(-190f, 70f), CornerButton, page.AddToDesk).Object;
+        var police = ui.Button(root, "policeBtn", ui.Text("隐私政策", "Privacy"), TopLeft, new Vector2(190f, 70f), CornerButton, null);
+        police.Object.Add<PolicyManager>();
+        page.policeBtn = police.Object;
+        page.logOutBtn = ui.Button(root, "logOutBtn", ui.Text("退出登录", "Log out"), TopLeft, new Vector2(190f, 170f), CornerButton, page.LogOut).Object;
+
+        page.apkBtns = ButtonGroup(engine, ui, root, page, "apkBtns", harmony: false);
+        page.apkHMBtns = ButtonGroup(engine, ui, root, page, "apkHMBtns", harmony: true);
+
+        page.advText2 = ui.Label(root, "advText2", ShellBootstrap.AdviceText, BottomCentre, new Vector2(0f, -70f), new Vector2(1000f, 90f), 24f, ShellUi.Faint);
+
+        BuildQuickAppPanel(ui, root, page);
+        BuildLoginPanel(ui, root, page);
+        return page;
+    }
+
+    /// <summary>Shows the arrangement of the chosen store; the OPPO and Honor ones take the router's layout and advice.</summary>
+    public static void Arrange(FirstPage page, AdsSwitch router)
+    {
+        switch (router._platformType)
+        {
+            case PlatformType.Platform_vivo:
+                page.SetVivoPage();
+                break;
+            case PlatformType.Platform_oppo:
+                page.SetOppoPage(router._deviceOrientation, router.adviceSprite, router.adviceText);
+                break;
+            case PlatformType.Platform_huawei:
+                page.SetHuaWeiPage();
+                break;
+            case PlatformType.Platform_honor:
+                page.SetHonorPage(router._deviceOrientation, router.adviceSprite, router.adviceText);
+                break;
+        }
+    }
+
+    /// <summary>The consent buttons of the Android app build, or, with the account cancellation, of the HarmonyOS build.</summary>
+    private static SceneObject ButtonGroup(Engine engine, ShellUi ui, SceneObject root, FirstPage page, string name, bool harmony)
+    {
+        var group = engine.Create(name, root);
+        var size = new Vector2(260f, 72f);
+        var y = -170f;
+        var x = harmony ? -420f : -280f;
+        ui.Button(group, "UserAgree", ui.Text("用户协议", "Terms"), BottomCentre, new Vector2(x, y), size, null, fontSize: 28f).Object.Add<UserAgreeMgr>();
+        ui.Button(group, "Policy", ui.Text("隐私政策", "Privacy"), BottomCentre, new Vector2(x + 280f, y), size, null, fontSize: 28f).Object.Add<PolicyManager>();
+        if (harmony)
+            ui.Button(group, "ZhuXiao", ui.Text("注销账号", "Close account"), BottomCentre, new Vector2(x + 560f, y), size, null, fontSize: 28f).Object.Add<HWZhuXiao>();
+        ui.Button(group, "Refuse", ui.Text("拒绝并退出", "Refuse"), BottomCentre, new Vector2(harmony ? x + 840f : x + 560f, y), size, page.Refuse, fontSize: 28f);
+        return group;
+    }
+
+    private static void BuildQuickAppPanel(ShellUi ui, SceneObject root, FirstPage page)
+    {
+        var dim = ui.Panel(root, "RPKInitiatePanel", ShellUi.Dim);
+        dim.BlocksPointer = true;
+        var panel = dim.Object;
+        var card = ui.Panel(panel, "card", ShellUi.PanelColor, Centre, Vector2.Zero, new Vector2(900f, 640f)).Object;
+        var badge = ui.Panel(card, "advImage", new Vector4(0.18f, 0.55f, 0.3f, 1f), TopLeft, new Vector2(110f, 110f), new Vector2(120f, 120f));
+        badge.Texture = ShellBootstrap.AdviceSprite;
+        ui.Label(badge.Object, "age", "12+", Centre, Vector2.Zero, new Vector2(120f, 120f), 48f);
+        page.advImage = badge;
+        ui.Label(card, "title", ui.Text("健康游戏忠告", "Play healthily"), TopLeft, new Vector2(500f, 110f), new Vector2(560f, 80f), 46f);
+        page.advText1 = ui.Label(card, "advText1", ShellBootstrap.AdviceText, Centre, new Vector2(0f, 10f), new Vector2(800f, 220f), 32f, ShellUi.Ink);
+        ui.Button(card, "enter", ui.Text("进入游戏", "Enter"), BottomCentre, new Vector2(0f, -90f), new Vector2(420f, 96f),
+            () => panel.SetActive(false), ShellUi.Accent, 40f);
+    }
+
+    private static void BuildLoginPanel(ShellUi ui, SceneObject root, FirstPage page)
+    {
+        var dim = ui.Panel(root, "loginPanel", ShellUi.Dim);
+        dim.BlocksPointer = true;
+        var panel = dim.Object;
+        var login = panel.Add<LoginPanel>();
+        var card = ui.Panel(panel, "card", ShellUi.PanelColor, Centre, Vector2.Zero, new Vector2(760f, 480f)).Object;
+        ui.Label(card, "title", ui.Text("帐号登录", "Sign in"), TopLeft, new Vector2(380f, 90f), new Vector2(700f, 80f), 46f);
+        ui.Label(card, "hint", ui.Text("登录后可同步游戏进度", "Sign in to keep your progress"), Centre, new Vector2(0f, -30f), new Vector2(700f, 60f), 30f, ShellUi.Faint);
+        page.loginBtn = ui.Button(card, "loginBtn", ui.Text("登录", "Sign in"), BottomCentre, new Vector2(-160f, -90f), new Vector2(280f, 90f), page.Login, ShellUi.Accent, 38f);
+        ui.Button(card, "later", ui.Text("稍后", "Later"), BottomCentre, new Vector2(160f, -90f), new Vector2(280f, 90f), login.Close, fontSize: 38f);
+    }
+}

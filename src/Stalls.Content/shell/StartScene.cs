@@ -1,0 +1,115 @@
+using System.Numerics;
+using Stalls.AdPolicy;
+using Stalls.Core;
+using Stalls.Platform;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Ui;
+using Stalls.Shell;
+
+namespace Stalls.Content.Shell;
+
+/// <summary>
+/// Scene 0: the registries, the ad bootstrap with its start page, the restriction policy, and the
+/// start screen with the title, the start buttons, the host-set labels and the one-time policy popup.
+/// </summary>
+public static class StartScene
+{
+    public static void Build(Engine e)
+    {
+        var settings = ShellSettings.For(e);
+        var ui = new ShellUi(e);
+        var resolution = ShellBootstrap.ReferenceResolution(settings.Orientation);
+
+        Registries.GameManagerOf(e);
+        Registries.PlayerStatsOf(e);
+        ShellBootstrap.Ensure(e, ui);
+        var policy = e.Create("AreaAdMgr").Add<AreaAdMgr>();
+        policy.restrictCity = [.. settings.RestrictedCities];
+
+        var screen = ui.Canvas("StartScreen", resolution, 0);
+        BuildBackdrop(ui, screen);
+        BuildTitle(ui, screen);
+        BuildStartButtons(ui, screen);
+        BuildFooter(ui, screen, settings);
+        BuildPolicyPopup(ui, resolution);
+    }
+
+    /// <summary>A dark restroom wall with a row of stall doors, one of them occupied.</summary>
+    private static void BuildBackdrop(ShellUi ui, SceneObject screen)
+    {
+        ui.Panel(screen, "backdrop", ShellUi.Backdrop);
+        var tiles = new Vector4(0.09f, 0.11f, 0.11f, 1f);
+        var door = new Vector4(0.16f, 0.2f, 0.19f, 1f);
+        for (var i = 0; i < 5; i++)
+        {
+            var x = (i - 2) * 300f;
+            ui.Panel(screen, "stall" + i, tiles, new Vector2(0.5f, 1f), new Vector2(x, -300f), new Vector2(280f, 600f));
+            var panel = ui.Panel(screen, "door" + i, door, new Vector2(0.5f, 1f), new Vector2(x, -290f), new Vector2(240f, 520f));
+            var occupied = i == 3;
+            ui.Panel(panel.Object, "lock", occupied ? ShellUi.Accent : new Vector4(0.25f, 0.55f, 0.3f, 1f),
+                new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(22f, 22f));
+        }
+    }
+
+    private static void BuildTitle(ShellUi ui, SceneObject screen)
+    {
+        var title = ui.Label(screen, "GameName", "厕所惊魂", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(1000f, 150f), 120f, ShellUi.Accent);
+        title.Object.Add<GameName>();
+        ui.Label(screen, "subtitle", "S T A L L S", new Vector2(0.5f, 0.18f), new Vector2(0f, 110f), new Vector2(800f, 50f), 36f, ShellUi.Faint);
+    }
+
+    private static void BuildStartButtons(ShellUi ui, SceneObject screen)
+    {
+        var start = ui.Button(screen, "StartButton", ui.Text("开始游戏", "Start"), new Vector2(0.5f, 0.5f), new Vector2(0f, 0f),
+            new Vector2(460f, 110f), null, ShellUi.Accent, 48f);
+        start.OnClick.Add(start.Object.Add<GameStartPanel>().GameStart);
+
+        var adTest = ui.Button(screen, "AdTestButton", ui.Text("广告测试", "Ad test"), new Vector2(0.5f, 0.5f), new Vector2(0f, 140f),
+            new Vector2(460f, 84f), null, fontSize: 34f);
+        adTest.OnClick.Add(adTest.Object.Add<StartPanel>().GameStart);
+
+        var more = ui.Button(screen, "MoreGame", ui.Text("更多精彩", "More games"), new Vector2(0.5f, 0.5f), new Vector2(0f, 250f),
+            new Vector2(460f, 84f), null, fontSize: 34f);
+        more.Object.Add<MoreGameManager>();
+    }
+
+    private static void BuildFooter(ShellUi ui, SceneObject screen, ShellSettings settings)
+    {
+        var email = ui.Button(screen, "Email", "", new Vector2(0f, 1f), new Vector2(300f, -30f), new Vector2(560f, 50f), null, new Vector4(0f, 0f, 0f, 0f));
+        ui.Label(email.Object, "text", "客服邮箱：", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 50f), 26f, ShellUi.Faint, TextAlignment.MiddleLeft);
+        email.Object.Add<EmailManager>();
+
+        var store = settings.Platform switch
+        {
+            PlatformType.Platform_vivo => "vivo",
+            PlatformType.Platform_oppo => "OPPO",
+            PlatformType.Platform_huawei => "HUAWEI",
+            PlatformType.Platform_honor => "HONOR",
+            _ => "?",
+        };
+        ui.Label(screen, "version", "v1.0.0 · " + store, new Vector2(1f, 1f), new Vector2(-160f, -30f), new Vector2(300f, 50f), 24f, ShellUi.Faint, TextAlignment.MiddleRight);
+    }
+
+    /// <summary>The terms-and-privacy popup: shown once a run, three seconds after the first start.</summary>
+    private static void BuildPolicyPopup(ShellUi ui, Vector2 resolution)
+    {
+        var advice = ui.Canvas("RPKAdvice", resolution, 20);
+        advice.Add<RPKAdvice>();
+        var dim = ui.Panel(advice, "policy", ShellUi.Dim);
+        dim.BlocksPointer = true;
+        var popup = dim.Object;
+        popup.SetActive(false);
+        var card = ui.Panel(popup, "card", ShellUi.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 620f)).Object;
+        ui.Label(card, "title", ui.Text("用户协议与隐私政策", "Terms and privacy"), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(840f, 80f), 44f);
+        ui.Label(card, "body", ui.Text(
+                "感谢您选择本游戏！请您仔细阅读《用户协议》和《隐私政策》，\n我们将严格保护您的个人信息。点击“同意”即表示您已阅读并同意。",
+                "\nPlease read the terms and the privacy policy; choosing Agree accepts them."),
+            new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(840f, 220f), 28f);
+        ui.Link(card, "UserAgree", "《用户协议》", new Vector2(-170f, 100f)).Object.Add<UserAgreeMgr>();
+        ui.Link(card, "Policy", "《隐私政策》", new Vector2(170f, 100f)).Object.Add<PolicyManager>();
+        ui.Button(card, "disagree", ui.Text("不同意", "Disagree"), new Vector2(0.5f, 1f), new Vector2(-190f, -80f), new Vector2(320f, 90f),
+            () => AdsManager.Route.GameExit(), fontSize: 36f);
+        ui.Button(card, "agree", ui.Text("同意", "Agree"), new Vector2(0.5f, 1f), new Vector2(190f, -80f), new Vector2(320f, 90f),
+            () => popup.SetActive(false), ShellUi.Accent, 36f);
+    }
+}
