@@ -132,7 +132,7 @@ public sealed class Engine
         if (parent != null)
             obj.Transform.SetParent(parent.Transform, keepWorld: false);
         if (buildDepth > 0)
-            buildBatch.Add(obj);
+            JoinBuild(obj);
         else
             obj.RecomputeActive(parent?.ActiveInHierarchy ?? true);
         return obj;
@@ -150,23 +150,46 @@ public sealed class Engine
 
     internal void EndBuilding()
     {
-        if (--buildDepth > 0)
+        if (buildDepth > 1)
+        {
+            buildDepth--;
             return;
-        var batch = buildBatch.ToArray();
-        buildBatch.Clear();
-        // The whole batch counts as active before any call, so a created call can already start
-        // routines; every object is created before any is enabled, so enable calls see the whole batch.
-        foreach (var obj in batch)
-            obj.MarkActiveSilently();
-        foreach (var obj in batch)
-            if (obj.ActiveInHierarchy)
-                obj.CreateComponents();
-        foreach (var obj in batch)
+        }
+        // Still building while the created calls run: what they make joins this batch instead of
+        // being created and enabled half-way through someone else's created call.
+        var closed = new List<SceneObject>();
+        while (buildBatch.Count > 0)
+        {
+            var batch = buildBatch.ToArray();
+            buildBatch.Clear();
+            // The batch counts as active before any call, so a created call can already start routines.
+            foreach (var obj in batch)
+            {
+                obj.InBuildBatch = false;
+                obj.MarkActiveSilently();
+            }
+            foreach (var obj in batch)
+                if (obj.ActiveInHierarchy)
+                    obj.CreateComponents();
+            closed.AddRange(batch);
+        }
+        buildDepth--;
+        // Every object is created before any is enabled, so enable calls see the whole batch.
+        foreach (var obj in closed)
             if (obj.ActiveInHierarchy)
                 obj.EnableComponents();
     }
 
     internal bool IsBuilding => buildDepth > 0;
+
+    /// <summary>Queues an object (new, or one given a component while building) for the batch's calls.</summary>
+    internal void JoinBuild(SceneObject obj)
+    {
+        if (obj.InBuildBatch)
+            return;
+        obj.InBuildBatch = true;
+        buildBatch.Add(obj);
+    }
 
     internal void RegisterComponent(Component component) => Components.Add(component);
 

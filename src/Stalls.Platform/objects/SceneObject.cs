@@ -28,6 +28,8 @@ public sealed class SceneObject
     public bool KeptAcrossLoads { get; private set; }
     public bool IsDestroyed { get; private set; }
 
+    internal bool InBuildBatch { get; set; }
+
     /// <summary>Game time at which a requested destruction happens; negative when none is asked.</summary>
     internal double DestroyAt { get; private set; } = -1;
 
@@ -66,7 +68,9 @@ public sealed class SceneObject
         component.Object = this;
         ComponentList.Add(component);
         Engine.RegisterComponent(component);
-        if (!Engine.IsBuilding && ActiveInHierarchy)
+        if (Engine.IsBuilding)
+            Engine.JoinBuild(this);
+        else if (ActiveInHierarchy)
         {
             component.RunCreated();
             if (component.Enabled)
