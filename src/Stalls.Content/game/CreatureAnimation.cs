@@ -163,7 +163,7 @@ public static class CreatureAnimation
         var rising = Stand.Turn(Torso, 24f).Turn(Chest, 6f).Neck(0.05f, 4f, 8f, 8f).Turn(Head, -10f)
             .Arms(-110f, 40f, 10f);
         // Head over the top of the door, claws hooked over it, looking down into the stall.
-        var over = Stand.Turn(Torso, 32f).Turn(Chest, 5f).Neck(0.14f, -12f, 10f, 12f).Turn(Head, 12f).Turn(Jaw, 12f)
+        var over = Stand.Turn(Torso, 32f).Turn(Chest, 5f).Neck(0.06f, -12f, 10f, 12f).Turn(Head, 12f).Turn(Jaw, 12f)
             .Arms(-128f, 92f, 12f);
         var lookLeft = over.Turn(Head, 18f, -22f, 8f).Turn(Jaw, 22f);
         var lookRight = over.Turn(Head, 16f, 20f, -10f).Turn(Jaw, 8f);
@@ -182,7 +182,7 @@ public static class CreatureAnimation
             .Neck(0.03f, 10f, 0f, -10f).Turn(Head, -60f).Legs(-60f, 95f, 12f).Arms(-90f, -10f, 10f);
         // Folded like a frog, face on the tiles at the gap under the door, claws reaching in.
         var under = Stand.Move(Hips, new Vector3(0f, 0.6f, -0.3f)).Turn(Torso, 115f).Turn(Chest, 10f)
-            .Neck(0.03f, 10f, -10f, -20f).Turn(Head, -95f).Turn(Jaw, 18f).Legs(-100f, 100f, 28f).Arms(-200f, -12f, 14f);
+            .Neck(0.03f, 10f, -10f, -20f).Turn(Head, -95f).Turn(Jaw, 18f).Turn(Tongue, -118f).Legs(-100f, 100f, 28f).Arms(-200f, -12f, 14f);
         var sweepLeft = under.Turn(Head, -95f, -25f, 10f).Turn(Jaw, 26f).Turn(ArmL, -206f, 0f, -10f);
         var sweepRight = under.Turn(Head, -92f, 22f, -12f).Turn(ArmR, -206f, 0f, 10f);
         var clip = Clip("PeekUnder", 5.4f, loop: false,
@@ -194,12 +194,12 @@ public static class CreatureAnimation
         return clip;
     }
 
-    /// <summary>Both hands on the door, shaking it while it rattles.</summary>
+    /// <summary>Claws hooked over the top of the door, shaking it while it rattles.</summary>
     private static AnimationClip Rattle()
     {
-        var grip = Stand.Turn(Torso, 22f).Neck(0.04f, 14f, 6f, 6f).Turn(Head, -30f).Turn(Jaw, 30f).Arms(-80f, -30f, 4f);
-        var pull = grip.Turn(Torso, 12f).Move(Hips, HipsRest + new Vector3(0f, 0f, -0.05f)).Turn(Head, -40f, 0f, 10f);
-        var push = grip.Turn(Torso, 28f).Move(Hips, HipsRest + new Vector3(0f, 0f, 0.04f)).Turn(Head, -24f, 0f, -10f).Turn(Jaw, 40f);
+        var grip = Stand.Turn(Torso, 22f).Neck(0.04f, 14f, 6f, 6f).Turn(Head, -30f).Turn(Jaw, 30f).Arms(-125f, 90f, 10f);
+        var pull = grip.Turn(Torso, 12f).Move(Hips, HipsRest + new Vector3(0f, 0f, -0.05f)).Turn(Head, -40f, 0f, 10f).Arms(-118f, 84f, 10f);
+        var push = grip.Turn(Torso, 28f).Move(Hips, HipsRest + new Vector3(0f, 0f, 0.04f)).Turn(Head, -24f, 0f, -10f).Turn(Jaw, 40f).Arms(-130f, 96f, 10f);
         return Clip("Rattle", 0.5f, loop: true, (0f, grip), (0.12f, pull), (0.25f, grip), (0.37f, push), (0.5f, grip));
     }
 
@@ -220,10 +220,10 @@ public static class CreatureAnimation
     {
         var rear = Stand.Move(Hips, HipsRest + new Vector3(0f, 0f, -0.05f)).Turn(Torso, -5f).Turn(Chest, -5f)
             .Neck(0.04f, -5f, -5f, -10f).Turn(Head, -20f).Turn(Jaw, 40f).Arms(-40f, -60f, 24f);
-        var strike = Stand.Move(Hips, new Vector3(0f, 1.0f, 0.4f)).Turn(Torso, 85f).Turn(Chest, 10f)
-            .Neck(0.1f, -5f, -10f, -10f).Turn(Head, -65f).Turn(Jaw, 48f).Arms(-170f, -10f, 20f).Legs(-30f, 50f, 8f)
-            .Turn(Tongue, -95f).Move(TongueTip, new Vector3(0f, -0.55f, 0f));
-        var shake = strike.Turn(Head, -60f, 6f, 12f).Turn(Tongue, -100f, 8f, 0f);
+        var strike = Stand.Move(Hips, new Vector3(0f, 0.95f, 0f)).Turn(Torso, 80f).Turn(Chest, 10f)
+            .Neck(0.02f, -5f, -10f, -10f).Turn(Head, -65f).Turn(Jaw, 48f).Arms(-160f, -10f, 20f).Legs(-60f, 100f, 8f)
+            .Turn(Tongue, -135f).Move(TongueTip, new Vector3(0f, -0.55f, 0f));
+        var shake = strike.Turn(Head, -60f, 6f, 12f).Turn(Tongue, -140f, 8f, 0f);
         var clip = Clip("Kill", 2f, loop: false,
             (0f, Stand), (0.35f, rear), (0.6f, strike), (0.9f, shake), (1.2f, strike), (1.5f, shake), (2f, strike));
         clip.AddEvent(new AnimationEvent(0.3f, "PlayAudioClip", ScreamSound));

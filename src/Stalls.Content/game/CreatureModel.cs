@@ -106,13 +106,13 @@ public static class CreatureModel
         // A long skull, stretched upward, with the face hollowed where the eyes sit.
         var head = Part(engine, "Head", neck, HeadRest, look.Skin,
             (Mesh.Sphere(0.12f, 10, 14), Matrix4x4.CreateScale(0.85f, 1.35f, 1f) * Matrix4x4.CreateTranslation(0f, 0.1f, 0f)),
-            (Mesh.Box(new Vector3(0.16f, 0.06f, 0.1f)), Matrix4x4.CreateTranslation(0f, 0f, 0.06f)));
+            (Mesh.Box(new Vector3(0.1f, 0.04f, 0.08f)), Matrix4x4.CreateTranslation(0f, 0.01f, 0.05f)));
         Part(engine, "Sockets", head, Vector3.Zero, look.Socket,
             (Mesh.Sphere(0.035f, 6, 8), Matrix4x4.CreateTranslation(-0.045f, 0.1f, 0.085f)),
             (Mesh.Sphere(0.035f, 6, 8), Matrix4x4.CreateTranslation(0.045f, 0.1f, 0.085f)));
         var eyes = Part(engine, "Eyes", head, Vector3.Zero, look.Eye,
-            (Mesh.Sphere(0.017f, 6, 8), Matrix4x4.CreateTranslation(-0.045f, 0.1f, 0.1f)),
-            (Mesh.Sphere(0.017f, 6, 8), Matrix4x4.CreateTranslation(0.045f, 0.1f, 0.1f)));
+            (Mesh.Sphere(0.021f, 6, 8), Matrix4x4.CreateTranslation(-0.045f, 0.1f, 0.112f)),
+            (Mesh.Sphere(0.021f, 6, 8), Matrix4x4.CreateTranslation(0.045f, 0.1f, 0.112f)));
         var glow = engine.Create("EyeGlow", eyes);
         glow.Transform.LocalPosition = new Vector3(0f, 0.1f, 0.16f);
         var light = glow.Add<PointLight>();
@@ -127,8 +127,8 @@ public static class CreatureModel
         for (var t = 0; t < 7; t++)
         {
             var across = -0.06f + t * 0.02f;
-            upperTeeth.Add((Mesh.Box(new Vector3(0.008f, 0.04f, 0.008f)), Matrix4x4.CreateTranslation(across, -0.045f, 0.1f)));
-            lowerTeeth.Add((Mesh.Box(new Vector3(0.008f, 0.035f, 0.008f)), Matrix4x4.CreateTranslation(across, 0.02f, 0.09f)));
+            upperTeeth.Add((Mesh.Box(new Vector3(0.007f, 0.06f, 0.007f)), Matrix4x4.CreateTranslation(across, -0.05f, 0.1f)));
+            lowerTeeth.Add((Mesh.Box(new Vector3(0.007f, 0.05f, 0.007f)), Matrix4x4.CreateTranslation(across, 0.025f, 0.09f)));
         }
         Part(engine, "Teeth", head, Vector3.Zero, look.Bone, [.. upperTeeth]);
         var jaw = Part(engine, "Jaw", head, JawRest, look.Skin,

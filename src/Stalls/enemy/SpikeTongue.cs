@@ -1,0 +1,363 @@
+using System.Collections;
+using System.Numerics;
+using Stalls.Audio;
+using Stalls.Platform.Animation;
+using Stalls.Platform.Math;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Time;
+using Stalls.Player;
+using Stalls.World;
+
+namespace Stalls.Enemy;
+
+/// <summary>
+/// The creature: walks the row of stalls, peeks over or under a door, hears noises, breaks in and kills.
+/// One mode step runs per frame; the transitions between modes are timed routines.
+/// </summary>
+public sealed class SpikeTongue : Component
+{
+    public enum Behaviour
+    {
+        Idle = 0,
+        Searching = 1,
+        Peeking = 2,
+        Agression = 3,
+        NoiseDetected = 4,
+        Kill = 5,
+    }
+
+    public enum PeekMode
+    {
+        FrontStall = 0,
+        BottomFrontStallDoor = 1,
+        TopLeftStall = 2,
+        TopRightStall = 3,
+        BottomLeftStall = 4,
+        BottomRightStall = 5,
+    }
+
+    private const float ArrivalDistance = 0.1f;
+
+    // The space outside the last stall: the creature peeking under the last stall's door cannot hear it.
+    private const int OutsidePosition = 5;
+
+    private static readonly WaitSeconds FirstSearchWait = new(0.1f);
+    private static readonly WaitSeconds SecondSearchWait = new(0.37f);
+
+    public Behaviour behaviour;
+    public PeekMode peekMode;
+    public Animator? anim;
+    public List<Transform?> frontStallPosition = [];
+    public List<Transform?> stallPosition = [];
+    public List<StallDoor> stallDoors = [];
+    public float turnSpeed;
+    public float _walkSpeed;
+    public float _agressionSpeed;
+    public float _barchDoorTime;
+    public float _delayOnPeeking;
+    public float _checkInsideStallTime;
+    public float _checkInsideStalltimerr;
+    public Transform? _currentTargetStall;
+    public int _currentTargetStallIndex;
+    public bool exeonceFrontStall;
+    public Vector3 offset;
+    public int _setrandomaniminx;
+    public bool x;
+    public bool y;
+    public bool _threatLocalted;
+    public bool _checkingPlayer;
+    public PlayerControl? _player;
+    public int _noiseDetectedinXstall;
+    public bool exeOnceAnimTrigger = true;
+    public bool exeOnceDeath = true;
+
+    private static readonly PlayerControl.camView[] OverTheDoorViews =
+    [
+        PlayerControl.camView.Default, PlayerControl.camView.Feet, PlayerControl.camView.Shit,
+        PlayerControl.camView.DownRight, PlayerControl.camView.DownLeft,
+    ];
+
+    private static readonly PlayerControl.camView[] UnderTheDoorViews =
+    [
+        PlayerControl.camView.Down, PlayerControl.camView.CrawlRight, PlayerControl.camView.CrawlLeft,
+    ];
+
+    protected override void Start()
+    {
+        _currentTargetStallIndex = Engine.Random.Range(0, frontStallPosition.Count);
+        _currentTargetStall = frontStallPosition[_currentTargetStallIndex];
+        _player = Engine.FindFirst<PlayerControl>();
+        exeonceFrontStall = true;
+        StartRoutine(TransitionToSearch());
+    }
+
+    protected override void Update()
+    {
+        switch (behaviour)
+        {
+            case Behaviour.Searching:
+                SearchingMode();
+                break;
+            case Behaviour.Peeking:
+                PeekingMode();
+                break;
+            case Behaviour.Agression:
+                AgressionMode();
+                break;
+            case Behaviour.NoiseDetected:
+                NoiseDetection();
+                break;
+        }
+    }
+
+    public void SearchingMode()
+    {
+        if (_currentTargetStall == null)
+            return;
+        if (HasArrivedAt(_currentTargetStall))
+        {
+            StartRoutine(TransitionToPeek());
+            return;
+        }
+        MoveTowards();
+        LookAt(_currentTargetStall);
+    }
+
+    private void PeekingMode()
+    {
+        if (peekMode != PeekMode.FrontStall)
+            return;
+        if (exeonceFrontStall)
+        {
+            anim!.SetFloat("PeekAt", _setrandomaniminx);
+            anim.SetTrigger("Peeking");
+            _threatLocalted = false;
+            exeonceFrontStall = false;
+        }
+        if (_checkingPlayer)
+            LookForPlayer(anim!.GetFloat("PeekAt"));
+        if (_threatLocalted)
+        {
+            Log.Info("IMMA AGRESS MOTHER FKER");
+            AudioManager.i.Sfxx("Scream", Transform);
+            StartRoutine(TransitionToAgression());
+            _threatLocalted = false;
+        }
+    }
+
+    private void LookForPlayer(float peekKind)
+    {
+        var player = _player!;
+        var p = player.currentStallIndex;
+        var t = _currentTargetStallIndex;
+        var view = player.cam;
+        if (peekKind == 0f)
+        {
+            if (p == t && IsOneOf(view, OverTheDoorViews))
+                PlayerFound("ANJING AKU TERNYATA DETECT " + view);
+        }
+        else if (peekKind == 1f)
+        {
+            if (p == t)
+            {
+                if (IsOneOf(view, UnderTheDoorViews))
+                    PlayerFound("ANJING AKU TERNYATA DETECT GA NGANGKAT KAKI" + view);
+                if (view == PlayerControl.camView.Default && !player._isFeetLift)
+                    PlayerFound("ANJING TERNYATA GA NGANGKAT KAKI");
+            }
+            var nextDoor = p == t - 1 || (p == t + 1 && p != OutsidePosition);
+            var shows = IsOneOf(view, UnderTheDoorViews) || (view == PlayerControl.camView.Default && !player._isFeetLift);
+            if (nextDoor && shows)
+                NoiseDetect(p);
+        }
+    }
+
+    private void PlayerFound(string line)
+    {
+        Log.Info(line);
+        _threatLocalted = true;
+        _checkingPlayer = false;
+    }
+
+    private void AgressionMode()
+    {
+        MoveTowardsAgression();
+        LookAt(_currentTargetStall);
+        var player = _player!;
+        if (player.currentStallIndex == _currentTargetStallIndex && !player._onWin)
+        {
+            if (exeOnceDeath)
+            {
+                player.cameraBlendTime = 0f;
+                player._onDeath = true;
+                anim!.SetTrigger("Dead");
+                exeOnceDeath = false;
+            }
+            return;
+        }
+        Log.Info("no one arround");
+        if (_currentTargetStall != null && HasArrivedAt(_currentTargetStall))
+        {
+            if (exeOnceAnimTrigger)
+            {
+                anim!.SetTrigger("idle");
+                exeOnceAnimTrigger = false;
+            }
+            if (_checkInsideStalltimerr < _checkInsideStallTime)
+            {
+                _checkInsideStalltimerr += Engine.Clock.DeltaTime;
+                if (_checkInsideStalltimerr >= _checkInsideStallTime)
+                    anim!.SetTrigger("Walking");
+            }
+        }
+        if (_checkInsideStalltimerr >= _checkInsideStallTime)
+        {
+            _currentTargetStall = frontStallPosition[_currentTargetStallIndex];
+            if (_currentTargetStall != null && HasArrivedAt(_currentTargetStall))
+                TransitionToSearchInvoke();
+        }
+    }
+
+    private void NoiseDetection()
+    {
+        if (_currentTargetStall == null)
+            return;
+        if (HasArrivedAt(_currentTargetStall))
+        {
+            if (exeOnceAnimTrigger)
+            {
+                anim!.SetTrigger("Walking");
+                _checkingPlayer = true;
+                StartRoutine(TransitionToAgression());
+                exeOnceAnimTrigger = false;
+            }
+            return;
+        }
+        MoveTowardsAgression();
+        LookAt(_currentTargetStall);
+    }
+
+    /// <summary>A noise was made in stall <paramref name="Whichstall"/>: scream and rush to it, whatever the mode.</summary>
+    public void NoiseDetect(int Whichstall)
+    {
+        if (Whichstall < 0 || Whichstall >= frontStallPosition.Count)
+        {
+            Log.Error($"SpikeTongue: noise reported in stall {Whichstall}, but the stalls run 0 to {frontStallPosition.Count - 1}; ignored.");
+            return;
+        }
+        _noiseDetectedinXstall = Whichstall;
+        _currentTargetStallIndex = Whichstall;
+        _currentTargetStall = frontStallPosition[Whichstall];
+        AudioManager.i.Sfxx("Scream");
+        anim!.SetTrigger("Walking");
+        behaviour = Behaviour.NoiseDetected;
+        exeOnceAnimTrigger = true;
+    }
+
+    /// <summary>0 ends the looking phase of a peek, 1 begins it; other values change nothing.</summary>
+    public void CheckingPlayer(int i)
+    {
+        if (i == 0)
+            _checkingPlayer = false;
+        else if (i == 1)
+            _checkingPlayer = true;
+    }
+
+    public void ResetExeonce() => exeonceFrontStall = true;
+
+    public IEnumerator TransitionToSearch()
+    {
+        yield return FirstSearchWait;
+        yield return SecondSearchWait;
+        behaviour = Behaviour.Searching;
+        SetRandomTargetStall();
+        anim!.SetTrigger("Walking");
+    }
+
+    private IEnumerator TransitionToPeek()
+    {
+        exeonceFrontStall = true;
+        _setrandomaniminx = Engine.Random.Range(0, 2);
+        Transform.Rotation = Rotations.Slerp(Transform.Rotation, Quaternion.Identity, turnSpeed * Engine.Clock.DeltaTime);
+        yield return new WaitSeconds(_delayOnPeeking);
+        behaviour = Behaviour.Peeking;
+    }
+
+    private IEnumerator TransitionToAgression()
+    {
+        anim!.SetTrigger("idle");
+        StartRoutine(stallDoors[_currentTargetStallIndex].BarchingWithTime(_barchDoorTime));
+        _checkInsideStalltimerr = 0f;
+        exeOnceDeath = true;
+        yield return new WaitSeconds(_barchDoorTime + 0.2f);
+        _currentTargetStall = stallPosition[_currentTargetStallIndex];
+        behaviour = Behaviour.Agression;
+        exeOnceAnimTrigger = true;
+        _checkingPlayer = false;
+        anim.SetTrigger("Walking");
+    }
+
+    private void TransitionToSearchInvoke()
+    {
+        StartRoutine(TransitionToSearch());
+        stallDoors[_currentTargetStallIndex].CloseDoor();
+    }
+
+    private void SetRandomTargetStall()
+    {
+        _currentTargetStallIndex = Engine.Random.Range(0, frontStallPosition.Count);
+        _currentTargetStall = frontStallPosition[_currentTargetStallIndex];
+    }
+
+    private void MoveTowards() => MoveStep(_walkSpeed);
+
+    private void MoveTowardsAgression() => MoveStep(_agressionSpeed);
+
+    /// <summary>One step in the horizontal plane toward the target, landing exactly on its x and z.</summary>
+    private void MoveStep(float speed)
+    {
+        if (_player!._onDeath || _currentTargetStall == null)
+            return;
+        var current = Transform.Position;
+        var target = _currentTargetStall.Position;
+        var goal = new Vector3(target.X, current.Y, target.Z);
+        var step = speed * Engine.Clock.DeltaTime;
+        var delta = goal - current;
+        var squared = delta.LengthSquared();
+        Transform.Position = squared == 0f || (step >= 0f && squared <= step * step)
+            ? goal
+            : current + delta * (step / MathF.Sqrt(squared));
+    }
+
+    /// <summary>One turning step toward <paramref name="point"/>; pitch and yaw follow it only where <see cref="x"/> and <see cref="y"/> say.</summary>
+    private void LookAt(Transform? point)
+    {
+        if (point == null)
+            return;
+        var delta = point.Position - Transform.Position;
+        var look = delta.Length() > 0.00001f ? Rotations.Look(Vector3.Normalize(delta), Vector3.UnitY) : Quaternion.Identity;
+        var lookAngles = Euler.FromQuaternion(look);
+        var ownAngles = Transform.EulerAngles;
+        var pitch = x ? lookAngles.X + offset.X : ownAngles.X;
+        var yaw = y ? lookAngles.Y + offset.Y : ownAngles.Y;
+        var goal = Euler.ToQuaternion(new Vector3(pitch, yaw, 0f));
+        Transform.Rotation = Rotations.Slerp(Transform.Rotation, goal, turnSpeed * Engine.Clock.DeltaTime);
+    }
+
+    private bool HasArrivedAt(Transform point)
+    {
+        var here = Transform.Position;
+        var there = point.Position;
+        var dx = there.X - here.X;
+        var dz = there.Z - here.Z;
+        return MathF.Sqrt(dx * dx + dz * dz) <= ArrivalDistance;
+    }
+
+    private static bool IsOneOf(PlayerControl.camView view, PlayerControl.camView[] views)
+    {
+        foreach (var v in views)
+            if (v == view)
+                return true;
+        return false;
+    }
+}
