@@ -62,7 +62,7 @@ public static class Program
             return 0;
         }
 
-        var window = new GameWindow(engine, options, settings, settingsFile, host, [], Report);
+        var window = new GameWindow(engine, options, settings, settingsFile, host, [Audio.RaylibAudioOutput.Open(engine, Report)], Report);
         return window.Run(FontFinder.Find(), _ => { });
     }
 

@@ -46,6 +46,12 @@ public sealed class AudioSource : Component
     /// <summary>Frame in which the current playback began; that frame does not advance it.</summary>
     internal int StartFrame;
 
+    /// <summary>Where in the clip the current playback began (0, or where a seek put it).</summary>
+    internal double PlayedFrom;
+
+    /// <summary>The last playback ran to the clip's end by itself (an output may still be sounding its tail).</summary>
+    internal bool EndedByItself;
+
     // The output's own read position and last gains, kept here so mixing allocates nothing.
     internal int MixGeneration = -1;
     internal double MixCursor;
@@ -65,6 +71,7 @@ public sealed class AudioSource : Component
         {
             var length = Clip?.Length ?? 0f;
             time = System.Math.Clamp(value, 0f, length);
+            PlayedFrom = time;
             Generation++;
         }
     }
@@ -75,10 +82,8 @@ public sealed class AudioSource : Component
     {
         if (!CanPlay())
             return;
-        time = 0;
-        Generation++;
-        StartFrame = Engine.Clock.FrameCount;
-        SetState(PlaybackState.Playing);
+        BeginPlayback(Engine.Clock.FrameCount);
+        Engine.Audio.AddVoice(this);
     }
 
     /// <summary>Plays after <paramref name="seconds"/> of game time; 0 or less plays now.</summary>
@@ -92,8 +97,10 @@ public sealed class AudioSource : Component
         if (!CanPlay())
             return;
         time = 0;
+        EndedByItself = false;
         startAt = Engine.Clock.TimeExact + seconds;
-        SetState(PlaybackState.Scheduled);
+        state = PlaybackState.Scheduled;
+        Engine.Audio.AddVoice(this);
     }
 
     public void Pause()
@@ -119,6 +126,7 @@ public sealed class AudioSource : Component
     {
         state = PlaybackState.Stopped;
         time = 0;
+        EndedByItself = false;
     }
 
     protected override void OnCreate()
@@ -145,12 +153,7 @@ public sealed class AudioSource : Component
                 return false;
             case PlaybackState.Scheduled:
                 if (now >= startAt)
-                {
-                    time = 0;
-                    Generation++;
-                    StartFrame = frame;
-                    state = PlaybackState.Playing;
-                }
+                    BeginPlayback(frame);
                 return true;
             case PlaybackState.Playing:
                 if (globallyPaused || StartFrame == frame)
@@ -165,6 +168,7 @@ public sealed class AudioSource : Component
                     return true;
                 }
                 Stop();
+                EndedByItself = true;
                 return false;
             default:
                 return true;
@@ -186,9 +190,14 @@ public sealed class AudioSource : Component
         return true;
     }
 
-    private void SetState(PlaybackState next)
+    private void BeginPlayback(int frame)
     {
-        state = next;
-        Engine.Audio.AddVoice(this);
+        time = 0;
+        PlayedFrom = 0;
+        EndedByItself = false;
+        Generation++;
+        StartFrame = frame;
+        state = PlaybackState.Playing;
+        Engine.Audio.NoteStarted(this);
     }
 }

@@ -12,6 +12,12 @@ public sealed class AudioSystem
     private readonly List<AudioSource> voices = [];
     private readonly List<AudioListener> listeners = [];
     private readonly List<MixerGroup> groups = [];
+
+    /// <summary>Playbacks begun since a mixer last looked, so even a sound shorter than a frame is heard.</summary>
+    internal readonly List<AudioSource> StartedSinceMix = [];
+
+    /// <summary>Set once a mixer listens; before that nothing is noted.</summary>
+    internal bool NoteStarts;
     private float masterVolume = 1f;
 
     internal AudioSystem(Engine engine) => this.engine = engine;
@@ -30,7 +36,7 @@ public sealed class AudioSystem
     /// <summary>Sources that are playing, waiting for a delayed start or paused, in the order they started.</summary>
     public IReadOnlyList<AudioSource> Voices => voices;
 
-    /// <summary>The listener enabled last, or none: then positional sounds are heard as flat ones.</summary>
+    /// <summary>The listener enabled last; with none, sounds are heard from the screen camera (or flat without one).</summary>
     public AudioListener? Listener => listeners.Count == 0 ? null : listeners[^1];
 
     public IReadOnlyList<MixerGroup> Groups => groups;
@@ -58,20 +64,34 @@ public sealed class AudioSystem
             gain *= source.OutputGroup.Volume;
         var pan = 0f;
         var blend = System.Math.Clamp(source.SpatialBlend, 0f, 1f);
-        var listener = Listener;
-        if (blend > 0f && listener != null && !listener.IsDestroyed)
+        if (blend > 0f && ListenerPose(out var ears, out var facing))
         {
-            var offset = source.Transform.Position - listener.Transform.Position;
+            var offset = source.Transform.Position - ears;
             var distance = offset.Length();
             var attenuation = Attenuation(distance, source.MinDistance, source.MaxDistance);
             gain *= 1f + (attenuation - 1f) * blend;
             if (distance > 1e-4f)
-                pan = blend * Vector3.Dot(offset / distance, listener.Transform.Right);
+                pan = blend * Vector3.Dot(offset / distance, Vector3.Transform(Vector3.UnitX, facing));
         }
         // Constant-power pan: a centred sound is as loud as a panned one.
         var angle = (pan + 1f) * MathF.PI / 4f;
         left = gain * MathF.Cos(angle) * MathF.Sqrt(2f);
         right = gain * MathF.Sin(angle) * MathF.Sqrt(2f);
+    }
+
+    /// <summary>The listener's place, or else the screen camera's while a virtual camera is live; false when neither.</summary>
+    private bool ListenerPose(out Vector3 position, out Quaternion rotation)
+    {
+        var listener = Listener;
+        if (listener != null && !listener.IsDestroyed)
+        {
+            position = listener.Transform.Position;
+            rotation = listener.Transform.Rotation;
+            return true;
+        }
+        position = engine.Cameras.ScreenPosition;
+        rotation = engine.Cameras.ScreenRotation;
+        return engine.Cameras.LiveCamera != null;
     }
 
     /// <summary>Full volume inside the minimum distance, then falling as min / distance, held beyond the maximum.</summary>
@@ -88,6 +108,12 @@ public sealed class AudioSystem
     {
         if (!voices.Contains(source))
             voices.Add(source);
+    }
+
+    internal void NoteStarted(AudioSource source)
+    {
+        if (NoteStarts && !StartedSinceMix.Contains(source))
+            StartedSinceMix.Add(source);
     }
 
     internal void AddListener(AudioListener listener)

@@ -229,19 +229,46 @@ public sealed class AudioModelTests
         var source = engine.Create("ramp").Add<AudioSource>();
         source.Clip = new AudioClip("ramp", ramp, 1000);
         source.Pitch = 2f;
-        var mixer = new VoiceMixer(1000);
+        var mixer = new VoiceMixer(engine.Audio, 1000);
         var block = new float[2 * 80];
 
         source.Play();
-        mixer.Mix(engine.Audio, block);
+        mixer.Mix(block);
 
         Assert.Equal(ramp[10], block[2 * 5], 4);      // two clip samples per output sample
         Assert.Equal(block[2 * 5], block[2 * 5 + 1]); // centred
         Assert.Equal(0f, block[2 * 60]);              // the clip ran out after 50 output samples
 
         engine.Audio.Paused = true;
-        mixer.Mix(engine.Audio, block);
+        mixer.Mix(block);
         Assert.All(block, s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
+    public void The_mixer_sounds_a_sound_shorter_than_a_frame_whole_but_silences_a_stopped_one_at_once()
+    {
+        var engine = new Engine();
+        var ones = new float[30];
+        Array.Fill(ones, 0.5f);
+        var blip = engine.Create("blip").Add<AudioSource>();
+        blip.Clip = new AudioClip("blip", ones, 1000);
+        var hum = engine.Create("hum").Add<AudioSource>();
+        hum.Clip = new AudioClip("hum", ones, 1000);
+        hum.Loop = true;
+        var mixer = new VoiceMixer(engine.Audio, 1000);
+        var block = new float[2 * 20];
+
+        blip.Play();
+        hum.Play();
+        engine.Step(0.1f); // the model is done with the blip before the mixer is asked
+        Assert.False(blip.IsPlaying);
+        hum.Stop();
+
+        mixer.Mix(block);
+        Assert.Equal(0.5f, block[0], 4);
+        mixer.Mix(block);
+        Assert.Equal(0.5f, block[2 * 9], 4);   // the blip's 30th sample: 20 + 9 + 1
+        Assert.Equal(0f, block[2 * 10]);
     }
 
     [Fact]
@@ -257,16 +284,16 @@ public sealed class AudioModelTests
             source.SpatialBlend = 0.5f;
             source.Play();
         }
-        var mixer = new VoiceMixer(1000);
+        var mixer = new VoiceMixer(engine.Audio, 1000);
         var block = new float[2 * 64];
         engine.Run(3, Frame);
-        mixer.Mix(engine.Audio, block);
+        mixer.Mix(block);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < 50; f++)
         {
             engine.Step(Frame);
-            mixer.Mix(engine.Audio, block);
+            mixer.Mix(block);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
