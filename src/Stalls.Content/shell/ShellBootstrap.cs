@@ -8,7 +8,7 @@ namespace Stalls.Content.Shell;
 /// The ad bootstrap as the store build carries it: the manager, the router under it (the object the
 /// host answers to) and the start page, all kept for the run. Scenes build it only while none exists.
 /// </summary>
-internal static class ShellBootstrap
+public static class ShellBootstrap
 {
     /// <summary>The router's object; the store host addresses its answers to this name.</summary>
     public const string RouterObjectName = "AdsSwitch";
@@ -23,7 +23,7 @@ internal static class ShellBootstrap
         orientation == DeviceOrientation.portrait ? new Vector2(1080f, 1920f) : new Vector2(1920f, 1080f);
 
     /// <summary>Builds the bootstrap unless the run already has one; returns whether it did.</summary>
-    public static bool Ensure(Engine engine, ShellUi ui)
+    internal static bool Ensure(Engine engine, ShellUi ui)
     {
         if (engine.FindFirst<AdsManager>() != null)
             return false;

@@ -79,6 +79,7 @@ internal static class StartPageLayout
         var dim = ui.Panel(root, "RPKInitiatePanel", ShellUi.Dim);
         dim.BlocksPointer = true;
         var panel = dim.Object;
+        page.RPKInitiatePanel = panel;
         var card = ui.Panel(panel, "card", ShellUi.PanelColor, Centre, Vector2.Zero, new Vector2(900f, 640f)).Object;
         var badge = ui.Panel(card, "advImage", new Vector4(0.18f, 0.55f, 0.3f, 1f), TopLeft, new Vector2(110f, 110f), new Vector2(120f, 120f));
         badge.Texture = ShellBootstrap.AdviceSprite;
@@ -95,6 +96,7 @@ internal static class StartPageLayout
         var dim = ui.Panel(root, "loginPanel", ShellUi.Dim);
         dim.BlocksPointer = true;
         var panel = dim.Object;
+        page.loginPanel = panel;
         var login = panel.Add<LoginPanel>();
         var card = ui.Panel(panel, "card", ShellUi.PanelColor, Centre, Vector2.Zero, new Vector2(760f, 480f)).Object;
         ui.Label(card, "title", ui.Text("帐号登录", "Sign in"), TopLeft, new Vector2(380f, 90f), new Vector2(700f, 80f), 46f);
