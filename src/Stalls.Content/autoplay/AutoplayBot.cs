@@ -1,0 +1,535 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Stalls.Core;
+using Stalls.Enemy;
+using Stalls.Platform;
+using Stalls.Platform.Physics;
+using Stalls.Platform.Ui;
+using Stalls.Player;
+using Stalls.World;
+using View = Stalls.Player.PlayerControl.camView;
+
+namespace Stalls.Content.Autoplay;
+
+/// <summary>
+/// Plays the game scene the way a player does, through the input layer only: it turns the view with
+/// the look axes until the centre ray rests on what it wants, then taps; it presses the crawl buttons
+/// in turn; it looks away while the creature is close. It reads the scene only to decide, as a player
+/// reads the screen. Call <see cref="BeforeStep"/> once before every engine step.
+/// </summary>
+public sealed class AutoplayBot
+{
+    /// <summary>Share of the remaining angle turned per frame; below 1 so the view settles without overshoot.</summary>
+    private const float AimGain = 0.45f;
+
+    /// <summary>Frames an aim may take before the bot gives up on it (the target is out of reach).</summary>
+    private const int AimFrameLimit = 900;
+
+    /// <summary>Game seconds one task may take, time spent hiding not counted.</summary>
+    private const float TaskTimeLimit = 240f;
+
+    private readonly Engine engine;
+    private readonly float timeLimit;
+    private readonly Stack<IEnumerator> stack = new();
+    private readonly List<(string Name, Func<IEnumerator> Body)> tasks = [];
+    private readonly HashSet<(int Stall, View View)> visited = [];
+    private int taskIndex;
+    private float taskTime;
+    private int heldButton = -1;
+    private PlayerControl? player;
+    private ObjectPickup? hand;
+
+    public AutoplayBot(Engine engine, AutoplayMode mode, float timeLimitSeconds = 1800f)
+    {
+        this.engine = engine;
+        Mode = mode;
+        timeLimit = timeLimitSeconds;
+        switch (mode)
+        {
+            case AutoplayMode.Win: PlanEscape(); break;
+            case AutoplayMode.Tour: PlanTour(); break;
+            case AutoplayMode.Death: break;
+        }
+    }
+
+    public AutoplayMode Mode { get; }
+
+    /// <summary>"escaped", "killed", "toured", or "stuck" / "timeout" when the bot gave up; null while playing.</summary>
+    public string? Result { get; private set; }
+
+    /// <summary>Why the bot gave up, when it did.</summary>
+    public string? Failure { get; private set; }
+
+    public string ExpectedResult => Mode switch
+    {
+        AutoplayMode.Win => "escaped",
+        AutoplayMode.Death => "killed",
+        _ => "toured",
+    };
+
+    public bool Succeeded => Result == ExpectedResult;
+
+    /// <summary>The (stall, view) pairs the player has looked from.</summary>
+    public IReadOnlyCollection<(int Stall, View View)> Visited => visited;
+
+    public string ResultLine => string.Create(CultureInfo.InvariantCulture,
+        $"autoplay={Mode.ToString().ToLowerInvariant()} result={Result ?? "unfinished"} time={engine.Clock.Time:0.00} faults={engine.Faults}");
+
+    /// <summary>Steps the engine at 1/60 s with the bot at the controls until it has a result.</summary>
+    public static AutoplayBot Play(Engine engine, AutoplayMode mode, float timeLimitSeconds = 1800f)
+    {
+        var bot = new AutoplayBot(engine, mode, timeLimitSeconds);
+        while (bot.Result == null && !engine.QuitRequested)
+        {
+            bot.BeforeStep();
+            engine.Step(1f / 60f);
+        }
+        return bot;
+    }
+
+    /// <summary>Writes this frame's input. The front end calls it after its own input, before the step.</summary>
+    public void BeforeStep()
+    {
+        engine.MakeCurrent();
+        var input = engine.Input;
+        if (heldButton >= 0)
+        {
+            input.ReleaseButton(heldButton);
+            heldButton = -1;
+        }
+        input.SetAxis("Mouse X", 0f);
+        input.SetAxis("Mouse Y", 0f);
+        if (Result != null)
+            return;
+        if (engine.Clock.Time > timeLimit)
+        {
+            GiveUp("timeout", $"no result after {timeLimit} s");
+            return;
+        }
+        if (player == null || player.IsDestroyed)
+        {
+            player = engine.FindFirst<PlayerControl>();
+            hand = player?.GetComponent<ObjectPickup>();
+            if (player == null)
+                return;
+        }
+        if (player._onDeath)
+        {
+            Result = "killed";
+            return;
+        }
+        if (player._onWin)
+        {
+            Result = "escaped";
+            return;
+        }
+        visited.Add((player.currentStallIndex, player.cam));
+        if (player.navigationMode == PlayerControl.NavigationMode.Crawl)
+        {
+            Press(player._crawlStartLeft == 1 ? 1 : 0);
+            return;
+        }
+        if (player._crawlingDelay || engine.Cameras.IsBlending)
+            return;
+        if (DialogueShowing(out var next))
+        {
+            if (next != null)
+                Click(next);
+            return;
+        }
+        if (Mode == AutoplayMode.Death)
+            return;
+        if (CreatureClose())
+        {
+            Hide();
+            // The task starts over once the creature has gone: the view it wanted may be lost.
+            stack.Clear();
+            return;
+        }
+        RunTask();
+    }
+
+    // ---- the plans ----
+
+    private void PlanEscape()
+    {
+        tasks.Add(("take the phone", () => Take("Phone", () => hand!._hasPhone)));
+        tasks.Add(("take the screwdriver", () => Take("ThinObject", () => hand!._hasThinObject)));
+        tasks.Add(("unscrew the grille", () => TapUntilGone("Baut", PuzzleLevel.VentStall)));
+        tasks.Add(("take the cutter", () => Take("Cutter", () => hand!._hasCutter)));
+        tasks.Add(("cut the mesh", () => TapUntilGone("CutMetal", PuzzleLevel.VentStall)));
+        tasks.Add(("take the water", () => Take("BottleOfWater", () => hand!._hasBottleOfWater)));
+        tasks.Add(("crawl out to the service corner", CrawlOut));
+        tasks.Add(("plug the dryer in", () => TapInCorner("Plug", () => hand!.outage!.isPlug)));
+        tasks.Add(("wet the plug", () => TapInCorner("SiramPlug", () => hand!.outage!.outaged)));
+        tasks.Add(("open the exit", () => TapInCorner("Escape", () => player!._onWin)));
+    }
+
+    private void PlanTour()
+    {
+        for (var stall = 0; stall < PuzzleLevel.StallCount; stall++)
+        {
+            var s = stall;
+            tasks.Add(($"look around stall {s}", () => LookAround(s)));
+        }
+        for (var stall = PuzzleLevel.StallCount - 2; stall >= 0; stall--)
+        {
+            var s = stall;
+            tasks.Add(($"crawl back to stall {s}", () => GoToStall(s)));
+        }
+        tasks.Add(("finish", Finish));
+    }
+
+    private IEnumerator Finish()
+    {
+        Result = "toured";
+        yield break;
+    }
+
+    private void RunTask()
+    {
+        if (taskIndex >= tasks.Count)
+            return;
+        taskTime += engine.Clock.DeltaTime;
+        if (taskTime > TaskTimeLimit)
+        {
+            GiveUp("stuck", $"\"{tasks[taskIndex].Name}\" took more than {TaskTimeLimit} s");
+            return;
+        }
+        if (stack.Count == 0)
+            stack.Push(tasks[taskIndex].Body());
+        try
+        {
+            while (stack.Count > 0)
+            {
+                var top = stack.Peek();
+                if (!top.MoveNext())
+                {
+                    stack.Pop();
+                    if (stack.Count == 0)
+                    {
+                        taskIndex++;
+                        taskTime = 0f;
+                    }
+                    continue;
+                }
+                if (top.Current is IEnumerator nested)
+                {
+                    stack.Push(nested);
+                    continue;
+                }
+                return; // one frame
+            }
+        }
+        catch (BotStuckException e)
+        {
+            GiveUp("stuck", $"\"{tasks[taskIndex].Name}\": {e.Message}");
+        }
+    }
+
+    private void GiveUp(string result, string why)
+    {
+        Result = result;
+        Failure = why;
+        engine.Log.Warning("Autoplay gave up: " + why);
+    }
+
+    // ---- tasks ----
+
+    private IEnumerator Take(string tag, Func<bool> done)
+    {
+        while (!done())
+        {
+            var item = Nearest(tag) ?? throw new BotStuckException($"no \"{tag}\" left in the scene");
+            yield return GoToStall(StallOf(item.Transform.Position));
+            yield return ToView(View.Default);
+            yield return AimAndTap(() => Visible(tag));
+            yield return null;
+        }
+    }
+
+    private IEnumerator TapUntilGone(string tag, int stall)
+    {
+        while (Nearest(tag) != null)
+        {
+            yield return GoToStall(stall);
+            yield return ToView(View.Down);
+            yield return AimAndTap(() => Visible(tag));
+            yield return Wait(0.3f);
+        }
+    }
+
+    private IEnumerator CrawlOut()
+    {
+        while (player!.currentStallIndex != PuzzleLevel.StallCount - 1)
+        {
+            yield return GoToStall(PuzzleLevel.StallCount - 2);
+            yield return Crawl("CrawlRight");
+        }
+    }
+
+    private IEnumerator TapInCorner(string tag, Func<bool> done)
+    {
+        var tries = 0;
+        while (!done())
+        {
+            if (player!.cam != View.item)
+                throw new BotStuckException($"left the corner's view for {player.cam}");
+            if (Visible(tag) != null)
+            {
+                if (++tries > 6)
+                    throw new BotStuckException($"\"{tag}\" does not react");
+                yield return AimAndTap(() => Visible(tag));
+            }
+            yield return Wait(0.5f);
+        }
+    }
+
+    private IEnumerator LookAround(int stall)
+    {
+        yield return GoToStall(stall);
+        foreach (var view in new[] { View.front, View.left, View.Feet, View.Down, View.DownLeft })
+        {
+            if (view == View.DownLeft && Visible(SpotTag(view)) == null && !SpotReachableFromDefault(view))
+                continue;
+            yield return ToView(view);
+            yield return Wait(0.3f);
+        }
+        yield return ToView(View.Default);
+    }
+
+    // ---- skills ----
+
+    private IEnumerator GoToStall(int stall)
+    {
+        while (player!.currentStallIndex != stall)
+        {
+            var index = player.currentStallIndex;
+            if (index == PuzzleLevel.StallCount - 1)
+                throw new BotStuckException("the service corner has no way back");
+            yield return Crawl(stall > index ? "CrawlRight" : "CrawlLeft");
+        }
+    }
+
+    private IEnumerator Crawl(string spot)
+    {
+        var from = player!.currentStallIndex;
+        yield return ToView(View.Down);
+        yield return AimAndTap(() => Visible(spot));
+        // The crawl presses and the stall change run in BeforeStep; wait for them to end here.
+        while (player.navigationMode == PlayerControl.NavigationMode.Crawl || player._crawlingDelay)
+            yield return null;
+        if (player.currentStallIndex == from)
+            throw new BotStuckException($"the crawl by \"{spot}\" left the player in stall {from}");
+    }
+
+    private IEnumerator ToView(View view)
+    {
+        if (player!.cam == view)
+            yield break;
+        if (player.cam != View.Default)
+        {
+            Press(2);
+            yield return null;
+            yield return SettleBlend();
+            if (view == View.Default)
+                yield break;
+        }
+        var tag = SpotTag(view);
+        yield return AimAndTap(() => Visible(tag));
+        yield return SettleBlend();
+        if (player.cam != view)
+            throw new BotStuckException($"tapping \"{tag}\" gave the view {player.cam}, not {view}");
+    }
+
+    private IEnumerator SettleBlend()
+    {
+        yield return null;
+        while (engine.Cameras.IsBlending || player!._crawlingDelay)
+            yield return null;
+    }
+
+    private IEnumerator Wait(float seconds)
+    {
+        var until = engine.Clock.Time + seconds;
+        while (engine.Clock.Time < until)
+            yield return null;
+    }
+
+    /// <summary>Turns the view until the centre ray rests on the target's collider, then taps.</summary>
+    private IEnumerator AimAndTap(Func<BoxCollider?> find)
+    {
+        for (var frame = 0; frame < AimFrameLimit; frame++)
+        {
+            var target = find() ?? throw new BotStuckException("nothing to aim at from " + player!.cam);
+            if (!engine.Cameras.IsBlending)
+            {
+                if (CentreRayHits() == target)
+                {
+                    Press(0);
+                    yield return null;
+                    yield break;
+                }
+                Steer(target.WorldBox.Center);
+            }
+            yield return null;
+        }
+        throw new BotStuckException($"could not bring the aim onto it from {player!.cam}");
+    }
+
+    private void Steer(Vector3 point)
+    {
+        var cameras = engine.Cameras;
+        var local = Vector3.Transform(point - cameras.ScreenPosition, Quaternion.Inverse(cameras.ScreenRotation));
+        var yawError = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        var pitchError = MathF.Atan2(-local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * 180f / MathF.PI;
+        var perUnit = GameManager.i.mouseSensitivity * engine.Clock.DeltaTimeOrStep();
+        if (perUnit <= 0f)
+            throw new BotStuckException("the look is frozen (mouse sensitivity 0)");
+        // +pitch looks down and the look step subtracts "Mouse Y" from the pitch.
+        engine.Input.SetAxis("Mouse X", yawError * AimGain / perUnit);
+        engine.Input.SetAxis("Mouse Y", -pitchError * AimGain / perUnit);
+    }
+
+    private BoxCollider? CentreRayHits()
+    {
+        var ray = engine.Physics.ScreenPointToRay(player!.screenCenter);
+        return engine.Physics.Raycast(ray, 100f, player.clickable, out var hit) ? hit.Collider : null;
+    }
+
+    private void Press(int button)
+    {
+        engine.Input.PointerPosition = player?.screenCenter ?? engine.Screen.Center;
+        engine.Input.PressButton(button);
+        heldButton = button;
+    }
+
+    private void Click(UiButton button)
+    {
+        engine.Input.PointerPosition = button.ScreenRect.Center;
+        engine.Input.PressButton(0);
+        heldButton = 0;
+    }
+
+    // ---- what the player sees ----
+
+    private static string SpotTag(View view) => view switch
+    {
+        View.front => "front",
+        View.left => "left",
+        View.Feet => "Feet",
+        View.Down => "Down",
+        View.item => "Item",
+        View.DownLeft => "LeftStall",
+        _ => throw new BotStuckException($"no spot leads to the view {view}"),
+    };
+
+    private bool SpotReachableFromDefault(View view) => player!.cam == View.Default && Visible(SpotTag(view)) != null;
+
+    /// <summary>The tapable collider with this tag that the eye can see from here, nearest the aim first.</summary>
+    private BoxCollider? Visible(string tag)
+    {
+        var eye = engine.Cameras.ScreenPosition;
+        var forward = Vector3.Transform(Vector3.UnitZ, engine.Cameras.ScreenRotation);
+        BoxCollider? best = null;
+        var bestAngle = float.MaxValue;
+        foreach (var c in engine.FindAll<BoxCollider>())
+        {
+            if (!Tapable(c, tag))
+                continue;
+            var to = c.WorldBox.Center - eye;
+            if (!engine.Physics.Raycast(new Ray(eye, to), 100f, player!.clickable, out var hit) || hit.Collider != c)
+                continue;
+            var angle = MathF.Acos(System.Math.Clamp(Vector3.Dot(Vector3.Normalize(to), forward), -1f, 1f));
+            if (angle < bestAngle)
+            {
+                best = c;
+                bestAngle = angle;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The tapable collider with this tag nearest the player, seen or not.</summary>
+    private BoxCollider? Nearest(string tag)
+    {
+        var eye = engine.Cameras.ScreenPosition;
+        BoxCollider? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var c in engine.FindAll<BoxCollider>())
+        {
+            if (!Tapable(c, tag))
+                continue;
+            var distance = Vector3.Distance(c.WorldBox.Center, eye);
+            if (distance < bestDistance)
+            {
+                best = c;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    private bool Tapable(BoxCollider c, string tag) =>
+        c.Object.Tag == tag && c.IsActiveAndEnabled && !c.IsTrigger && (player!.clickable & (1 << c.Object.Layer)) != 0;
+
+    private int StallOf(Vector3 point)
+    {
+        var best = 0;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < player!.stallpos.Count; i++)
+        {
+            var distance = MathF.Abs(player.stallpos[i].StallPos.Position.X - point.X);
+            if (distance < bestDistance)
+            {
+                best = i;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    private bool DialogueShowing(out UiButton? next)
+    {
+        next = null;
+        var panel = GameManager.i.DialogPanel;
+        if (panel == null || !panel.ActiveInHierarchy)
+            return false;
+        next = panel.GetInChildren<UiButton>();
+        return true;
+    }
+
+    /// <summary>The creature is awake and busy at the player's stall or next door.</summary>
+    private bool CreatureClose()
+    {
+        var creature = engine.FindFirst<SpikeTongue>();
+        if (creature == null || !creature.IsActiveAndEnabled || creature.behaviour == SpikeTongue.Behaviour.Idle)
+            return false;
+        var here = player!.currentStallIndex;
+        if (here == PuzzleLevel.StallCount - 1)
+            return false; // nothing the creature checks sees the corner's view
+        return System.Math.Abs(creature._currentTargetStallIndex - here) <= 1;
+    }
+
+    /// <summary>Looks away from the door and the gaps: the view to the left partition shows the creature nothing.</summary>
+    private void Hide()
+    {
+        if (player!.cam is View.left or View.front)
+            return;
+        if (player.cam != View.Default)
+        {
+            Press(2);
+            return;
+        }
+        var spot = Visible("left") ?? Visible("front");
+        if (spot == null)
+            return;
+        if (CentreRayHits() == spot)
+            Press(0);
+        else
+            Steer(spot.WorldBox.Center);
+    }
+
+    private sealed class BotStuckException(string message) : Exception(message);
+}

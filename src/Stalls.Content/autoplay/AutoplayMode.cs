@@ -1,0 +1,14 @@
+namespace Stalls.Content.Autoplay;
+
+/// <summary>What the bot tries to do, and the result that counts as done.</summary>
+public enum AutoplayMode
+{
+    /// <summary>Solve the puzzle and escape: "escaped".</summary>
+    Win,
+
+    /// <summary>Sit still in the first stall until the creature finds the player: "killed".</summary>
+    Death,
+
+    /// <summary>Crawl to the last stall and back, looking from every view on the way: "toured".</summary>
+    Tour,
+}

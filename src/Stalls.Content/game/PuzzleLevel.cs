@@ -1,0 +1,328 @@
+using System.Numerics;
+using Stalls.Audio;
+using Stalls.Core;
+using Stalls.Narrative;
+using Stalls.Platform;
+using Stalls.Platform.Animation;
+using Stalls.Platform.Math;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Physics;
+using Stalls.Platform.Render;
+using Stalls.Player;
+using Stalls.World;
+using Ctx = Stalls.Content.Game.GameSceneContext;
+
+namespace Stalls.Content.Game;
+
+/// <summary>
+/// The escape, laid into the game scene: the phone in stall 0; the screwdriver, the water and the
+/// cutter on the floors of stalls 1 to 3, seen only from the seat; the bolted vent grille and the wire
+/// mesh behind it low in stall 4's right partition, closing the crawl to the service corner; there,
+/// the dryer's plug, the socket to wet and the locked exit. The power, its spark and the blackout;
+/// a comment for every first visit and every failed try; the win, the ending and the credits.
+/// </summary>
+public static class PuzzleLevel
+{
+    public const int StallCount = Ctx.PositionCount;
+    public const int PhoneStall = 0;
+    public const int ScrewdriverStall = 1;
+    public const int BottleStall = 2;
+    public const int CutterStall = 3;
+    public const int VentStall = Ctx.StallCount - 1;
+
+    private const int Layer = Ctx.ClickableLayer;
+
+    public static void Build(Ctx ctx)
+    {
+        var engine = ctx.Engine;
+        var root = engine.Create("Puzzle");
+        var comments = root.Add<Comments>();
+        var hand = ctx.Player.Get<ObjectPickup>() ?? ctx.Player.Add<ObjectPickup>();
+
+        BuildHand(ctx, hand);
+        BuildItems(ctx, root);
+        BuildVent(ctx, root, hand, comments);
+        BuildCorner(ctx, root, hand, comments);
+        BuildFirstVisits(ctx, root, comments);
+        BuildPhoneLight(ctx, root, hand);
+    }
+
+    // ---- the hand ----
+
+    private static void BuildHand(Ctx ctx, ObjectPickup hand)
+    {
+        var engine = ctx.Engine;
+        var cameras = ctx.PlayerControl.cc;
+        // Low and to the right of each view, as a hand holding something up to look at.
+        hand.handPlacementDefault = HandPoint(engine, cameras[(int)PlayerControl.camView.Default].Object, "HandDefault");
+        hand.handPlacementOutside = HandPoint(engine, cameras[(int)PlayerControl.camView.item].Object, "HandOutside");
+        hand.handPlacementVent1 = HandPoint(engine, cameras[(int)PlayerControl.camView.DownRight].Object, "HandVent1");
+        hand.handPlacementVent2 = HandPoint(engine, cameras[(int)PlayerControl.camView.DownLeft].Object, "HandVent2");
+        hand.returnObjectpos = [];
+        for (var position = 0; position < Ctx.PositionCount; position++)
+        {
+            var centre = Ctx.PositionCentre(position);
+            var spot = engine.Create("ReturnPoint" + position, ctx.Level);
+            spot.Transform.Position = centre + new Vector3(0.22f, 0.02f, 0.35f);
+            hand.returnObjectpos.Add(spot.Transform);
+        }
+    }
+
+    private static Transform HandPoint(Engine engine, SceneObject camera, string name)
+    {
+        var point = engine.Create(name, camera);
+        point.Transform.LocalPosition = new Vector3(0.16f, -0.14f, 0.38f);
+        point.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(-10f, -25f, 0f));
+        return point.Transform;
+    }
+
+    // ---- the items, on the stalls' floors between the seat and the door ----
+
+    private static void BuildItems(Ctx ctx, SceneObject root)
+    {
+        var engine = ctx.Engine;
+        Place(PuzzleProps.Phone(engine, root, Layer), PhoneStall, new Vector3(-0.18f, 0.006f, 0.42f), 20f);
+        Place(PuzzleProps.Screwdriver(engine, root, Layer), ScrewdriverStall, new Vector3(0.2f, 0.016f, 0.38f), 65f);
+        Place(PuzzleProps.BottleOfWater(engine, root, Layer), BottleStall, new Vector3(-0.22f, 0f, 0.35f), 0f);
+        Place(PuzzleProps.Cutter(engine, root, Layer), CutterStall, new Vector3(0.16f, 0.009f, 0.42f), -40f);
+    }
+
+    private static void Place(SceneObject item, int stall, Vector3 fromCentre, float yaw)
+    {
+        item.Transform.Position = Ctx.PositionCentre(stall) + fromCentre;
+        item.Transform.Rotation = Euler.ToQuaternion(new Vector3(0f, yaw, 0f));
+    }
+
+    // ---- the vent of the last stall ----
+
+    private static void BuildVent(Ctx ctx, SceneObject root, ObjectPickup hand, Comments comments)
+    {
+        var engine = ctx.Engine;
+        var vent = ctx.VentOpening;
+        var (grille, boltTop, boltBottom) = PuzzleProps.VentGrille(engine, root, Layer);
+        grille.Transform.Position = vent.Position + new Vector3(-0.04f, 0f, 0f);
+        var wire = PuzzleProps.WireMesh(engine, root, Layer);
+        wire.Transform.Position = vent.Position + new Vector3(0.02f, 0f, 0f);
+
+        // The way out opens only once the mesh is cut.
+        var crawlOut = ctx.CrawlRightSpots[VentStall];
+        crawlOut?.SetActive(false);
+
+        var first = boltTop.Add<OnInteractObject>();
+        first.OnKillMyFuckingSelf.Add(() =>
+        {
+            boltTop.SetActive(false);
+            hand.PUKI();
+            comments.Commenting(PuzzleTexts.BoltOut);
+        });
+        first.OnCantDoOrSmth.Add(() => comments.Commenting(PuzzleTexts.ScrewedTight));
+
+        var second = boltBottom.Add<OnInteractObject>();
+        second.OnKillMyFuckingSelf.Add(() =>
+        {
+            grille.SetActive(false);
+            comments.Commenting(PuzzleTexts.GrilleOff);
+        });
+        second.OnCantDoOrSmth.Add(() => comments.Commenting(PuzzleTexts.ScrewedTight));
+
+        var metal = wire.Add<OnInteractObject>();
+        metal.OnKillMyFuckingSelf.Add(() =>
+        {
+            wire.SetActive(false);
+            crawlOut?.SetActive(true);
+            comments.Commenting(PuzzleTexts.MeshCut);
+        });
+        metal.OnCantDoOrSmth.Add(() => comments.Commenting(PuzzleTexts.MeshHolds));
+
+        hand.bautpertamagosianjing = first;
+        hand.bautkeduagosianjing = second;
+        hand.CutMetalCuki = metal;
+    }
+
+    // ---- the service corner: the dryer's plug, its socket, the exit, the power ----
+
+    private static void BuildCorner(Ctx ctx, SceneObject root, ObjectPickup hand, Comments comments)
+    {
+        var engine = ctx.Engine;
+        var power = engine.Create("Power", root).Add<Power>();
+        var blackout = power.Object.Add<PuzzleBlackout>();
+        for (var i = 0; i < ctx.Tubes.Length; i++)
+            blackout.AddPowered(ctx.Tubes[i]);
+        blackout.AddPowered(LevelPart(ctx, "ServiceCorner.Tube"));
+        blackout.AddPowered(LevelPart(ctx, "AisleTube"));
+
+        // The dryer's plug hangs at the end of its cable, beside the socket low on the back wall.
+        var cable = LevelPart(ctx, "Dryer.Cable").Transform.Position;
+        var socket = LevelPart(ctx, "Socket").Transform.Position;
+        var plugRig = engine.Create("PlugRig", root);
+        plugRig.Transform.Position = new Vector3(cable.X, 0f, socket.Z);
+        var hanging = new Vector3(0f, cable.Y - 0.33f, 0.06f);
+        var inSocket = new Vector3(socket.X - cable.X, socket.Y, 0.035f);
+        var plug = PuzzleProps.Plug(engine, plugRig, Layer);
+        plug.Transform.LocalPosition = hanging;
+        var water = PuzzleProps.Shape(engine, "Water", plugRig, new Material(new Vector3(0.2f, 0.3f, 0.4f)) { Emission = new Vector3(0.02f, 0.03f, 0.05f) },
+            (Mesh.Box(new Vector3(0.34f, 0.004f, 0.22f)), Matrix4x4.CreateTranslation(inSocket.X, 0.003f, 0.12f)));
+        water.SetActive(false);
+        var animator = plugRig.Add<Animator>();
+        animator.Controller = PlugController(hanging, inSocket);
+        plugRig.Add<PowerAnimControl>().p = power;
+
+        // In it goes; from then on a tap on the plug is a tap on the plug to wet.
+        var plugIn = plug.Add<OnInteractObject>();
+        plugIn.OnKillMyFuckingSelf.Add(() =>
+        {
+            animator.SetTrigger("Plug");
+            plug.Tag = "SiramPlug";
+            AudioManager.i.Sfxx("Baut");
+            comments.Commenting(PuzzleTexts.Plugged);
+        });
+        hand.Plug = plugIn;
+
+        var wetPlug = plug.Add<OnInteractObject>();
+        wetPlug.OnKillMyFuckingSelf.Add(() =>
+        {
+            power.Wet(true);
+            water.SetActive(true);
+            animator.SetTrigger("Wet");
+            comments.Commenting(PuzzleTexts.Poured);
+        });
+        wetPlug.OnCantDoOrSmth.Add(() => comments.Commenting(power.isWet ? PuzzleTexts.AlreadyWet : PuzzleTexts.NeedWater));
+        hand.siramPlug = wetPlug;
+
+        BuildExit(ctx, root, hand, comments, blackout);
+
+        power.OnOutage.Add(power.spark);
+        power.OnOutage.Add(blackout.CutPower);
+        power.OnOutage.Add(() => comments.Commenting(PuzzleTexts.Blackout));
+        var spark = PuzzleProps.Spark(engine, root);
+        spark.Transform.Position = socket + new Vector3(0f, 0f, 0.06f);
+        power.lights = spark;
+        hand.outage = power;
+    }
+
+    /// <summary>The service exit swings on a hinge at its edge once the magnetic lock lets go.</summary>
+    private static void BuildExit(Ctx ctx, SceneObject root, ObjectPickup hand, Comments comments, PuzzleBlackout blackout)
+    {
+        var engine = ctx.Engine;
+        var door = LevelPart(ctx, "ServiceExit");
+        var doorBox = door.Get<BoxCollider>()!;
+        var centre = door.Transform.Position;
+        var mount = engine.Create("ExitMount", root);
+        mount.Transform.Position = new Vector3(centre.X, 0f, centre.Z - doorBox.Size.Z / 2f);
+        var hinge = engine.Create("Hinge", mount);
+        door.Transform.SetParent(hinge.Transform);
+        door.Tag = "Escape";
+        var lockLamp = PuzzleProps.LockLamp(engine, root);
+        lockLamp.Transform.Position = centre + new Vector3(-0.07f, 1.12f, 0.3f);
+        blackout.glows.Add(lockLamp.Get<MeshRenderer>()!);
+
+        var animator = mount.Add<Animator>();
+        animator.Controller = ExitController();
+        var ending = mount.Add<PuzzleExit>();
+        ending.player = ctx.PlayerControl;
+        ending.sequence = EndSequence(ctx);
+        var escape = mount.Add<OnInteractObject>();
+        escape.OnKillMyFuckingSelf.Add(() =>
+        {
+            doorBox.Enabled = false;
+            animator.SetTrigger("Open");
+            AudioManager.i.Sfxx("openStall", door.Transform);
+        });
+        escape.OnCantDoOrSmth.Add(() => comments.Commenting(PuzzleTexts.Locked));
+        hand.escape = escape;
+    }
+
+    private static SceneObject LevelPart(Ctx ctx, string name) =>
+        ctx.Level.Transform.Find(name)?.Object
+        ?? throw new InvalidOperationException($"The restroom has no \"{name}\" for the puzzle.");
+
+    /// <summary>Hanging → plugged in (the plug event, then the outage test); wet → the outage test.</summary>
+    private static AnimatorController PlugController(Vector3 hanging, Vector3 inSocket)
+    {
+        var hang = new AnimationClip("Hanging", 1f, loop: true).AddPosition("DryerPlug", 0f, hanging);
+        var plugIn = new AnimationClip("PlugIn", 0.6f)
+            .AddPosition("DryerPlug", 0f, hanging)
+            .AddPosition("DryerPlug", 0.45f, inSocket + new Vector3(0f, 0f, -0.06f))
+            .AddPosition("DryerPlug", 0.6f, inSocket)
+            .AddEvent(new AnimationEvent(0.6f, "plug", 1))
+            .AddEvent(new AnimationEvent(0.6f, "otaeee"));
+        var plugged = new AnimationClip("In", 1f, loop: true).AddPosition("DryerPlug", 0f, inSocket);
+        var wet = new AnimationClip("Wet", 0.5f)
+            .AddPosition("Water", 0f, Vector3.Zero)
+            .AddEvent(new AnimationEvent(0.5f, "otaeee"));
+        return new AnimatorController("Plug")
+            .AddState("Hanging", hang)
+            .AddState("PlugIn", plugIn, next: "In")
+            .AddState("In", plugged)
+            .AddState("Wet", wet)
+            .AddTransition("Plug", "PlugIn", from: "Hanging")
+            .AddTransition("Wet", "Wet", from: "In")
+            .AddTransition("Wet", "Wet", from: "Wet");
+    }
+
+    /// <summary>The door swings out of the way; the player is out, then the ending, then the credits.</summary>
+    private static AnimatorController ExitController()
+    {
+        var shut = new AnimationClip("Shut", 1f, loop: true).AddRotation("Hinge", 0f, Quaternion.Identity);
+        var open = new AnimationClip("Open", 8f)
+            .AddRotation("Hinge", 0f, Quaternion.Identity)
+            .AddRotation("Hinge", 1.4f, Euler.ToQuaternion(new Vector3(0f, 100f, 0f)))
+            .AddRotation("Hinge", 8f, Euler.ToQuaternion(new Vector3(0f, 100f, 0f)))
+            .AddEvent(new AnimationEvent(0.8f, "Escaped"))
+            .AddEvent(new AnimationEvent(2f, "ShowEnding"))
+            .AddEvent(new AnimationEvent(8f, "ShowCredits"));
+        return new AnimatorController("Exit")
+            .AddState("Shut", shut)
+            .AddState("Open", open)
+            .AddTransition("Open", "Open", from: "Shut");
+    }
+
+    /// <summary>The relay that shows the ending and the credits screens.</summary>
+    private static TurnOnCursor EndSequence(Ctx ctx)
+    {
+        var sequence = ctx.Engine.Create("EndSequence").Add<TurnOnCursor>();
+        sequence.end = ctx.EndingScreen;
+        sequence.endCredit = ctx.CreditsScreen;
+        return sequence;
+    }
+
+    // ---- first visits ----
+
+    private static void BuildFirstVisits(Ctx ctx, SceneObject root, Comments comments)
+    {
+        var texts = new[] { null, PuzzleTexts.VisitScrewdriver, PuzzleTexts.VisitBottle, PuzzleTexts.VisitCutter, PuzzleTexts.VisitVent };
+        for (var stall = 1; stall < Ctx.StallCount; stall++)
+        {
+            var text = texts[stall]!;
+            var volume = ctx.Engine.Create("FirstVisit" + stall, root);
+            volume.Transform.Position = Ctx.PositionCentre(stall) + new Vector3(0f, 1f, 0f);
+            var box = volume.Add<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(Ctx.StallWidth * 0.6f, 2f, Ctx.StallDepth * 0.8f);
+            var trigger = volume.Add<OnTrigger>();
+            trigger.oneTime = true;
+            trigger.OnTriggerEnterSignal.Add(() => comments.Commenting(text));
+        }
+        // The body stays behind the partition when the player crawls out, so the corner speaks when its view first shows.
+        var cornerSeen = false;
+        ctx.PlayerControl.OnChangeCamItem.Add(() =>
+        {
+            if (cornerSeen || ctx.PlayerControl.currentStallIndex != StallCount - 1)
+                return;
+            cornerSeen = true;
+            comments.Commenting(PuzzleTexts.VisitCorner);
+        });
+    }
+
+    private static void BuildPhoneLight(Ctx ctx, SceneObject root, ObjectPickup hand)
+    {
+        var torchObject = ctx.Engine.Create("PhoneTorch", root);
+        var torch = torchObject.Add<SpotLight>();
+        torch.Angle = 48f;
+        torch.Range = 7f;
+        torch.Intensity = 1.6f;
+        var follow = torchObject.Add<PuzzlePhoneLight>();
+        follow.hand = hand;
+        follow.torch = torch;
+    }
+}

@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Numerics;
+using Stalls.Enemy;
+using Stalls.Platform.Input;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Physics;
+using Stalls.Platform.Time;
+using Stalls.Player;
+using Stalls.Shell;
+
+namespace Stalls.World;
+
+/// <summary>
+/// The player's hand, beside <see cref="PlayerControl"/>: a tap in the seated view takes the item
+/// under the aim, puts the held one down in this stall, and the interaction step acts on the puzzle.
+/// </summary>
+public sealed class ObjectPickup : Component
+{
+    public Transform? handPlacementDefault;
+    public Transform? handPlacementOutside;
+    public Transform? handPlacementVent1;
+    public Transform? handPlacementVent2;
+    public Transform? handPlacement;
+
+    /// <summary>Where a replaced item is put down, one point per stall index.</summary>
+    public List<Transform> returnObjectpos = [];
+    public Transform? returnObjectPosition;
+
+    public SceneObject? previousObject;
+    public Quaternion previousObjectRotation = Quaternion.Identity;
+    public bool isHolding;
+    public PlayerControl? player;
+
+    public bool _hasThinObject;
+    public bool _hasCutter;
+    public bool _hasBottleOfWater;
+    public bool _hasPhone;
+
+    public OnInteractObject? bautpertamagosianjing;
+    public OnInteractObject? bautkeduagosianjing;
+    public OnInteractObject? CutMetalCuki;
+    public OnInteractObject? Plug;
+    public OnInteractObject? Plug2;
+    public OnInteractObject? siramPlug;
+    public OnInteractObject? escape;
+    public Power? outage;
+
+    protected override void OnCreate()
+    {
+        player = GetComponent<PlayerControl>();
+        handPlacement = handPlacementDefault;
+    }
+
+    protected override void Update()
+    {
+        var control = Player;
+        switch (control.cam)
+        {
+            case PlayerControl.camView.Default: handPlacement = handPlacementDefault; break;
+            case PlayerControl.camView.item: handPlacement = handPlacementOutside; break;
+            case PlayerControl.camView.DownRight: handPlacement = handPlacementVent1; break;
+            case PlayerControl.camView.DownLeft: handPlacement = handPlacementVent2; break;
+        }
+
+        if (Engine.Input.GetButtonDown(0))
+        {
+            returnObjectPosition = returnObjectpos[control.currentStallIndex];
+            var aimed = control.hit.Collider;
+            var seated = control.cam == PlayerControl.camView.Default;
+            if (aimed != null && seated)
+            {
+                var tag = aimed.Object.Tag;
+                if (tag == "ThinObject")
+                    Take(aimed.Object, "螺丝刀", thin: true, cutter: false, bottle: false);
+                else if (tag == "Cutter")
+                    Take(aimed.Object, "剪刀", thin: false, cutter: true, bottle: false);
+                else if (tag == "BottleOfWater")
+                    Take(aimed.Object, "矿泉水", thin: false, cutter: false, bottle: true);
+                else if (tag == "Phone")
+                {
+                    aimed.Object.Destroy();
+                    _hasPhone = true;
+                }
+            }
+        }
+
+        GOSSI();
+
+        if (Engine.Input.GetKeyDown(Key.Space))
+            ReportNoise(control.currentStallIndex);
+    }
+
+    private void Take(SceneObject item, string label, bool thin, bool cutter, bool bottle)
+    {
+        Log.Info(label);
+        AdsManager.Route.ShowYS(null, null);
+        var hand = handPlacement ?? throw new InvalidOperationException($"ObjectPickup on '{Name}' has no hand point for view {Player.cam}.");
+        if (isHolding && previousObject != null)
+            PutDown(previousObject);
+        Log.Info("Object pick and now is in " + hand.Object.Name + " position");
+        previousObjectRotation = item.Transform.Rotation;
+        item.Transform.Position = hand.Position;
+        item.Transform.Rotation = hand.Rotation;
+        item.Transform.SetParent(hand);
+        SetCollider(item, false);
+        previousObject = item;
+        _hasThinObject = thin;
+        _hasCutter = cutter;
+        _hasBottleOfWater = bottle;
+        isHolding = true;
+    }
+
+    private void PutDown(SceneObject held)
+    {
+        var spot = returnObjectPosition ?? throw new InvalidOperationException($"ObjectPickup on '{Name}' has no return point.");
+        held.Transform.Rotation = previousObjectRotation;
+        held.Transform.Position = spot.Position;
+        SetCollider(held, true);
+        held.Transform.SetParent(null);
+    }
+
+    private static void SetCollider(SceneObject item, bool on)
+    {
+        var collider = item.Get<BoxCollider>();
+        if (collider != null)
+            collider.Enabled = on;
+    }
+
+    private void ReportNoise(int stall)
+    {
+        foreach (var enemy in Engine.FindAll<SpikeTongue>())
+            if (enemy.IsActiveAndEnabled)
+            {
+                enemy.NoiseDetect(stall);
+                return;
+            }
+        Log.Warning("Space: no awake creature in the scene to hear the noise.");
+    }
+
+    /// <summary>
+    /// Started by every view switch: once the camera blend is nearly over (0.4 s before its end),
+    /// the held item moves to the hand point of the view switched to.
+    /// </summary>
+    public IEnumerator SetOffsetObject()
+    {
+        var wait = Player.cameraBlendTime - 0.4f;
+        if (wait > 0f)
+            yield return new WaitSeconds(wait);
+        else
+            yield return null;
+        if (previousObject != null && handPlacement != null)
+        {
+            previousObject.Transform.Position = handPlacement.Position;
+            previousObject.Transform.Rotation = handPlacement.Rotation;
+            previousObject.Transform.SetParent(handPlacement);
+        }
+    }
+
+    // ---- interactions ----
+
+    /// <summary>The interaction step: a tap acts on the puzzle target under the aim, by its tag.</summary>
+    public void GOSSI()
+    {
+        if (!Engine.Input.GetButtonDown(0))
+            return;
+        var aimed = Player.hit.Collider;
+        if (aimed == null)
+            return;
+        switch (aimed.Object.Tag)
+        {
+            case "Baut":
+                var bolt = Required(bautpertamagosianjing, nameof(bautpertamagosianjing));
+                if (_hasThinObject)
+                    bolt.KillMySelf();
+                else
+                    bolt.not();
+                break;
+            case "CutMetal":
+                if (CutMetalCuki == null)
+                    break;
+                if (_hasCutter)
+                    CutMetalCuki.CutMetal();
+                else
+                    CutMetalCuki.not();
+                break;
+            case "Plug":
+                Plug?.Plug();
+                break;
+            case "SiramPlug":
+                var wetPlug = Required(siramPlug, nameof(siramPlug));
+                if (_hasBottleOfWater)
+                {
+                    AdsManager.Route.ShowYS(null, null);
+                    wetPlug.Plug();
+                }
+                else
+                    wetPlug.not();
+                break;
+            case "Escape":
+                if (escape == null)
+                    break;
+                if (Required(outage, nameof(outage)).outaged)
+                    escape.Plug();
+                else
+                    escape.not();
+                break;
+        }
+    }
+
+    /// <summary>Later "Baut" taps act on the second bolt.</summary>
+    public void PUKI() => bautpertamagosianjing = bautkeduagosianjing;
+
+    public void _Sex(OnInteractObject Plug00)
+    {
+        Plug2 = Plug;
+        Plug = Plug00;
+    }
+
+    private PlayerControl Player => player ?? throw new InvalidOperationException($"ObjectPickup on '{Name}' has no PlayerControl beside it.");
+
+    private T Required<T>(T? target, string field) where T : class =>
+        target ?? throw new InvalidOperationException($"ObjectPickup on '{Name}' has no {field} set.");
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Stalls.Audio;
+using Stalls.Platform;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Physics;
+using Stalls.Player;
+using Stalls.Shell;
+using Stalls.World;
+
+namespace Stalls.Tests.World;
+
+/// <summary>
+/// The player's object with a hand beside a controller that stays switched off, so each case sets
+/// the view, the aim and the stall itself; two stalls with return points; items and puzzle targets
+/// that record what fires.
+/// </summary>
+internal sealed class HandFixture
+{
+    public readonly Engine Engine = new();
+    public readonly PlayerControl Player;
+    public readonly ObjectPickup Hand;
+    public readonly List<string> Fired = [];
+    public readonly Transform HandDefault, HandOutside, HandVent1, HandVent2;
+    public readonly List<Transform> ReturnPoints = [];
+    public readonly OnInteractObject Bolt1, Bolt2, Metal, PlugTarget, WetPlug, Exit;
+    public readonly Power Power;
+    private readonly AdsSwitch ads;
+    private readonly AudioManager audio;
+
+    public HandFixture()
+    {
+        using (Engine.Building())
+        {
+            audio = Engine.Create("Audio").Add<AudioManager>();
+            ads = Engine.Create("Ads").Add<AdsSwitch>();
+            Engine.Instances.Set(ads);
+
+            var rig = Engine.Create("Player");
+            Player = rig.Add<PlayerControl>();
+            Player.Enabled = false;
+            Hand = rig.Add<ObjectPickup>();
+            HandDefault = Point("HandDefault", new Vector3(0.2f, 1f, 0.4f), 10f);
+            HandOutside = Point("HandOutside", new Vector3(0.2f, 0.5f, 0.4f), 20f);
+            HandVent1 = Point("HandVent1", new Vector3(0.3f, 0.2f, 0.3f), 30f);
+            HandVent2 = Point("HandVent2", new Vector3(-0.3f, 0.2f, 0.3f), 40f);
+            Hand.handPlacementDefault = HandDefault;
+            Hand.handPlacementOutside = HandOutside;
+            Hand.handPlacementVent1 = HandVent1;
+            Hand.handPlacementVent2 = HandVent2;
+            for (var stall = 0; stall < 2; stall++)
+                ReturnPoints.Add(Point("Return" + stall, new Vector3(stall * 2f, 0.1f, 0.5f), 0f));
+            Hand.returnObjectpos = ReturnPoints;
+
+            Bolt1 = Target("Bolt1");
+            Bolt2 = Target("Bolt2");
+            Metal = Target("Metal");
+            PlugTarget = Target("Plug");
+            WetPlug = Target("WetPlug");
+            Exit = Target("Exit");
+            Hand.bautpertamagosianjing = Bolt1;
+            Hand.bautkeduagosianjing = Bolt2;
+            Hand.CutMetalCuki = Metal;
+            Hand.Plug = PlugTarget;
+            Hand.siramPlug = WetPlug;
+            Hand.escape = Exit;
+            Power = Engine.Create("Power").Add<Power>();
+            Hand.outage = Power;
+        }
+        Engine.Step(1f / 60f);
+    }
+
+    private Transform Point(string name, Vector3 position, float yaw)
+    {
+        var t = Engine.Create(name).Transform;
+        t.Position = position;
+        t.EulerAngles = new Vector3(0f, yaw, 0f);
+        return t;
+    }
+
+    private OnInteractObject Target(string name)
+    {
+        var target = Engine.Create(name).Add<OnInteractObject>();
+        target.OnKillMyFuckingSelf.Add(() => Fired.Add(name + " success"));
+        target.OnCantDoOrSmth.Add(() => Fired.Add(name + " failure"));
+        return target;
+    }
+
+    public int AdRequests => ads.Count;
+
+    public IReadOnlyList<string> SoundsPlayed => audio.Played;
+
+    /// <summary>Records the ad requests into the same list as the hooks, to check their order.</summary>
+    public void LogAdsInFired() => ads.OnShow = () => Fired.Add("ad");
+
+    /// <summary>A tappable thing with a tag and a collider, at a place of its own.</summary>
+    public SceneObject Thing(string name, string tag, Vector3 position, float yaw = 0f)
+    {
+        var thing = Engine.Create(name);
+        thing.Tag = tag;
+        thing.Transform.Position = position;
+        thing.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        thing.Add<BoxCollider>();
+        return thing;
+    }
+
+    /// <summary>Aims at <paramref name="thing"/> in <paramref name="view"/> and taps once.</summary>
+    public void Tap(SceneObject thing, PlayerControl.camView view = PlayerControl.camView.Default)
+    {
+        Player.cam = view;
+        Player.hit = new RaycastHit { Collider = thing.Get<BoxCollider>(), Point = thing.Transform.Position };
+        Engine.Input.PressButton(0);
+        Engine.Step(1f / 60f);
+    }
+
+    public void Hold(SceneObject item) => Tap(item);
+}
