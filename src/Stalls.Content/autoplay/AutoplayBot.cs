@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Stalls.Content.Game;
 using Stalls.Core;
 using Stalls.Enemy;
 using Stalls.Platform;
@@ -130,7 +131,7 @@ public sealed class AutoplayBot
             Press(player._crawlStartLeft == 1 ? 1 : 0);
             return;
         }
-        if (player._crawlingDelay || engine.Cameras.IsBlending)
+        if (player._crawlingDelay || engine.Cameras.IsBlending || engine.Cameras.LiveCamera == null)
             return;
         if (DialogueShowing(out var next))
         {
@@ -154,16 +155,16 @@ public sealed class AutoplayBot
 
     private void PlanEscape()
     {
-        tasks.Add(("take the phone", () => Take("Phone", () => hand!._hasPhone)));
-        tasks.Add(("take the screwdriver", () => Take("ThinObject", () => hand!._hasThinObject)));
-        tasks.Add(("unscrew the grille", () => TapUntilGone("Baut", PuzzleLevel.VentStall)));
-        tasks.Add(("take the cutter", () => Take("Cutter", () => hand!._hasCutter)));
-        tasks.Add(("cut the mesh", () => TapUntilGone("CutMetal", PuzzleLevel.VentStall)));
-        tasks.Add(("take the water", () => Take("BottleOfWater", () => hand!._hasBottleOfWater)));
-        tasks.Add(("crawl out to the service corner", CrawlOut));
-        tasks.Add(("plug the dryer in", () => TapInCorner("Plug", () => hand!.outage!.isPlug)));
-        tasks.Add(("wet the plug", () => TapInCorner("SiramPlug", () => hand!.outage!.outaged)));
-        tasks.Add(("open the exit", () => TapInCorner("Escape", () => player!._onWin)));
+        Plan("take the phone", () => Take("Phone", () => hand!._hasPhone));
+        Plan("take the screwdriver", () => Take("ThinObject", () => hand!._hasThinObject));
+        Plan("unscrew the grille", () => TapUntilGone("Baut", PuzzleLevel.VentStall));
+        Plan("take the cutter", () => Take("Cutter", () => hand!._hasCutter));
+        Plan("cut the mesh", () => TapUntilGone("CutMetal", PuzzleLevel.VentStall));
+        Plan("take the water", () => Take("BottleOfWater", () => hand!._hasBottleOfWater));
+        Plan("crawl out to the service corner", CrawlOut);
+        Plan("plug the dryer in", () => TapInCorner("Plug", () => hand!.outage!.isPlug));
+        Plan("wet the plug", () => TapInCorner("SiramPlug", () => hand!.outage!.outaged));
+        Plan("open the exit", () => TapInCorner("Escape", () => player!._onWin));
     }
 
     private void PlanTour()
@@ -171,15 +172,17 @@ public sealed class AutoplayBot
         for (var stall = 0; stall < PuzzleLevel.StallCount; stall++)
         {
             var s = stall;
-            tasks.Add(($"look around stall {s}", () => LookAround(s)));
+            Plan($"look around stall {s}", () => LookAround(s));
         }
         for (var stall = PuzzleLevel.StallCount - 2; stall >= 0; stall--)
         {
             var s = stall;
-            tasks.Add(($"crawl back to stall {s}", () => GoToStall(s)));
+            Plan($"crawl back to stall {s}", () => GoToStall(s));
         }
-        tasks.Add(("finish", Finish));
+        Plan("finish", Finish);
     }
+
+    private void Plan(string name, Func<IEnumerator> body) => tasks.Add((name, body));
 
     private IEnumerator Finish()
     {
@@ -244,7 +247,7 @@ public sealed class AutoplayBot
             var item = Nearest(tag) ?? throw new BotStuckException($"no \"{tag}\" left in the scene");
             yield return GoToStall(StallOf(item.Transform.Position));
             yield return ToView(View.Default);
-            yield return AimAndTap(() => Visible(tag));
+            yield return AimAndTap(tag);
             yield return null;
         }
     }
@@ -255,7 +258,7 @@ public sealed class AutoplayBot
         {
             yield return GoToStall(stall);
             yield return ToView(View.Down);
-            yield return AimAndTap(() => Visible(tag));
+            yield return AimAndTap(tag);
             yield return Wait(0.3f);
         }
     }
@@ -280,7 +283,7 @@ public sealed class AutoplayBot
             {
                 if (++tries > 6)
                     throw new BotStuckException($"\"{tag}\" does not react");
-                yield return AimAndTap(() => Visible(tag));
+                yield return AimAndTap(tag);
             }
             yield return Wait(0.5f);
         }
@@ -316,7 +319,7 @@ public sealed class AutoplayBot
     {
         var from = player!.currentStallIndex;
         yield return ToView(View.Down);
-        yield return AimAndTap(() => Visible(spot));
+        yield return AimAndTap(spot);
         // The crawl presses and the stall change run in BeforeStep; wait for them to end here.
         while (player.navigationMode == PlayerControl.NavigationMode.Crawl || player._crawlingDelay)
             yield return null;
@@ -337,7 +340,7 @@ public sealed class AutoplayBot
                 yield break;
         }
         var tag = SpotTag(view);
-        yield return AimAndTap(() => Visible(tag));
+        yield return AimAndTap(tag);
         yield return SettleBlend();
         if (player.cam != view)
             throw new BotStuckException($"tapping \"{tag}\" gave the view {player.cam}, not {view}");
@@ -357,25 +360,34 @@ public sealed class AutoplayBot
             yield return null;
     }
 
-    /// <summary>Turns the view until the centre ray rests on the target's collider, then taps.</summary>
-    private IEnumerator AimAndTap(Func<BoxCollider?> find)
+    /// <summary>Turns the view until the centre ray rests on a thing with this tag, then taps.</summary>
+    private IEnumerator AimAndTap(string tag)
     {
         for (var frame = 0; frame < AimFrameLimit; frame++)
         {
-            var target = find() ?? throw new BotStuckException("nothing to aim at from " + player!.cam);
-            if (!engine.Cameras.IsBlending)
+            if (engine.Cameras.IsBlending)
             {
-                if (CentreRayHits() == target)
-                {
-                    Press(0);
-                    yield return null;
-                    yield break;
-                }
-                Steer(target.WorldBox.Center);
+                yield return null;
+                continue;
             }
+            var target = See(tag, out var point);
+            if (target == null)
+            {
+                if (frame > 30)
+                    throw new BotStuckException($"no \"{tag}\" in sight from {player!.cam}");
+                yield return null;
+                continue;
+            }
+            if (CentreRayHits() == target)
+            {
+                Press(0);
+                yield return null;
+                yield break;
+            }
+            Steer(point);
             yield return null;
         }
-        throw new BotStuckException($"could not bring the aim onto it from {player!.cam}");
+        throw new BotStuckException($"could not bring the aim onto \"{tag}\" from {player!.cam}");
     }
 
     private void Steer(Vector3 point)
@@ -384,7 +396,9 @@ public sealed class AutoplayBot
         var local = Vector3.Transform(point - cameras.ScreenPosition, Quaternion.Inverse(cameras.ScreenRotation));
         var yawError = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
         var pitchError = MathF.Atan2(-local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * 180f / MathF.PI;
-        var perUnit = GameManager.i.mouseSensitivity * engine.Clock.DeltaTimeOrStep();
+        // The look step scales by the coming frame's time; the last one is the best guess of it.
+        var frameTime = engine.Clock.DeltaTime > 0f ? engine.Clock.DeltaTime : 1f / 60f;
+        var perUnit = GameManager.i.mouseSensitivity * frameTime;
         if (perUnit <= 0f)
             throw new BotStuckException("the look is frozen (mouse sensitivity 0)");
         // +pitch looks down and the look step subtracts "Mouse Y" from the pitch.
@@ -427,29 +441,48 @@ public sealed class AutoplayBot
 
     private bool SpotReachableFromDefault(View view) => player!.cam == View.Default && Visible(SpotTag(view)) != null;
 
-    /// <summary>The tapable collider with this tag that the eye can see from here, nearest the aim first.</summary>
-    private BoxCollider? Visible(string tag)
+    /// <summary>
+    /// The tapable collider with this tag that the eye can see from here and the point of it seen,
+    /// the one nearest the aim first. Points across the box are tried, as an edge may show past a corner.
+    /// </summary>
+    private BoxCollider? Visible(string tag) => See(tag, out _);
+
+    private BoxCollider? See(string tag, out Vector3 seenPoint)
     {
         var eye = engine.Cameras.ScreenPosition;
         var forward = Vector3.Transform(Vector3.UnitZ, engine.Cameras.ScreenRotation);
         BoxCollider? best = null;
+        seenPoint = default;
         var bestAngle = float.MaxValue;
         foreach (var c in engine.FindAll<BoxCollider>())
         {
             if (!Tapable(c, tag))
                 continue;
-            var to = c.WorldBox.Center - eye;
-            if (!engine.Physics.Raycast(new Ray(eye, to), 100f, player!.clickable, out var hit) || hit.Collider != c)
-                continue;
-            var angle = MathF.Acos(System.Math.Clamp(Vector3.Dot(Vector3.Normalize(to), forward), -1f, 1f));
-            if (angle < bestAngle)
+            var box = c.WorldBox;
+            foreach (var offset in SamplePoints)
             {
-                best = c;
-                bestAngle = angle;
+                var point = box.Center + box.AxisX * (offset.X * box.HalfExtents.X) + box.AxisY * (offset.Y * box.HalfExtents.Y) + box.AxisZ * (offset.Z * box.HalfExtents.Z);
+                var to = point - eye;
+                if (!engine.Physics.Raycast(new Ray(eye, to), 100f, player!.clickable, out var hit) || hit.Collider != c)
+                    continue;
+                var angle = MathF.Acos(System.Math.Clamp(Vector3.Dot(Vector3.Normalize(to), forward), -1f, 1f));
+                if (angle < bestAngle)
+                {
+                    best = c;
+                    seenPoint = point;
+                    bestAngle = angle;
+                }
             }
         }
         return best;
     }
+
+    private static readonly Vector3[] SamplePoints =
+    [
+        Vector3.Zero,
+        new(0.6f, 0f, 0f), new(-0.6f, 0f, 0f), new(0f, 0.6f, 0f), new(0f, -0.6f, 0f), new(0f, 0f, 0.6f), new(0f, 0f, -0.6f),
+        new(0.6f, 0.6f, 0.6f), new(-0.6f, 0.6f, 0.6f), new(0.6f, 0.6f, -0.6f), new(-0.6f, 0.6f, -0.6f),
+    ];
 
     /// <summary>The tapable collider with this tag nearest the player, seen or not.</summary>
     private BoxCollider? Nearest(string tag)
@@ -522,13 +555,13 @@ public sealed class AutoplayBot
             Press(2);
             return;
         }
-        var spot = Visible("left") ?? Visible("front");
+        var spot = See("left", out var point) ?? See("front", out point);
         if (spot == null)
             return;
         if (CentreRayHits() == spot)
             Press(0);
         else
-            Steer(spot.WorldBox.Center);
+            Steer(point);
     }
 
     private sealed class BotStuckException(string message) : Exception(message);

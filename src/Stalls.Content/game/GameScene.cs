@@ -20,5 +20,6 @@ public static class GameScene
         PlayerRig.Build(ctx, materials);
         ClickableSpots.Build(ctx);
         GameUi.Build(ctx);
+        PuzzleLevel.Build(ctx);
     }
 }

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Stalls.Audio;
+using Stalls.Core;
+using Stalls.Enemy;
+using Stalls.Platform.Animation;
+using Stalls.Platform.Audio;
+using Stalls.Platform.Host;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
@@ -24,16 +29,33 @@ internal sealed class HandFixture
     public readonly List<Transform> ReturnPoints = [];
     public readonly OnInteractObject Bolt1, Bolt2, Metal, PlugTarget, WetPlug, Exit;
     public readonly Power Power;
-    private readonly AdsSwitch ads;
-    private readonly AudioManager audio;
+    private bool logAdsInFired;
+    private readonly List<string> soundsPlayed = [];
 
     public HandFixture()
     {
         using (Engine.Building())
         {
-            audio = Engine.Create("Audio").Add<AudioManager>();
-            ads = Engine.Create("Ads").Add<AdsSwitch>();
-            Engine.Instances.Set(ads);
+            var game = Engine.Create("GameManager").Add<GameManager>();
+            game.sfxMixerOutput = Engine.Audio.Group("SFX");
+            game.msxMixerOutput = Engine.Audio.Group("Music");
+            var audio = Engine.Create("AudioManager").Add<AudioManager>();
+            audio.gSfx = Engine.Create("sfx template");
+            foreach (var name in new[] { "Baut", "CutMetal", "Scream" })
+                audio.sounds.Add(new Sound { name = name, clip = [new AudioClip(name, new float[100], 1000)] });
+            audio.SoundStarted += (name, _) => soundsPlayed.Add(name);
+            var ads = Engine.Create("AdsManager");
+            ads.Add<AdsManager>();
+            Engine.Create("AdsSwitch", ads).Add<AdsSwitch>();
+            Engine.Host.Traffic += t =>
+            {
+                if (t.Kind == HostTrafficKind.Call && t.Method == "ShowAD_YS")
+                {
+                    AdRequests++;
+                    if (logAdsInFired)
+                        Fired.Add("ad");
+                }
+            };
 
             var rig = Engine.Create("Player");
             Player = rig.Add<PlayerControl>();
@@ -66,6 +88,8 @@ internal sealed class HandFixture
             Power = Engine.Create("Power").Add<Power>();
             Hand.outage = Power;
         }
+        // The ad bootstrap silences the log for the run; these cases read it.
+        Engine.Log.Enabled = true;
         Engine.Step(1f / 60f);
     }
 
@@ -85,12 +109,12 @@ internal sealed class HandFixture
         return target;
     }
 
-    public int AdRequests => ads.Count;
+    public int AdRequests { get; private set; }
 
-    public IReadOnlyList<string> SoundsPlayed => audio.Played;
+    public IReadOnlyList<string> SoundsPlayed => soundsPlayed;
 
     /// <summary>Records the ad requests into the same list as the hooks, to check their order.</summary>
-    public void LogAdsInFired() => ads.OnShow = () => Fired.Add("ad");
+    public void LogAdsInFired() => logAdsInFired = true;
 
     /// <summary>A tappable thing with a tag and a collider, at a place of its own.</summary>
     public SceneObject Thing(string name, string tag, Vector3 position, float yaw = 0f)
@@ -113,4 +137,23 @@ internal sealed class HandFixture
     }
 
     public void Hold(SceneObject item) => Tap(item);
+
+    /// <summary>A creature asleep in front of the two stalls, as the noise finds it.</summary>
+    public SpikeTongue Creature()
+    {
+        SpikeTongue creature;
+        using (Engine.Building())
+        {
+            var obj = Engine.Create("Creature");
+            obj.Add<Animator>();
+            creature = obj.Add<SpikeTongue>();
+            creature.anim = obj.Get<Animator>();
+            for (var stall = 0; stall < ReturnPoints.Count; stall++)
+            {
+                creature.frontStallPosition.Add(Point("Front" + stall, new Vector3(stall * 2f, 0f, 3f), 180f));
+                creature.stallPosition.Add(Point("Inside" + stall, new Vector3(stall * 2f, 0f, 1f), 180f));
+            }
+        }
+        return creature;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Enemy;
 using Stalls.Platform.Input;
 using Stalls.Platform.Physics;
 using Stalls.Player;
@@ -138,13 +139,15 @@ public sealed class ObjectPickupTests
     public void Space_reports_a_noise_in_the_players_own_stall()
     {
         var f = new HandFixture();
-        var enemy = f.Engine.Create("Creature").Add<Stalls.Enemy.SpikeTongue>();
+        var creature = f.Creature();
         f.Player.currentStallIndex = 1;
 
         f.Engine.Input.PressKey(Key.Space);
         f.Engine.Step(1f / 60f);
 
-        Assert.Equal([1], enemy.Noises);
+        Assert.Equal(SpikeTongue.Behaviour.NoiseDetected, creature.behaviour);
+        Assert.Equal(1, creature._currentTargetStallIndex);
+        Assert.Equal(["Scream"], f.SoundsPlayed);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
