@@ -1,4 +1,3 @@
-using Stalls.Core;
 using Stalls.Platform.Objects;
 using Stalls.Player;
 
@@ -11,11 +10,12 @@ namespace Stalls.Content.Game;
 internal sealed class PuzzleExit : Component
 {
     public PlayerControl player = null!;
-    public TurnOnCursor sequence = null!;
+    public SceneObject ending = null!;
+    public SceneObject credits = null!;
 
     private void Escaped() => player.wWIIIIINTRRYEERERUERRUTRUEEE();
 
-    private void ShowEnding() => sequence.activate();
+    private void ShowEnding() => ending.SetActive(true);
 
-    private void ShowCredits() => sequence.TransitionToEndScene();
+    private void ShowCredits() => credits.SetActive(true);
 }

@@ -220,7 +220,8 @@ public static class PuzzleLevel
         animator.Controller = ExitController();
         var ending = mount.Add<PuzzleExit>();
         ending.player = ctx.PlayerControl;
-        ending.sequence = EndSequence(ctx);
+        ending.ending = ctx.EndingScreen;
+        ending.credits = ctx.CreditsScreen;
         var escape = mount.Add<OnInteractObject>();
         escape.OnKillMyFuckingSelf.Add(() =>
         {
@@ -275,15 +276,6 @@ public static class PuzzleLevel
             .AddState("Shut", shut)
             .AddState("Open", open)
             .AddTransition("Open", "Open", from: "Shut");
-    }
-
-    /// <summary>The relay that shows the ending and the credits screens.</summary>
-    private static TurnOnCursor EndSequence(Ctx ctx)
-    {
-        var sequence = ctx.Engine.Create("EndSequence").Add<TurnOnCursor>();
-        sequence.end = ctx.EndingScreen;
-        sequence.endCredit = ctx.CreditsScreen;
-        return sequence;
     }
 
     // ---- first visits ----
