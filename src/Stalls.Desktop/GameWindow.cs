@@ -39,7 +39,7 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs until the player quits (or the screenshot is taken); the exit code.</summary>
-    public int Run(FontChoice? fontChoice, Action<bool> chineseAvailable)
+    public int Run(FontChoice? fontChoice)
     {
         var screenshot = options.ScreenshotPath != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -51,19 +51,18 @@ public sealed class GameWindow
             ToggleFullscreen();
 
         var started = Stopwatch.GetTimestamp();
-        var exitCode = RunLoop(fontChoice, chineseAvailable, screenshot, started);
+        var exitCode = RunLoop(fontChoice, screenshot, started);
         foreach (var service in services)
             service.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }
 
-    private int RunLoop(FontChoice? fontChoice, Action<bool> chineseAvailable, bool screenshot, long started)
+    private int RunLoop(FontChoice? fontChoice, bool screenshot, long started)
     {
         using var fonts = new FontLibrary(fontChoice, TextCodepoints.FromAssemblies(GameAssemblies()), report);
         if (!fonts.CoversChinese)
             report($"font: no font with Chinese characters found (tried fontconfig and the usual folders); showing English text with {fonts.Source}");
-        chineseAvailable(fonts.CoversChinese);
         using var scene = new SceneRenderer(options.Seed ?? 1);
         var ui = new UiRenderer(fonts);
         var painter = new MenuPainter(fonts);
@@ -87,8 +86,8 @@ public sealed class GameWindow
                 engine.Step(realDelta);
                 host.Update(realDelta);
             }
-            foreach (var service in services)
-                service.Frame(engine, menu.IsOpen);
+            for (var i = 0; i < services.Count; i++)
+                services[i].Frame(engine, menu.IsOpen);
 
             var frameStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();

@@ -3,6 +3,7 @@ using Stalls.Desktop.Scenes;
 using Stalls.Desktop.Settings;
 using Stalls.Desktop.Text;
 using Stalls.Platform;
+using Stalls.Shell;
 
 namespace Stalls.Desktop;
 
@@ -37,9 +38,14 @@ public static class Program
             return 2;
         }
 
+        // The font decides the language before the first scene builds its texts.
+        var font = options.Headless ? null : FontFinder.Find();
+        var english = settings.Language == "en" || (!options.Headless && font is not { CoversChinese: true });
+        var shell = ShellSettings.For(engine);
+        settings.ApplyTo(shell, english);
         using var ads = options.AdsDirectory != null ? new AdsFolderServer(options.AdsDirectory, Report) : null;
         if (ads != null)
-            PointAdsAt(settings, ads.BaseAddress);
+            shell.UseConfigDirectory(ads.BaseAddress);
 
         var attended = !options.Headless && options.ScreenshotPath == null;
         var host = new HostStandIn(engine.Host, settings, attended, engine.Quit, () =>
@@ -63,16 +69,7 @@ public static class Program
         }
 
         var window = new GameWindow(engine, options, settings, settingsFile, host, [Audio.RaylibAudioOutput.Open(engine, Report)], Report);
-        return window.Run(FontFinder.Find(), _ => { });
-    }
-
-    /// <summary>Points every store's ad configuration base address at the local folder server.</summary>
-    private static void PointAdsAt(DesktopSettings settings, string baseAddress)
-    {
-        settings.VivoAdDataUrl = baseAddress;
-        settings.OppoAdDataUrl = baseAddress;
-        settings.HuaweiAdDataUrl = baseAddress;
-        settings.HonorAdDataUrl = baseAddress;
+        return window.Run(font);
     }
 
     private static int BadUsage(string error)

@@ -57,13 +57,16 @@ public static class LitShader
 
         vec3 shade(vec3 n, vec3 v, vec3 toLight, vec3 color, float att, float shine)
         {
-            float ndl = max(dot(n, toLight), 0.0);
-            vec3 h = normalize(toLight + v);
-            // x^32 by squaring: pow() is dear on a software rasteriser.
-            float spec = max(dot(n, h), 0.0);
-            spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec;
-            spec *= shine;
-            return color * att * (ndl + spec);
+            float lit = max(dot(n, toLight), 0.0);
+            // Matte surfaces skip the highlight; the branch is the same for a whole draw.
+            if (shine > 0.0)
+            {
+                // x^32 by squaring: pow() is dear on a software rasteriser.
+                float spec = max(dot(n, normalize(toLight + v)), 0.0);
+                spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec;
+                lit += spec * shine;
+            }
+            return color * (att * lit);
         }
 
         void main()
@@ -86,9 +89,15 @@ public static class LitShader
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 d = lightPosRange[i].xyz - fragPosition;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
-                    light += shade(n, v, d / max(dist, 0.0001), lightColor[i], att * att, gloss);
+                    float range = lightPosRange[i].w;
+                    float dist2 = dot(d, d);
+                    if (dist2 < range * range)
+                    {
+                        float dist = sqrt(dist2);
+                        float att = 1.0 - dist / range;
+                        // Only the nearest light (the first) gives a highlight: one is enough to read as wet.
+                        light += shade(n, v, d / max(dist, 0.0001), lightColor[i], att * att, i == 0 ? gloss : 0.0);
+                    }
                 }
                 if (spotShape.x > 0.0)
                 {

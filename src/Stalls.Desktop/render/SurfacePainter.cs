@@ -43,8 +43,7 @@ public static class SurfacePainter
         SurfaceTexture.Tiles => 0.55f,
         SurfaceTexture.Metal => 0.8f,
         SurfaceTexture.Skin => 0.25f,
-        SurfaceTexture.Wood or SurfaceTexture.Paper => 0.1f,
-        _ => 0.05f,
+        _ => 0f,
     };
 
     // Eight tiles a repeat, cracked and stained grout, dirt gathered toward the bottom edge.

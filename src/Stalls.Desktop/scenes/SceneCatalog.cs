@@ -7,6 +7,7 @@ public static class SceneCatalog
 {
     public static void Register(Engine engine)
     {
+        Content.Scenes.Register(engine);
         engine.Scenes.Add(DesktopTestScene.Name, DesktopTestScene.Build);
     }
 

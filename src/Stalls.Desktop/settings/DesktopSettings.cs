@@ -1,3 +1,5 @@
+using Stalls.Shell;
+
 namespace Stalls.Desktop.Settings;
 
 /// <summary>
@@ -6,17 +8,19 @@ namespace Stalls.Desktop.Settings;
 /// </summary>
 public sealed class DesktopSettings
 {
+    private static readonly ShellSettings ShellDefaults = new();
+
     /// <summary>Store the shell plays: vivo, oppo, huawei or honor.</summary>
     public string Platform { get; set; } = "vivo";
 
     /// <summary>Ad configuration folders per store; each ends in "/" and the package name is appended.</summary>
-    public string VivoAdDataUrl { get; set; } = "https://ads.stalls.example/vivo/";
-    public string OppoAdDataUrl { get; set; } = "https://ads.stalls.example/oppo/";
-    public string HuaweiAdDataUrl { get; set; } = "https://ads.stalls.example/huawei/";
-    public string HonorAdDataUrl { get; set; } = "https://ads.stalls.example/honor/";
+    public string VivoAdDataUrl { get; set; } = ShellDefaults.VivoAdDataURL;
+    public string OppoAdDataUrl { get; set; } = ShellDefaults.OppoAdDataURL;
+    public string HuaweiAdDataUrl { get; set; } = ShellDefaults.HuaweiAdDataURL;
+    public string HonorAdDataUrl { get; set; } = ShellDefaults.HonorAdDataURL;
 
     /// <summary>The IP-location service; the shell asks its "getIp" path.</summary>
-    public string IpLocationUrl { get; set; } = "https://ip.stalls.example/";
+    public string IpLocationUrl { get; set; } = Stalls.AdPolicy.AreaAdMgr.DefaultIpLocationBaseAddress;
 
     /// <summary>Cities where timed ads stay off, spelled as the IP-location service names them.</summary>
     public List<string> RestrictedCities { get; set; } = [];
@@ -47,14 +51,24 @@ public sealed class DesktopSettings
     /// <summary>Length of the stand-in rewarded video, real seconds.</summary>
     public float RewardedVideoSeconds { get; set; } = 5f;
 
-    public string AdDataUrlFor(string platform) => platform switch
+    /// <summary>Hands the shell its part: store, configuration folders, restricted cities, IP-location service, language.</summary>
+    public void ApplyTo(ShellSettings shell, bool english)
     {
-        "vivo" => VivoAdDataUrl,
-        "oppo" => OppoAdDataUrl,
-        "huawei" => HuaweiAdDataUrl,
-        "honor" => HonorAdDataUrl,
-        _ => "",
-    };
+        shell.Platform = Platform switch
+        {
+            "oppo" => PlatformType.Platform_oppo,
+            "huawei" => PlatformType.Platform_huawei,
+            "honor" => PlatformType.Platform_honor,
+            _ => PlatformType.Platform_vivo,
+        };
+        shell.VivoAdDataURL = VivoAdDataUrl;
+        shell.OppoAdDataURL = OppoAdDataUrl;
+        shell.HuaweiAdDataURL = HuaweiAdDataUrl;
+        shell.HonorAdDataURL = HonorAdDataUrl;
+        shell.RestrictedCities = [.. RestrictedCities];
+        shell.ShowEnglish = english;
+        Stalls.AdPolicy.AreaAdMgr.IpLocationBaseAddress = IpLocationUrl;
+    }
 
     /// <summary>Brings every value into its range, so a hand-edited file cannot break the game.</summary>
     public void Clamp()
