@@ -1,0 +1,64 @@
+using System.Numerics;
+using Stalls.Content.Game;
+using Stalls.Platform;
+using Stalls.Platform.Math;
+using Stalls.Player;
+
+namespace Stalls.Content.Tests;
+
+/// <summary>Plays the real game scene headless through the input layer a player uses.</summary>
+internal sealed class GameScenePlay
+{
+    public const float Frame = 1f / 60f;
+
+    public GameScenePlay(int seed = 7)
+    {
+        Engine = new Engine(seed);
+        Scenes.Register(Engine);
+        Engine.Scenes.Load(GameScene.Name);
+        Engine.Step(Frame);
+        Player = Engine.FindFirst<PlayerControl>()!;
+        Settle();
+    }
+
+    public Engine Engine { get; }
+    public PlayerControl Player { get; }
+
+    public void Step(int frames = 1) => Engine.Run(frames, Frame);
+
+    /// <summary>Steps until the view blend and any stall change are over.</summary>
+    public void Settle()
+    {
+        for (var i = 0; i < 600 && (Engine.Cameras.IsBlending || Player._crawlingDelay || Engine.Scheduler.RoutineCount > 0 || Engine.Tweens.Count > 0); i++)
+            Step();
+        Step();
+    }
+
+    /// <summary>Turns the look with the mouse axes until the screen centre looks at <paramref name="target"/>.</summary>
+    public void AimAt(Vector3 target)
+    {
+        var sensitivity = Core.GameManager.i.mouseSensitivity;
+        for (var i = 0; i < 400; i++)
+        {
+            var screen = Engine.Cameras;
+            var to = target - screen.ScreenPosition;
+            var local = Vector3.Transform(to, Quaternion.Inverse(screen.ScreenRotation));
+            var yawError = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+            var pitchError = -MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * 180f / MathF.PI;
+            if (MathF.Abs(yawError) < 0.05f && MathF.Abs(pitchError) < 0.05f)
+                return;
+            // Axis units are degrees per (sensitivity x second); a look step turns by axis x sensitivity x frame time.
+            var perUnit = sensitivity * Frame;
+            Engine.Input.SetAxis("Mouse X", Math.Clamp(yawError, -20f, 20f) / perUnit);
+            Engine.Input.SetAxis("Mouse Y", -Math.Clamp(pitchError, -20f, 20f) / perUnit);
+            Step();
+        }
+    }
+
+    public void Tap()
+    {
+        Engine.Input.PressButton(0);
+        Step();
+        Engine.Input.ReleaseButton(0);
+    }
+}
