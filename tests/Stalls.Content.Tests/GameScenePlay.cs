@@ -2,6 +2,7 @@ using System.Numerics;
 using Stalls.Content.Game;
 using Stalls.Platform;
 using Stalls.Platform.Math;
+using Stalls.Platform.Ui;
 using Stalls.Player;
 
 namespace Stalls.Content.Tests;
@@ -46,13 +47,15 @@ internal sealed class GameScenePlay
             var yawError = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
             var pitchError = -MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * 180f / MathF.PI;
             if (MathF.Abs(yawError) < 0.05f && MathF.Abs(pitchError) < 0.05f)
-                return;
+                break;
             // Axis units are degrees per (sensitivity x second); a look step turns by axis x sensitivity x frame time.
             var perUnit = sensitivity * Frame;
             Engine.Input.SetAxis("Mouse X", Math.Clamp(yawError, -20f, 20f) / perUnit);
             Engine.Input.SetAxis("Mouse Y", -Math.Clamp(pitchError, -20f, 20f) / perUnit);
             Step();
         }
+        // One still frame, so the centre ray is cast from where the look came to rest.
+        Step();
     }
 
     public void Tap()
@@ -60,5 +63,20 @@ internal sealed class GameScenePlay
         Engine.Input.PressButton(0);
         Step();
         Engine.Input.ReleaseButton(0);
+    }
+
+    /// <summary>The spot tagged <paramref name="tag"/> at stall position <paramref name="position"/>.</summary>
+    public Vector3 SpotAt(int position, string tag)
+    {
+        var spot = Engine.Find($"Spots{position}")!.Transform.Find(tag)!;
+        return spot.Position;
+    }
+
+    /// <summary>Taps an on-screen control with the pointer, as a finger or the mouse would.</summary>
+    public void TapControl(string name)
+    {
+        var control = Engine.Find(name)!.Get<UiElement>()!;
+        Engine.Input.PointerPosition = control.ScreenRect.Center;
+        Tap();
     }
 }

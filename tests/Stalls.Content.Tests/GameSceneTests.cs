@@ -1,3 +1,4 @@
+using Stalls.Core;
 using Stalls.Player;
 using View = Stalls.Player.PlayerControl.camView;
 
@@ -12,5 +13,113 @@ public sealed class GameSceneTests
         Assert.Equal(View.Default, play.Player.cam);
         Assert.Same(play.Player.cc[0], play.Engine.Cameras.LiveCamera);
         Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Theory]
+    [InlineData("front", View.front)]
+    [InlineData("left", View.left)]
+    [InlineData("Feet", View.Feet)]
+    [InlineData("Down", View.Down)]
+    [InlineData("LeftStall", View.DownLeft)]
+    [InlineData("CrawlRight", View.CrawlRight)]
+    public void Aiming_at_a_spot_from_the_seat_and_tapping_switches_to_its_view(string tag, View expected)
+    {
+        var play = new GameScenePlay();
+        play.AimAt(play.SpotAt(0, tag));
+        Assert.Equal(tag, play.Player.hit.Tag);
+
+        play.Tap();
+
+        Assert.Equal(expected, play.Player.cam);
+        play.Settle();
+        Assert.Same(play.Player.cc[(int)expected], play.Engine.Cameras.LiveCamera);
+        Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
+    public void Tapping_the_feet_lifts_them_and_tapping_again_puts_them_down()
+    {
+        var play = new GameScenePlay();
+        play.AimAt(play.SpotAt(0, "Feet"));
+        play.Tap();
+        play.Settle();
+        play.AimAt(play.SpotAt(0, "liftfeet"));
+        Assert.Equal("liftfeet", play.Player.hit.Tag);
+
+        play.Tap();
+        Assert.True(play.Player._isFeetLift);
+        play.Step();
+        play.Tap();
+        Assert.False(play.Player._isFeetLift);
+    }
+
+    [Fact]
+    public void The_back_button_returns_to_the_seat_from_a_view()
+    {
+        var play = new GameScenePlay();
+        play.AimAt(play.SpotAt(0, "Feet"));
+        play.Tap();
+        play.Settle();
+        Assert.Equal(View.Feet, play.Player.cam);
+
+        play.Engine.Input.PressButton(2);
+        play.Step();
+
+        Assert.Equal(View.Default, play.Player.cam);
+    }
+
+    [Fact]
+    public void Crawl_from_the_first_stall_to_the_service_corner_and_back()
+    {
+        var play = new GameScenePlay();
+        var player = play.Player;
+        var anchor = RefrenceManager.i.currentStall;
+
+        // Out along the row: each crawl starts from the view under the partitions.
+        for (var stall = 0; stall < 5; stall++)
+        {
+            play.AimAt(play.SpotAt(stall, "CrawlRight"));
+            Assert.Equal("CrawlRight", player.hit.Tag);
+            play.Tap();
+            Assert.Equal(View.CrawlRight, player.cam);
+            CrawlByAlternatingHands(play);
+            Assert.Equal(stall + 1, player.currentStallIndex);
+            if (stall < 4)
+            {
+                Assert.Equal(View.Down, player.cam);
+                Assert.Equal(play.Engine.Find($"StallPos{stall + 1}")!.Transform.Position, anchor.Position);
+            }
+        }
+        Assert.Equal(View.item, player.cam);
+        Assert.Equal(play.Engine.Find("StallPos4")!.Transform.Position, anchor.Position);
+
+        // And back, starting by turning round to the vent in the corner.
+        for (var position = 5; position > 0; position--)
+        {
+            play.AimAt(play.SpotAt(position, "CrawlLeft"));
+            Assert.Equal("CrawlLeft", player.hit.Tag);
+            play.Tap();
+            Assert.Equal(View.CrawlLeft, player.cam);
+            CrawlByAlternatingHands(play);
+            Assert.Equal(position - 1, player.currentStallIndex);
+            Assert.Equal(View.Down, player.cam);
+        }
+        Assert.Equal(play.Engine.Find("StallPos0")!.Transform.Position, anchor.Position);
+        Assert.Equal(0, play.Engine.Faults);
+    }
+
+    /// <summary>Taps the on-screen hands left, right, left ... as a player does, until the stall change is over.</summary>
+    private static void CrawlByAlternatingHands(GameScenePlay play)
+    {
+        var player = play.Player;
+        var hand = 0;
+        for (var tap = 0; tap < 40 && player.navigationMode == PlayerControl.NavigationMode.Crawl; tap++)
+        {
+            play.TapControl(hand == 0 ? "LeftHand" : "RightHand");
+            hand = 1 - hand;
+        }
+        Assert.Equal(PlayerControl.NavigationMode.Stall, player.navigationMode);
+        play.Settle();
+        Assert.False(player._crawlingDelay);
     }
 }

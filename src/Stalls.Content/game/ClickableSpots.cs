@@ -26,7 +26,7 @@ public static class ClickableSpots
             Spot(ctx, stall, "left", new Vector3(x0 + 0.04f, 1.35f, 0.95f), new Vector3(0.02f, 0.7f, 0.9f));
             Spot(ctx, stall, "LeftStall", new Vector3(x0 + 0.04f, 0.62f, 0.55f), new Vector3(0.02f, 0.38f, 0.5f));
             Spot(ctx, stall, "Feet", new Vector3(xc, 0.02f, 1.3f), new Vector3(0.7f, 0.04f, 0.45f));
-            Spot(ctx, stall, "liftfeet", new Vector3(xc, 0.125f, 0.85f), new Vector3(0.4f, 0.25f, 0.3f));
+            Spot(ctx, stall, "liftfeet", new Vector3(xc, 0.07f, 0.91f), new Vector3(0.36f, 0.14f, 0.3f));
             Spot(ctx, stall, "Down", new Vector3(x0 + 0.2f + DoorWidth / 2, DoorBottom / 2, StallDepth - 0.03f), new Vector3(DoorWidth, DoorBottom - 0.02f, 0.02f));
             if (i > 0)
                 ctx.CrawlLeftSpots[i] = Spot(ctx, stall, "CrawlLeft", new Vector3(x0 + 0.04f, PartitionGap / 2 - 0.02f, StallDepth / 2), new Vector3(0.03f, PartitionGap - 0.06f, StallDepth - 0.3f));

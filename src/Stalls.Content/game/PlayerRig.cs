@@ -41,11 +41,11 @@ public static class PlayerRig
         AddView(ctx, "Default", new Vector3(0f, 1.15f, -0.45f), 0f, 0f, 72f);
         AddView(ctx, "front", new Vector3(0.38f, 1.32f, 0.7f), 4f, 6f, 48f);
         AddView(ctx, "left", new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
-        AddView(ctx, "Feet", new Vector3(0f, 1.0f, 0.35f), 180f, 62f, 70f);
+        AddView(ctx, "Feet", new Vector3(0f, 1.0f, 0.35f), 180f, 70f, 70f);
         AddView(ctx, "Shit", new Vector3(0f, 1.25f, 0.05f), 180f, 58f, 65f);
         AddView(ctx, "Down", new Vector3(0f, 0.3f, -0.1f), 0f, 0f, 80f);
         // The item view looks over the service corner; its mount keeps the turn when the look is reset.
-        var itemMount = Shapes.Point(engine, player, "ItemMount", new Vector3(half + 0.3f, 1.1f, 0f), new Vector3(0f, 90f, 0f));
+        var itemMount = Shapes.Point(engine, player, "ItemMount", new Vector3(half + 0.85f, 1.1f, 0f), new Vector3(0f, 90f, 0f));
         AddView(ctx, "item", Vector3.Zero, 0f, 0f, 70f, itemMount);
         AddView(ctx, "DownRight", new Vector3(0.2f, 0.32f, -0.05f), 90f, 0f, 75f);
         AddView(ctx, "DownLeft", new Vector3(-0.2f, 0.32f, -0.05f), -90f, 0f, 75f);
