@@ -11,7 +11,13 @@ public sealed class ClickObject : Component, IPointerHandler
 {
     public void OnPointerEnter() => GameManager.i.PointerOnUi = true;
 
-    public void OnPointerClick() => GameManager.i.PointerOnUi = false;
+    public void OnPointerClick()
+    {
+        GameManager.i.PointerOnUi = false;
+        // Pointer events come before the per-frame steps: without this the tap on the control
+        // would also reach the world in this frame. Navigation resumes with the next frame.
+        Engine.Input.ResetAll();
+    }
 
     public void OnPointerExit() => GameManager.i.PointerOnUi = false;
 }

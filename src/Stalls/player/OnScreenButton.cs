@@ -5,7 +5,8 @@ namespace Stalls.Player;
 
 /// <summary>
 /// A touch control standing for one pointer button of the input layer: a tap on it reads, for the
-/// rest of the frame, as that button going down, and not as a tap on the world behind it.
+/// rest of the frame, as that button going down, and not as a tap on the world behind it. Placed
+/// after the control's <c>ClickObject</c>, which clears the frame's input on a tap.
 /// </summary>
 public sealed class OnScreenButton : Component, IPointerHandler
 {

@@ -176,10 +176,11 @@ public sealed class PlayerControl : Component
             return;
         if (_onWin)
         {
+            // The pivot first, so the camera ends upright in this same frame.
             var front = cc[(int)camView.front].Transform;
-            front.Rotation = Quaternion.Identity;
             if (front.Parent != null)
                 front.Parent.Rotation = Quaternion.Identity;
+            front.Rotation = Quaternion.Identity;
             return;
         }
         StallNavigation();

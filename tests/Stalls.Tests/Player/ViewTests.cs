@@ -1,0 +1,149 @@
+using System.Numerics;
+using Stalls.Platform.Math;
+using Stalls.Player;
+using View = Stalls.Player.PlayerControl.camView;
+
+namespace Stalls.Tests.Player;
+
+public sealed class ViewTests
+{
+    [Fact]
+    public void Start_switches_to_the_seated_view_and_hands_over_the_blend_time()
+    {
+        var f = new PlayerFixture();
+        Assert.Equal(View.Default, f.Player.cam);
+        Assert.Equal(PlayerControl.NavigationMode.Stall, f.Player.navigationMode);
+        Assert.Equal(0.67f, f.Engine.Cameras.DefaultBlendTime);
+        Assert.Same(f.Player.cc[0], f.Engine.Cameras.LiveCamera);
+        Assert.False(f.Engine.Input.CursorVisible);
+        Assert.True(f.Engine.Input.CursorLocked);
+    }
+
+    [Fact]
+    public void After_every_switch_exactly_the_view_camera_has_priority_and_goes_live()
+    {
+        var f = new PlayerFixture();
+        for (var v = 0; v < 13; v++)
+        {
+            f.Player.SwitchCamEvent(v);
+            // The view GoDownLeft changes stall at once, and that ends in the view Down.
+            var expected = v == (int)View.GoDownLeft ? (int)View.Down : v;
+            for (var c = 0; c < 13; c++)
+                Assert.Equal(c == expected ? 1 : 0, f.Player.cc[c].Priority);
+            f.Step(60);
+            Assert.Same(f.Player.cc[expected], f.Engine.Cameras.LiveCamera);
+            f.Player.navigationMode = PlayerControl.NavigationMode.Stall;
+        }
+    }
+
+    [Fact]
+    public void Each_view_fires_its_own_hook_and_crawl_views_begin_a_crawl()
+    {
+        var f = new PlayerFixture();
+        var hooks = new[]
+        {
+            f.Player.OnChangeCamDefault, f.Player.OnChangeCamFront, f.Player.OnChangeCamLeft, f.Player.OnChangeCamFeet,
+            f.Player.OnChangeCamShit, f.Player.OnChangeCamDown, f.Player.OnChangeCamItem, f.Player.OnChangeCamDownRight,
+            f.Player.OnChangeCamDownLeft, f.Player.OnChangeCamGoDownRight, f.Player.OnChangeCamGoDownLeft,
+            f.Player.OnChangeCamCrawlRight, f.Player.OnChangeCamCrawlLeft,
+        };
+        var fired = new int[13];
+        for (var v = 0; v < 13; v++)
+        {
+            var view = v;
+            hooks[v].Add(() => fired[view]++);
+        }
+
+        f.Player.SwitchCam(View.CrawlLeft);
+        f.Player.SwitchCam(View.CrawlLeft);
+
+        Assert.Equal(2, fired[(int)View.CrawlLeft]);
+        Assert.Equal(2, fired.Sum());
+        Assert.Equal(PlayerControl.NavigationMode.Crawl, f.Player.navigationMode);
+        Assert.InRange(f.Player._crawlStartLeft, 0, 1);
+    }
+
+    [Fact]
+    public void The_first_crawl_button_is_drawn_at_random_each_time()
+    {
+        var f = new PlayerFixture();
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            f.Player.SwitchCam(View.CrawlRight);
+            seen.Add(f.Player._crawlStartLeft);
+        }
+        Assert.Equal([0, 1], seen.Order());
+    }
+
+    [Fact]
+    public void A_view_number_past_the_last_is_stored_and_changes_nothing_else()
+    {
+        var f = new PlayerFixture();
+        var live = f.Engine.Cameras.LiveCamera;
+        var hooksFired = 0;
+        f.Player.OnChangeCamDefault.Add(() => hooksFired++);
+        f.Player.OnChangeCamCrawlLeft.Add(() => hooksFired++);
+
+        f.Player.SwitchCamEvent(13);
+        f.Engine.Input.SetAxis("Mouse Y", 30f);
+        f.Step(10);
+
+        Assert.Equal(13, (int)f.Player.cam);
+        Assert.Same(live, f.Engine.Cameras.LiveCamera);
+        Assert.Equal(1, f.Player.cc[0].Priority);
+        Assert.Equal(0, hooksFired);
+        Assert.Equal(PlayerControl.NavigationMode.Stall, f.Player.navigationMode);
+        Assert.Equal(0f, f.Player.xRotation);
+    }
+
+    [Fact]
+    public void The_go_down_left_view_runs_a_stall_change_that_keeps_the_index_and_ends_in_down()
+    {
+        var f = new PlayerFixture();
+        f.Player.currentStallIndex = 2;
+        var fired = 0;
+        f.Player.OnChangeCamGoDownLeft.Add(() => fired++);
+
+        f.Player.SwitchCamEvent(10);
+
+        Assert.Equal(1, fired);
+        Assert.Equal(2, f.Player.currentStallIndex);
+        Assert.Equal(View.Down, f.Player.cam);
+        Assert.Equal(new Vector3(4f, 0f, 0f), f.Anchor.Position);
+        Assert.False(f.Clickables.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reset_rotation_cam_makes_every_input_read_released_for_the_frame()
+    {
+        var f = new PlayerFixture();
+        f.Engine.Input.PressButton(0);
+        f.Engine.Input.SetAxis("Mouse X", 5f);
+        f.Player.ResetRotationCam();
+        Assert.False(f.Engine.Input.GetButtonDown(0));
+        Assert.Equal(0f, f.Engine.Input.GetAxis("Mouse X"));
+    }
+
+    [Fact]
+    public void Follow_active_camera_waits_at_the_origin_during_a_blend_and_then_rides_the_live_camera()
+    {
+        var f = new PlayerFixture();
+        var follower = f.Engine.Create("Hand").Add<FollowActiveCamera>();
+        follower.Transform.Position = new Vector3(7f, 7f, 7f);
+        f.CameraOf(View.left).Position = new Vector3(-3f, 1f, 0f);
+        f.Step(30);
+        Assert.Equal(new Vector3(7f, 7f, 7f), follower.Transform.Position);
+
+        f.Player.SwitchCam(View.left);
+        f.Step(2);
+        Assert.True(f.Engine.Cameras.IsBlending);
+        Assert.Equal(Vector3.Zero, follower.Transform.Position);
+
+        // One blend time after the last blend frame, it hangs on the then-live camera.
+        f.Step(41 + 40);
+        Assert.False(f.Engine.Cameras.IsBlending);
+        Assert.Same(f.CameraOf(View.left), follower.Transform.Parent);
+        Assert.True(Vector3.Distance(new Vector3(0.44f, -0.3f, 0.94f), follower.Transform.Position) < 1e-5f);
+    }
+}
