@@ -220,10 +220,11 @@ public static class CreatureAnimation
     {
         var rear = Stand.Move(Hips, HipsRest + new Vector3(0f, 0f, -0.05f)).Turn(Torso, -5f).Turn(Chest, -5f)
             .Neck(0.04f, -5f, -5f, -10f).Turn(Head, -20f).Turn(Jaw, 40f).Arms(-40f, -60f, 24f);
-        var strike = Stand.Move(Hips, new Vector3(0f, 0.95f, 0f)).Turn(Torso, 80f).Turn(Chest, 10f)
-            .Neck(0.02f, -5f, -10f, -10f).Turn(Head, -65f).Turn(Jaw, 48f).Arms(-160f, -10f, 20f).Legs(-60f, 100f, 8f)
+        // Crouched in the doorway, face at the height of the player leaning to the crack of the door.
+        var strike = Stand.Move(Hips, new Vector3(0f, 0.5f, -0.2f)).Turn(Torso, 15f, -20f).Turn(Chest, 10f)
+            .Neck(0.06f, 40f, 25f, 5f).Turn(Head, -68f, -10f).Turn(Jaw, 48f).Arms(-100f, -30f, 25f).Legs(-100f, 100f, 24f)
             .Turn(Tongue, -135f).Move(TongueTip, new Vector3(0f, -0.55f, 0f));
-        var shake = strike.Turn(Head, -60f, 6f, 12f).Turn(Tongue, -140f, 8f, 0f);
+        var shake = strike.Turn(Head, -64f, -4f, 12f).Turn(Tongue, -140f, 8f, 0f);
         var clip = Clip("Kill", 2f, loop: false,
             (0f, Stand), (0.35f, rear), (0.6f, strike), (0.9f, shake), (1.2f, strike), (1.5f, shake), (2f, strike));
         clip.AddEvent(new AnimationEvent(0.3f, "PlayAudioClip", ScreamSound));

@@ -83,4 +83,18 @@ public sealed class EnemyMotionTests
         Assert.Equal(95f, angles.Y, 0.05f);
         Assert.Equal(0f, Euler.Wrap180(angles.Z), 0.05f);
     }
+
+    [Fact]
+    public void A_searching_frame_allocates_nothing()
+    {
+        var (f, _) = Searching(Vector3.Zero, new Vector3(60f, 0f, 8f));
+        f.Engine.Run(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Engine.Run(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(SpikeTongue.Behaviour.Searching, f.Enemy.behaviour);
+        Assert.Equal(0, allocated);
+    }
 }
