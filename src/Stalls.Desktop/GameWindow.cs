@@ -64,7 +64,7 @@ public sealed class GameWindow
         if (!fonts.CoversChinese)
             report($"font: no font with Chinese characters found (tried fontconfig and the usual folders); showing English text with {fonts.Source}");
         using var scene = new SceneRenderer(options.Seed ?? 1);
-        var ui = new UiRenderer(fonts);
+        var ui = new UiRenderer(fonts, scene.Surfaces);
         var painter = new MenuPainter(fonts);
         var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese };
         var hostView = new HostStandInView(host, painter, () => menu.Texts);
@@ -72,15 +72,20 @@ public sealed class GameWindow
 
         var frames = 0;
         var drawTicks = 0L;
+        // Managed bytes over the second half of a counted run: the steady frames, past loading.
+        var steadyFrom = (options.Frames ?? 0) / 2;
+        var steadyBytes = 0L;
         var firstFrameMs = -1.0;
         var exitCode = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !menu.QuitChosen)
         {
+            if (frames == steadyFrom)
+                steadyBytes = GC.GetAllocatedBytesForCurrentThread();
             var realDelta = screenshot ? HeadlessRun.Step : Raylib.GetFrameTime();
             HandleWindowKeys(menu, screenshot);
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
-            input.Feed(engine.Input, menu.IsOpen || hostView.Modal);
+            input.Feed(engine.Input, menu.IsOpen || hostView.Modal, realDelta);
             if (!menu.IsOpen)
             {
                 engine.Step(realDelta);
@@ -122,8 +127,11 @@ public sealed class GameWindow
         }
 
         if (screenshot || options.Frames != null)
+        {
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)System.Math.Max(1, frames - steadyFrom);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"drawn frames={frames} draw ms/frame={Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / System.Math.Max(1, frames):0.00} meshes={scene.DrawnLastFrame} first frame ms={firstFrameMs:0}"));
+                $"drawn frames={frames} draw ms/frame={Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / System.Math.Max(1, frames):0.00} meshes={scene.DrawnLastFrame} first frame ms={firstFrameMs:0} managed bytes/frame={perFrame:0}"));
+        }
         if (menu.IsOpen)
             SaveSettings();
         return exitCode;
@@ -203,7 +211,7 @@ public sealed class GameWindow
         input.Sensitivity = changed.MouseSensitivity;
         input.InvertLook = changed.InvertLook;
         engine.Audio.MasterVolume = changed.MasterVolume;
-        engine.Audio.Group("Effects").Volume = changed.EffectsVolume;
+        engine.Audio.Group("SFX").Volume = changed.EffectsVolume;
         engine.Audio.Group("Music").Volume = changed.MusicVolume;
         if (changed.Fullscreen != Raylib.IsWindowFullscreen())
             ToggleFullscreen();

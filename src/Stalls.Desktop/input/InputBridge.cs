@@ -11,8 +11,10 @@ namespace Stalls.Desktop.Input;
 /// </summary>
 public sealed class InputBridge
 {
-    /// <summary>Engine "Mouse X"/"Mouse Y" units per pixel of mouse travel at sensitivity 1.</summary>
+    /// <summary>Engine "Mouse X"/"Mouse Y" units per pixel of mouse travel at sensitivity 1, at 60 frames a second.</summary>
     public const float PixelsToAxis = 0.1f;
+
+    private const float ReferenceFrame = 1f / 60f;
 
     private static readonly (KeyboardKey Raylib, EngineKey Engine)[] Keys = BuildKeyTable();
     private bool cursorLocked;
@@ -21,8 +23,12 @@ public sealed class InputBridge
     public float Sensitivity { get; set; } = 1f;
     public bool InvertLook { get; set; }
 
-    /// <summary>Reads this frame's devices into <paramref name="input"/>; with <paramref name="blocked"/> (a menu is open) the game sees nothing.</summary>
-    public void Feed(InputState input, bool blocked)
+    /// <summary>
+    /// Reads this frame's devices into <paramref name="input"/>; with <paramref name="blocked"/> (a menu
+    /// is open) the game sees nothing. The game turns by axis x frame time, so the axes are divided by
+    /// this frame's share of a sixtieth: the same hand movement turns the view as far at any frame rate.
+    /// </summary>
+    public void Feed(InputState input, bool blocked, float frameSeconds)
     {
         ApplyCursor(input, blocked);
         if (blocked)
@@ -52,9 +58,10 @@ public sealed class InputBridge
             delta = Vector2.Zero;
             dropNextDelta = false;
         }
+        var perFrame = PixelsToAxis * Sensitivity * ReferenceFrame / System.Math.Clamp(frameSeconds, 1f / 240f, 1f / 10f);
         var y = -delta.Y * (InvertLook ? -1f : 1f);
-        input.SetAxis("Mouse X", delta.X * PixelsToAxis * Sensitivity);
-        input.SetAxis("Mouse Y", y * PixelsToAxis * Sensitivity);
+        input.SetAxis("Mouse X", delta.X * perFrame);
+        input.SetAxis("Mouse Y", y * perFrame);
         input.PointerPosition = cursorLocked
             ? new Vector2(Raylib.GetScreenWidth() / 2f, Raylib.GetScreenHeight() / 2f)
             : Raylib.GetMousePosition();

@@ -64,6 +64,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int UploadedMeshes => meshes.Count;
 
+    /// <summary>The procedural surfaces, shared with the UI for images that name one.</summary>
+    public TextureCache Surfaces => textures;
+
     private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
 
     /// <summary>Draws the 3D scene into the current target; call between BeginDrawing and the UI.</summary>
@@ -85,23 +88,33 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The left-to-right-handed flip turns outward faces clockwise on screen: cull GL's front faces.
         Rlgl.SetCullFace(0);
 
-        // Nearest first, so the depth test rejects hidden pixels before they are shaded.
-        var count = CollectVisible(render.Renderers, view);
-        Array.Sort(drawDistance, drawOrder, 0, count);
-        for (var i = 0; i < count; i++)
+        var count = 0;
+        try
         {
-            var r = drawOrder[i]!;
-            SetMaterialUniforms(r.Material);
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
-            Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
+            // Nearest first, so the depth test rejects hidden pixels before they are shaded.
+            count = CollectVisible(render.Renderers, view);
+            Array.Sort(drawDistance, drawOrder, 0, count);
+            for (var i = 0; i < count; i++)
+            {
+                var r = drawOrder[i]!;
+                SetMaterialUniforms(r.Material);
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
+                Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
+            }
         }
-        Array.Clear(drawOrder, 0, count);
-        var drawn = count;
-        DrawnLastFrame = drawn;
-
-        Rlgl.SetCullFace(1);
-        Rlgl.DisableBackfaceCulling();
-        Raylib.EndMode3D();
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or NullReferenceException)
+        {
+            // A broken renderer costs its frame's 3D, never the loop.
+            engine.ReportFault(this, "draw", e);
+        }
+        finally
+        {
+            Array.Clear(drawOrder, 0, count);
+            DrawnLastFrame = count;
+            Rlgl.SetCullFace(1);
+            Rlgl.DisableBackfaceCulling();
+            Raylib.EndMode3D();
+        }
     }
 
     private int CollectVisible(List<MeshRenderer> renderers, in ScreenView view)

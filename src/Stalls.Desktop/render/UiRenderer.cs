@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Stalls.Desktop.Text;
 using Stalls.Platform;
+using Stalls.Platform.Render;
 using Stalls.Platform.Ui;
 
 namespace Stalls.Desktop.Render;
@@ -10,11 +11,22 @@ namespace Stalls.Desktop.Render;
 public sealed class UiRenderer
 {
     private readonly FontLibrary fonts;
+    private readonly TextureCache surfaces;
+    private readonly Dictionary<string, SurfaceTexture> surfaceNames = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<UiElement> visible = [];
     private readonly Dictionary<object, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> stale = [];
 
-    public UiRenderer(FontLibrary fonts) => this.fonts = fonts;
+    public UiRenderer(FontLibrary fonts, TextureCache surfaces)
+    {
+        this.fonts = fonts;
+        this.surfaces = surfaces;
+        foreach (var kind in Enum.GetValues<SurfaceTexture>())
+            surfaceNames[kind.ToString()] = kind;
+    }
+
+    /// <summary>The picture the start page shows for the game's health advice.</summary>
+    public const string HealthAdvice = "health-advice";
 
     public void Draw(Engine engine)
     {
@@ -38,13 +50,37 @@ public sealed class UiRenderer
         ForgetGone();
     }
 
-    private static void DrawImage(UiImage image)
+    /// <summary>A plain tinted rectangle, a procedural surface by name, or one of the program's own pictures.</summary>
+    private void DrawImage(UiImage image)
     {
         var r = image.ScreenRect;
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         var colour = ToColor(image.Color);
         if (colour.A == 0)
             return;
-        Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), colour);
+        var name = image.Texture;
+        if (name == null)
+            Raylib.DrawRectangleRec(rect, colour);
+        else if (name == HealthAdvice)
+            DrawHealthAdvice(image, rect, colour);
+        else if (surfaceNames.TryGetValue(name, out var kind))
+        {
+            var texture = surfaces[kind];
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, colour);
+        }
+        else
+            Raylib.DrawRectangleRec(rect, colour);
+    }
+
+    /// <summary>A green age-advice badge drawn in code (the stores ask for one on the start page).</summary>
+    private void DrawHealthAdvice(UiImage image, Rectangle rect, Color tint)
+    {
+        var side = MathF.Min(rect.Width, rect.Height);
+        var badge = new Rectangle(rect.X + (rect.Width - side) / 2f, rect.Y + (rect.Height - side) / 2f, side, side);
+        Raylib.DrawRectangleRounded(badge, 0.2f, 8, new Color((byte)32, (byte)140, (byte)72, tint.A));
+        Raylib.DrawRectangleRoundedLinesEx(badge, 0.2f, 8, MathF.Max(1f, side * 0.04f), new Color((byte)230, (byte)245, (byte)230, tint.A));
+        var layout = LayoutFor(image, "健康\n游戏", side * 0.9f, side * 0.3f);
+        layout.Draw(new Vector2(badge.X, badge.Y), new Vector2(side, side), new Vector2(0.5f, 0.5f), new Color((byte)245, (byte)255, (byte)245, tint.A));
     }
 
     private void DrawLabel(TextLabel label)
