@@ -59,18 +59,22 @@ internal static class StartPageLayout
         }
     }
 
-    /// <summary>The consent buttons of the Android app build, or, with the account cancellation, of the HarmonyOS build.</summary>
+    /// <summary>
+    /// The consent buttons of the Android app build, or, with the account cancellation, of the
+    /// HarmonyOS build. The page lives through every scene and the host answers by object name, so
+    /// these names carry the group's name to stay apart from the scenes' own labels.
+    /// </summary>
     private static SceneObject ButtonGroup(Engine engine, ShellUi ui, SceneObject root, FirstPage page, string name, bool harmony)
     {
         var group = engine.Create(name, root);
         var size = new Vector2(260f, 72f);
         var y = -170f;
         var x = harmony ? -420f : -280f;
-        ui.Button(group, "UserAgree", ui.Text("用户协议", "Terms"), BottomCentre, new Vector2(x, y), size, null, fontSize: 28f).Object.Add<UserAgreeMgr>();
-        ui.Button(group, "Policy", ui.Text("隐私政策", "Privacy"), BottomCentre, new Vector2(x + 280f, y), size, null, fontSize: 28f).Object.Add<PolicyManager>();
+        ui.Button(group, name + "UserAgree", ui.Text("用户协议", "Terms"), BottomCentre, new Vector2(x, y), size, null, fontSize: 28f).Object.Add<UserAgreeMgr>();
+        ui.Button(group, name + "Policy", ui.Text("隐私政策", "Privacy"), BottomCentre, new Vector2(x + 280f, y), size, null, fontSize: 28f).Object.Add<PolicyManager>();
         if (harmony)
-            ui.Button(group, "ZhuXiao", ui.Text("注销账号", "Close account"), BottomCentre, new Vector2(x + 560f, y), size, null, fontSize: 28f).Object.Add<HWZhuXiao>();
-        ui.Button(group, "Refuse", ui.Text("拒绝并退出", "Refuse"), BottomCentre, new Vector2(harmony ? x + 840f : x + 560f, y), size, page.Refuse, fontSize: 28f);
+            ui.Button(group, name + "ZhuXiao", ui.Text("注销账号", "Close account"), BottomCentre, new Vector2(x + 560f, y), size, null, fontSize: 28f).Object.Add<HWZhuXiao>();
+        ui.Button(group, name + "Refuse", ui.Text("拒绝并退出", "Refuse"), BottomCentre, new Vector2(harmony ? x + 840f : x + 560f, y), size, page.Refuse, fontSize: 28f);
         return group;
     }
 

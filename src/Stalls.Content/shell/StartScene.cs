@@ -38,8 +38,8 @@ public static class StartScene
     private static void BuildBackdrop(ShellUi ui, SceneObject screen)
     {
         ui.Panel(screen, "backdrop", ShellUi.Backdrop);
-        var tiles = new Vector4(0.09f, 0.11f, 0.11f, 1f);
-        var door = new Vector4(0.16f, 0.2f, 0.19f, 1f);
+        var tiles = new Vector4(0.07f, 0.085f, 0.085f, 1f);
+        var door = new Vector4(0.12f, 0.15f, 0.14f, 1f);
         for (var i = 0; i < 5; i++)
         {
             var x = (i - 2) * 300f;

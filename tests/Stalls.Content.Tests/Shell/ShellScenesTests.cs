@@ -184,5 +184,11 @@ public sealed class ShellScenesTests
         Assert.False(run.Object("FirstPage").ActiveSelf);
         run.Tap("ShowBannerAd");
         Assert.Contains("ShowAD_Banner", run.Calls());
+
+        // The start page rides along through every scene; the host's answers still reach this screen's labels.
+        run.Answer("ZhuXiao", "setZhuXiao", "-1");
+        run.Answer("Policy", "setPolicy", "-1");
+        var screen = run.Object("AdTestScreen").Transform;
+        Assert.False(screen.Find("ZhuXiao")!.Object.ActiveSelf || screen.Find("Policy")!.Object.ActiveSelf);
     }
 }
