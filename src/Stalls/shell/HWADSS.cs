@@ -1,24 +1,8 @@
 namespace Stalls.Shell;
 
-/// <summary>The Huawei store: a login first; timed ads once the blocking date has passed and outside the restricted cities. The store hooks do nothing here: the router's host calls carry the ads.</summary>
-public sealed class HWADSS : AdBase
+/// <summary>The Huawei store: a login first; timed ads once the blocking date has passed and outside the restricted cities.</summary>
+public sealed class HWADSS : StoreAdapter
 {
-    public override void Login(Callback? finishCallback, Callback? failCallback)
-    {
-    }
-
-    public override void Exit()
-    {
-    }
-
-    public override void CreateDesktop()
-    {
-    }
-
-    public override void AddToDesk()
-    {
-    }
-
     public override void ShowTimingBannerAndYS()
     {
         // The region rule is asked only once the date rule allows ads.
@@ -38,31 +22,9 @@ public sealed class HWADSS : AdBase
         ShowTimingBannerAndYS();
     }
 
-    public override void ShowYS(Callback? closeCallback, Callback? noAdsCallback)
-    {
-    }
-
-    public override void ShowInterstitialAd(Callback? closeCallback, Callback? noAdsCallback)
-    {
-    }
-
     public override void CreateJL()
     {
     }
-
-    public override void ShowJL(Callback? successCallback, Callback? failCallback, Callback? noAdsCallback)
-    {
-    }
-
-    public override void CreateBannerAd()
-    {
-    }
-
-    /// <summary>Reached by the timed banner, by name: the router asks the host.</summary>
-    public override void ShowBannerAd() => AdsManager.Route.ShowBanner();
-
-    /// <summary>Reached by the timed native ad, by name: the router asks the host.</summary>
-    public void ShowTimingYS() => AdsManager.Route.ShowYS(null, null);
 
     private void CloseActiveLoginPanel()
     {
