@@ -39,6 +39,9 @@ public sealed class AutoplayBot
     private float taskTime;
     private int heldButton = -1;
     private PlayerControl? player;
+    private bool sawBlackout;
+    private bool sawEnding;
+    private float wonAt = -1f;
     private ObjectPickup? hand;
 
     public AutoplayBot(Engine engine, AutoplayMode mode, float timeLimitSeconds = 1800f)
@@ -71,6 +74,9 @@ public sealed class AutoplayBot
 
     public bool Succeeded => Result == ExpectedResult;
 
+    /// <summary>Set for one frame when something worth a picture shows: "blackout", "ending".</summary>
+    public string? Moment { get; private set; }
+
     /// <summary>The (stall, view) pairs the player has looked from.</summary>
     public IReadOnlyCollection<(int Stall, View View)> Visited => visited;
 
@@ -93,6 +99,7 @@ public sealed class AutoplayBot
     public void BeforeStep()
     {
         engine.MakeCurrent();
+        Moment = null;
         var input = engine.Input;
         if (heldButton >= 0)
         {
@@ -122,8 +129,13 @@ public sealed class AutoplayBot
         }
         if (player._onWin)
         {
-            Result = "escaped";
+            WatchTheEnding();
             return;
+        }
+        if (engine.Render.Blackout && !sawBlackout)
+        {
+            sawBlackout = true;
+            Moment = "blackout";
         }
         visited.Add((player.currentStallIndex, player.cam));
         if (player.navigationMode == PlayerControl.NavigationMode.Crawl)
@@ -169,12 +181,12 @@ public sealed class AutoplayBot
 
     private void PlanTour()
     {
-        for (var stall = 0; stall < PuzzleLevel.StallCount; stall++)
+        for (var stall = 0; stall < GameSceneContext.StallCount; stall++)
         {
             var s = stall;
             Plan($"look around stall {s}", () => LookAround(s));
         }
-        for (var stall = PuzzleLevel.StallCount - 2; stall >= 0; stall--)
+        for (var stall = GameSceneContext.StallCount - 2; stall >= 0; stall--)
         {
             var s = stall;
             Plan($"crawl back to stall {s}", () => GoToStall(s));
@@ -231,10 +243,27 @@ public sealed class AutoplayBot
         }
     }
 
+    /// <summary>After the win the bot only watches: the ending screen, then the credits end the run.</summary>
+    private void WatchTheEnding()
+    {
+        if (wonAt < 0f)
+            wonAt = engine.Clock.Time;
+        if (!sawEnding && Showing("EndingScreen"))
+        {
+            sawEnding = true;
+            Moment = "ending";
+        }
+        if (Showing("CreditsScreen") || engine.Clock.Time - wonAt > 20f)
+            Result = "escaped";
+    }
+
+    private bool Showing(string name) => engine.Find(name) is { ActiveInHierarchy: true };
+
     private void GiveUp(string result, string why)
     {
         Result = result;
-        Failure = why;
+        var doing = taskIndex < tasks.Count ? tasks[taskIndex].Name : "nothing";
+        Failure = player == null ? why : $"{why} (doing \"{doing}\" in stall {player.currentStallIndex}, view {player.cam})";
         engine.Log.Warning("Autoplay gave up: " + why);
     }
 
