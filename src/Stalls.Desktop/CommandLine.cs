@@ -21,6 +21,10 @@ public static class CommandLine
                                     prints frames=N time=S faults=F last
           --host-log FILE           write every store host call and answer as a JSON line
           --ads-dir DIR             serve DIR on 127.0.0.1 as the ad configuration host
+          --autoplay win|death|tour a bot plays (escape, sit until killed, visit every stall and view);
+                                    prints autoplay=MODE result=R time=S faults=F last and exits 0
+                                    only for the result asked for; with --screenshot FILE it saves
+                                    FILE-blackout.png and FILE-ending.png
           --help                    this text
         """;
 
@@ -94,6 +98,13 @@ public static class CommandLine
                         return Fail($"--ads-dir: no such folder \"{adsDir}\"", out error);
                     options = options with { AdsDirectory = adsDir };
                     break;
+                case "--autoplay":
+                    if (!TakeValue(args, ref i, arg, out var mode, ref error))
+                        return null;
+                    if (AutoplayRun.Parse(mode) == null)
+                        return Fail($"--autoplay: unknown run \"{mode}\" (win, death or tour)", out error);
+                    options = options with { Autoplay = mode };
+                    break;
                 default:
                     return Fail($"unknown option \"{arg}\"", out error);
             }
@@ -106,11 +117,13 @@ public static class CommandLine
         error = null;
         if (options.Headless && options.ScreenshotPath != null)
             return Fail("--screenshot needs a window; it cannot go with --headless", out error);
-        if (options.Headless && options.Frames == null && options.Seconds == null)
+        if (options.Autoplay != null && (options.Frames != null || options.Seconds != null))
+            return Fail("--autoplay runs until its result; it takes no --frames or --seconds", out error);
+        if (options.Headless && options.Frames == null && options.Seconds == null && options.Autoplay == null)
             return Fail("--headless needs --frames N or --seconds S", out error);
         if (options.Frames != null && options.Seconds != null)
             return Fail("--frames and --seconds cannot be given together", out error);
-        if (options.ScreenshotPath != null && options.Frames == null)
+        if (options.ScreenshotPath != null && options.Frames == null && options.Autoplay == null)
             return Fail("--screenshot needs --frames N", out error);
         if (options.Seconds != null && !options.Headless)
             return Fail("--seconds goes with --headless", out error);

@@ -8,6 +8,7 @@ using Stalls.Desktop.Menus;
 using Stalls.Desktop.Render;
 using Stalls.Desktop.Settings;
 using Stalls.Desktop.Text;
+using Stalls.Content.Autoplay;
 using Stalls.Platform;
 
 namespace Stalls.Desktop;
@@ -25,6 +26,9 @@ public sealed class GameWindow
     private readonly InputBridge input = new();
     private bool wasFocused = true;
     private bool savedAudioPause;
+
+    /// <summary>When set, the bot plays: it writes input before each step and ends the run with its result.</summary>
+    public AutoplayBot? Autoplay { get; init; }
 
     public GameWindow(Engine engine, LaunchOptions options, DesktopSettings settings, SettingsFile settingsFile,
         HostStandIn host, IReadOnlyList<IFrameService> services, Action<string> report)
@@ -88,6 +92,7 @@ public sealed class GameWindow
             input.Feed(engine.Input, menu.IsOpen || hostView.Modal, realDelta);
             if (!menu.IsOpen)
             {
+                Autoplay?.BeforeStep();
                 engine.Step(realDelta);
                 host.Update(realDelta);
             }
@@ -110,7 +115,18 @@ public sealed class GameWindow
             if (menu.IsOpen)
                 menu.Draw();
             frames++;
-            if (screenshot && frames >= options.Frames)
+            if (Autoplay != null)
+            {
+                if (screenshot && Autoplay.Moment is { } moment)
+                    SaveScreenshot(AutoplayRun.PicturePath(options.ScreenshotPath!, moment));
+                if (Autoplay.Result != null)
+                {
+                    Raylib.EndDrawing();
+                    exitCode = AutoplayRun.Finish(Autoplay);
+                    break;
+                }
+            }
+            else if (screenshot && frames >= options.Frames)
             {
                 exitCode = SaveScreenshot(options.ScreenshotPath!);
                 drawTicks += Stopwatch.GetTimestamp() - frameStart;

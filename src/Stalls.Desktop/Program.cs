@@ -2,6 +2,7 @@ using Stalls.Desktop.Host;
 using Stalls.Desktop.Scenes;
 using Stalls.Desktop.Settings;
 using Stalls.Desktop.Text;
+using Stalls.Content.Autoplay;
 using Stalls.Platform;
 using Stalls.Shell;
 
@@ -61,6 +62,9 @@ public static class Program
         engine.Scenes.Load(scene.Value);
         engine.Scenes.ApplyPendingLoad();
 
+        var bot = options.Autoplay != null ? new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value) : null;
+        if (options.Headless && bot != null)
+            return AutoplayRun.Headless(engine, bot, () => host.Update(HeadlessRun.Step));
         if (options.Headless)
         {
             var summary = HeadlessRun.Run(engine, options.Frames, options.Seconds, () => host.Update(HeadlessRun.Step));
@@ -68,7 +72,10 @@ public static class Program
             return 0;
         }
 
-        var window = new GameWindow(engine, options, settings, settingsFile, host, [Audio.RaylibAudioOutput.Open(engine, Report)], Report);
+        var window = new GameWindow(engine, options, settings, settingsFile, host, [Audio.RaylibAudioOutput.Open(engine, Report)], Report)
+        {
+            Autoplay = bot,
+        };
         return window.Run(font);
     }
 

@@ -120,7 +120,10 @@ public sealed class AutoplayBot
             player = engine.FindFirst<PlayerControl>();
             hand = player?.GetComponent<ObjectPickup>();
             if (player == null)
+            {
+                StartTheGame();
                 return;
+            }
         }
         if (player._onDeath)
         {
@@ -161,6 +164,22 @@ public sealed class AutoplayBot
             return;
         }
         RunTask();
+    }
+
+    /// <summary>On the start screen: accept the terms if they are asked, then press start.</summary>
+    private void StartTheGame()
+    {
+        if (engine.Scenes.HasPendingLoad || engine.Clock.FrameCount % 20 != 0)
+            return;
+        foreach (var button in engine.FindAll<UiButton>())
+            if (button.IsVisible && button.Interactable && button.Object.Name == "agree")
+            {
+                Click(button);
+                return;
+            }
+        var start = engine.FindFirst<GameStartPanel>();
+        if (start != null && start.GetComponent<UiButton>() is { IsVisible: true } startButton)
+            Click(startButton);
     }
 
     // ---- the plans ----
