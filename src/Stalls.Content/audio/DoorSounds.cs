@@ -10,13 +10,15 @@ internal static class DoorSounds
         var random = new RandomSource(seed);
         var output = Synth.Seconds(1.4f);
         Latch(output, 0, random, 0.55f);
-        Creak(output, 0.07f, 1.05f, 32f, 74f, random, 1f);
+        Creak(output, 0.07f, 1.05f, 32f, 74f, random, 1.8f);
         // The door comes to rest against the partition.
         var rest = Synth.At(1.18f);
         Synth.Mode(output, rest, 118f, 0.16f, 0.35f);
         Synth.NoiseBurst(output, rest, 0.05f, 420f, 1f, 0.3f, random);
         Synth.Filter(output, Biquad.LowPass(6500f, 0.7f));
-        return Synth.Normalize(output, 0.8f);
+        Synth.Normalize(output, 1f);
+        Synth.Saturate(output, 1.8f);
+        return Synth.Normalize(output, 0.85f);
     }
 
     public static float[] Close(int seed)

@@ -36,18 +36,19 @@ internal static class PlayerSounds
     public static float[] DialogBlip(int seed)
     {
         var random = new RandomSource(seed);
-        var output = Synth.Seconds(0.075f);
+        // Short enough that a line typed at one character a frame still ticks rather than buzzes.
+        var output = Synth.Seconds(0.045f);
         const float carrier = 720f;
         for (var i = 0; i < output.Length; i++)
         {
             var t = i / (float)Synth.Rate;
-            var index = 2.4f * MathF.Exp(-t / 0.012f);
+            var index = 2.4f * MathF.Exp(-t / 0.008f);
             var modulator = MathF.Sin(2f * MathF.PI * carrier * 1.5f * t);
-            var envelope = System.Math.Min(1f, t / 0.002f) * MathF.Exp(-t / 0.018f);
+            var envelope = System.Math.Min(1f, t / 0.002f) * MathF.Exp(-t / 0.01f);
             output[i] = envelope * MathF.Sin(2f * MathF.PI * carrier * t + index * modulator);
         }
         Synth.NoiseBurst(output, 0, 0.004f, 4200f, 2f, 0.25f, random);
-        Synth.FadeOut(output, 0.01f);
+        Synth.FadeOut(output, 0.008f);
         return Synth.Normalize(output, 0.45f);
     }
 }

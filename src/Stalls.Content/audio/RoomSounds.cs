@@ -7,7 +7,7 @@ internal static class RoomSounds
 {
     /// <summary>
     /// A tired fluorescent tube: the ballast's 100 Hz buzz with its harmonics, swelling a little, and
-    /// now and then the tick of an arc. Loops without a seam (whole cycles of everything).
+    /// once in a while the tick of an arc. Loops without a seam (whole cycles of everything).
     /// </summary>
     public static float[] TubeHum(int seed)
     {
@@ -31,8 +31,8 @@ internal static class RoomSounds
             loop[i] = swell * cycle[i % period];
         }
         var ticks = Synth.Seconds(loopSeconds + 0.1f);
-        for (var tick = 0; tick < 5; tick++)
-            Synth.NoiseBurst(ticks, Synth.At(random.Range(0f, loopSeconds)), 0.006f, 6500f, 1.2f, 1.2f, random);
+        for (var tick = 0; tick < 2; tick++)
+            Synth.NoiseBurst(ticks, Synth.At(random.Range(0f, loopSeconds)), 0.006f, 6500f, 1.2f, 0.5f, random);
         Synth.Add(loop, Synth.Fold(ticks, loopSeconds), 0);
         return Synth.Normalize(loop, 0.5f);
     }

@@ -21,5 +21,8 @@ public static class GameScene
         ClickableSpots.Build(ctx);
         GameUi.Build(ctx);
         PuzzleLevel.Build(ctx);
+        SoundCatalogue.Build(ctx);
+        Doors.Build(ctx);
+        NarrativeUi.Build(ctx);
     }
 }

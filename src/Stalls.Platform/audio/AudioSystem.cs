@@ -64,7 +64,7 @@ public sealed class AudioSystem
             gain *= source.OutputGroup.Volume;
         var pan = 0f;
         var blend = System.Math.Clamp(source.SpatialBlend, 0f, 1f);
-        if (blend > 0f && ListenerPose(out var ears, out var facing))
+        if (blend > 0f && TryGetListenerPose(out var ears, out var facing))
         {
             var offset = source.Transform.Position - ears;
             var distance = offset.Length();
@@ -80,7 +80,7 @@ public sealed class AudioSystem
     }
 
     /// <summary>The listener's place, or else the screen camera's while a virtual camera is live; false when neither.</summary>
-    private bool ListenerPose(out Vector3 position, out Quaternion rotation)
+    public bool TryGetListenerPose(out Vector3 position, out Quaternion rotation)
     {
         var listener = Listener;
         if (listener != null && !listener.IsDestroyed)

@@ -23,7 +23,10 @@ public sealed class AudioManager : Component
 
     public static AudioManager i => Engine.Current.Instances.Get<AudioManager>()!;
 
-    /// <summary>Every one-shot effect as it starts, with the node it sounds from (for the captions).</summary>
+    /// <summary>
+    /// Every sound effect this manager starts, with the node it sounds from (for the captions): a
+    /// one-shot by its entry's name, a caller's own source by its clip's name.
+    /// </summary>
     public event Action<string, Transform>? SoundStarted;
 
     protected override void OnCreate()
@@ -107,6 +110,8 @@ public sealed class AudioManager : Component
         ArgumentNullException.ThrowIfNull(source);
         source.OutputGroup = GameManager.i?.sfxMixerOutput;
         source.Play();
+        if (source.Clip != null)
+            SoundStarted?.Invoke(source.Clip.Name, source.Transform);
     }
 
     public void Msx(string name)

@@ -115,7 +115,7 @@ public sealed class StallDoorTests
         Assert.False(door.doorBarching);
         Assert.Equal(PlaybackState.Paused, door.s.State);
         Assert.Equal(Open, door.doorOpenedAngle);
-        Assert.Equal(["closeStall", "openStall"], audio.Started);
+        Assert.Equal(["rattle", "closeStall", "openStall"], audio.Started);
     }
 
     [Fact]

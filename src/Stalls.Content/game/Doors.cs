@@ -1,0 +1,44 @@
+using System.Numerics;
+using Stalls.Content.Audio;
+using Stalls.Platform.Audio;
+using Stalls.World;
+
+namespace Stalls.Content.Game;
+
+/// <summary>
+/// A <see cref="StallDoor"/> on every stall's hinge (the hinge turns, the leaf hangs from it), with
+/// the rattle on the door's own source. Others reach a stall's door as
+/// <c>ctx.DoorHinges[stall].Get&lt;StallDoor&gt;()</c>.
+/// </summary>
+public static class Doors
+{
+    /// <summary>Open: swung 100 degrees into the stall.</summary>
+    private static readonly Vector3 OpenAngle = new(0f, -100f, 0f);
+
+    private const float SwingRate = 3.5f;
+
+    // Shaken about the closed angle five times a second: two knocks a shake, as the rattle sounds.
+    private const float RattleDegrees = 1.4f;
+    private const float RattleRadiansPerSecond = 2f * MathF.PI * 5f;
+
+    public static void Build(GameSceneContext ctx)
+    {
+        for (var stall = 0; stall < GameSceneContext.StallCount; stall++)
+        {
+            var hinge = ctx.DoorHinges[stall];
+            var door = hinge.Add<StallDoor>();
+            door.doorGFX = hinge;
+            door.doorAngle = OpenAngle;
+            door.doorSpeed = SwingRate;
+            door.barchAmp = RattleDegrees;
+            door.barchFreq = RattleRadiansPerSecond;
+            var rattle = hinge.Add<AudioSource>();
+            rattle.Clip = GameSounds.Clip(GameSounds.DoorRattle);
+            rattle.Loop = true;
+            rattle.SpatialBlend = 1f;
+            rattle.MinDistance = 1.2f;
+            rattle.Volume = 0.9f;
+            door.s = rattle;
+        }
+    }
+}

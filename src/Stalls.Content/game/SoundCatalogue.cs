@@ -1,0 +1,78 @@
+using Stalls.Audio;
+using Stalls.Content.Audio;
+using Stalls.Platform.Audio;
+using Stalls.World;
+
+namespace Stalls.Content.Game;
+
+/// <summary>
+/// The game scene's sound: the catalogue every sound is played from by name, its one-shot
+/// templates, the room's music bed, and a humming source on every tube (silenced by the outage).
+/// Built after the puzzle, whose power it listens to.
+/// </summary>
+public static class SoundCatalogue
+{
+    private const float HumVolume = 0.22f;
+    private const float HumMinDistance = 0.9f;
+
+    public static AudioManager Build(GameSceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var root = engine.Create("AudioManager");
+        var templates = engine.Create("OneShotTemplates", root);
+        templates.SetActive(false);
+        var manager = root.Add<AudioManager>();
+        manager.gSfx = engine.Create("SfxOneShot", templates);
+        manager.gMsx = engine.Create("MsxOneShot", templates);
+        manager.sounds =
+        [
+            Effect(GameSounds.Scream, 1f),
+            Effect(GameSounds.OpenStall, 0.85f),
+            Effect(GameSounds.CloseStall, 0.95f),
+            Effect(GameSounds.Crawl, 0.5f),
+            Effect(GameSounds.Bolt, 0.8f),
+            Effect(GameSounds.CutMetal, 0.85f),
+            Effect(GameSounds.Dialog, 0.3f),
+            Effect(GameSounds.CreatureStep, 0.9f),
+            Effect(GameSounds.CreatureBreath, 0.75f),
+            Effect(GameSounds.DoorRattle, 0.9f),
+        ];
+        manager.Musics =
+        [
+            new Music { name = GameSounds.RoomDrone, clip = GameSounds.Clip(GameSounds.RoomDrone), volume = 0.3f, loop = true, PlayOnAwake = true },
+        ];
+        for (var i = 0; i < GameSceneContext.StallCount; i++)
+            AddHum(ctx, i);
+        foreach (var power in engine.FindAll<Power>())
+            power.OnOutage.Add(() => StopTubeHum(ctx));
+        return manager;
+    }
+
+    /// <summary>The tubes fall silent with the power.</summary>
+    private static void StopTubeHum(GameSceneContext ctx)
+    {
+        foreach (var tube in ctx.Tubes)
+            tube.Get<AudioSource>()?.Stop();
+    }
+
+    private static Sound Effect(string name, float volume) => new()
+    {
+        name = name,
+        clip = [.. GameSounds.Variants(name)],
+        volume = volume,
+    };
+
+    private static void AddHum(GameSceneContext ctx, int stall)
+    {
+        var hum = ctx.Tubes[stall].Add<AudioSource>();
+        hum.Clip = GameSounds.Clip(GameSounds.TubeHum);
+        hum.Loop = true;
+        hum.PlayOnCreate = true;
+        hum.Volume = HumVolume;
+        // Ballasts never quite agree: a hair of pitch apart keeps five tubes from phasing as one.
+        hum.Pitch = 1f + 0.006f * (stall - 2);
+        hum.SpatialBlend = 1f;
+        hum.MinDistance = HumMinDistance;
+        hum.OutputGroup = ctx.GameManager.sfxMixerOutput;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Stalls.Audio;
+using Stalls.Content.Audio;
+using Stalls.Content.Game;
+using Stalls.Core;
+using Stalls.Narrative;
+using Stalls.Platform.Audio;
+using Stalls.Platform.Input;
+using Stalls.World;
+
+namespace Stalls.Content.Tests.Audio;
+
+public sealed class GameSceneSoundTests
+{
+    private const int MixRate = 48000;
+    private const string ExportFolderVariable = "STALLS_SOUND_EXPORT";
+
+    [Fact]
+    public void The_first_twenty_seconds_type_the_opening_with_blips_over_the_drone_and_the_hum_and_a_door_is_heard_opening()
+    {
+        var play = new GameScenePlay();
+        var started = new List<(string Name, float Time)>();
+        AudioManager.i.SoundStarted += (name, _) => started.Add((name, play.Engine.Clock.Time));
+        var mixer = new VoiceMixer(play.Engine.Audio, MixRate);
+        var recording = new List<float>();
+        var block = new float[2 * MixRate / 60];
+        var panel = GameManager.i.DialogPanel;
+        var door = play.Engine.FindFirst<StallDoor>()!;
+
+        // Twenty seconds: read the opening by clicking the panel every two seconds; at 15 s a door opens.
+        for (var frame = 0; frame < 20 * 60; frame++)
+        {
+            if (frame % 120 == 119 && panel.ActiveSelf)
+                play.TapControl("DialogPanel");
+            else
+                play.Step();
+            if (frame == 15 * 60)
+                door.OpenDoor();
+            mixer.Mix(block);
+            recording.AddRange(block);
+        }
+
+        var blips = started.Count(s => s.Name == GameSounds.Dialog);
+        var totalCharacters = NarrativeUi.OpeningLines.Sum(l => l.Length);
+        Assert.InRange(blips, NarrativeUi.OpeningLines.Length, totalCharacters + NarrativeUi.OpeningLines.Length);
+        Assert.False(panel.ActiveSelf, "the opening should have been read to its end");
+        Assert.Contains((GameSounds.OpenStall, 15f), started.Select(s => (s.Name, MathF.Round(s.Time))));
+
+        var samples = recording.ToArray();
+        var export = Environment.GetEnvironmentVariable(ExportFolderVariable);
+        if (export != null)
+            WavFile.Write(Path.Combine(export, "game scene first 20 s.wav"), samples, MixRate, 2);
+        Assert.True(Rms(samples, 0f, 1f) > 0.01f, "the drone and the hum play from the start");
+        Assert.True(Rms(samples, 15f, 15.5f) > 1.3f * Rms(samples, 14f, 14.5f), "the door opening stands out of the room's sound");
+        Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
+    public void Every_stall_has_a_door_that_the_developer_keys_open_and_shake_with_their_sounds_from_the_door()
+    {
+        var play = new GameScenePlay();
+        var doors = play.Engine.FindAll<StallDoor>().ToList();
+        Assert.Equal(5, doors.Count);
+        var heardFrom = new List<Platform.Objects.Transform>();
+        AudioManager.i.SoundStarted += (name, from) =>
+        {
+            if (name == GameSounds.OpenStall)
+                heardFrom.Add(from);
+        };
+
+        play.Engine.Input.PressKey(Key.Q);
+        play.Step(90);
+
+        Assert.Equal(doors.Select(d => d.Transform), heardFrom);
+        Assert.All(doors, d => Assert.True(Platform.Math.Rotations.Angle(d.doorGFX!.Transform.LocalRotation, Platform.Math.Euler.ToQuaternion(d.doorAngle)) < 1f));
+
+        play.Engine.Input.PressKey(Key.E);
+        play.Step();
+        Assert.All(doors, d => Assert.True(d.doorBarching));
+    }
+
+    [Fact]
+    public void The_opening_dialogue_ends_by_hiding_its_panel_and_firing_its_end()
+    {
+        var play = new GameScenePlay();
+        var opening = play.Engine.FindFirst<DialogStarter>()!;
+        var ended = 0;
+        opening.OnDialogEnded.Add(() => ended++);
+        play.Step(70);
+        Assert.True(opening.running);
+
+        for (var press = 0; press < 2 * NarrativeUi.OpeningLines.Length + 1 && opening.running; press++)
+        {
+            play.Engine.Input.PressKey(Key.Enter);
+            play.Step();
+        }
+
+        Assert.Equal(1, ended);
+        Assert.False(GameManager.i.DialogPanel.ActiveSelf);
+        Assert.Equal(NarrativeUi.OpeningLines[^1], GameManager.i._dialog.Text);
+    }
+
+    [Theory]
+    [InlineData(false, 1f, null)]
+    [InlineData(true, 1f, "[Heavy footsteps]\n[沉重的脚步声]")]
+    [InlineData(true, 30f, null)]
+    public void Captions_show_significant_sounds_only_when_asked_for_and_steps_only_nearby(bool enabled, float distance, string? expected)
+    {
+        var play = new GameScenePlay();
+        CaptionSettings.For(play.Engine).Enabled = enabled;
+        var caption = play.Engine.Find("SoundCaption")!.Get<Platform.Ui.TextLabel>()!;
+        var ears = play.Engine.Cameras;
+        var spot = play.Engine.Create("step spot");
+        spot.Transform.Position = ears.ScreenPosition + Vector3.Transform(new Vector3(0f, 0f, distance), ears.ScreenRotation);
+
+        AudioManager.i.Sfxx(GameSounds.CreatureStep, spot.Transform);
+        play.Step();
+
+        Assert.Equal(expected != null, caption.Object.ActiveSelf);
+        if (expected != null)
+            Assert.Equal(expected, caption.Text);
+    }
+
+    private static float Rms(float[] stereo, float from, float to)
+    {
+        var start = (int)(from * MixRate) * 2;
+        var end = System.Math.Min(stereo.Length, (int)(to * MixRate) * 2);
+        double sum = 0;
+        for (var i = start; i < end; i++)
+            sum += stereo[i] * stereo[i];
+        return (float)System.Math.Sqrt(sum / System.Math.Max(1, end - start));
+    }
+}
