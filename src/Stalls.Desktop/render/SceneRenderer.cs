@@ -93,6 +93,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             // Nearest first, so the depth test rejects hidden pixels before they are shaded.
             count = CollectVisible(render.Renderers, view);
+            textures.LoadWanted();
             Array.Sort(drawDistance, drawOrder, 0, count);
             for (var i = 0; i < count; i++)
             {
@@ -137,6 +138,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!view.CanSee(centre, radius))
                 continue;
             drawOrder[count] = r;
+            textures.Want(r.Material.Texture);
             // Distance to the nearest point of the bounding sphere: big walls the camera stands inside sort first.
             drawDistance[count] = MathF.Max(0f, Vector3.Distance(centre, view.Position) - radius);
             count++;

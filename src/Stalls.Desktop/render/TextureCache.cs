@@ -3,23 +3,69 @@ using Stalls.Platform.Render;
 
 namespace Stalls.Desktop.Render;
 
-/// <summary>The procedural surfaces as GPU textures, painted and uploaded once at start.</summary>
+/// <summary>
+/// The procedural surfaces as GPU textures, painted and uploaded the first time a scene shows them
+/// (a start screen without 3D costs none), then kept.
+/// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Texture2D[] textures;
+    private static readonly SurfaceTexture[] Kinds = Enum.GetValues<SurfaceTexture>();
+    private readonly int seed;
+    private readonly Texture2D[] textures = new Texture2D[Kinds.Length];
+    private readonly bool[] loaded = new bool[Kinds.Length];
+    private readonly bool[] wanted = new bool[Kinds.Length];
 
     public TextureCache(int seed)
     {
-        var kinds = Enum.GetValues<SurfaceTexture>();
-        textures = new Texture2D[kinds.Length];
-        // Painting is pure CPU work: do the surfaces side by side, then upload on this (the GL) thread.
-        var painted = new System.Numerics.Vector3[kinds.Length][];
-        Parallel.For(1, kinds.Length, i => painted[i] = SurfacePainter.Paint(kinds[i], seed));
-        foreach (var kind in kinds)
-            textures[(int)kind] = kind == SurfaceTexture.None ? White() : Upload(painted[(int)kind]);
+        this.seed = seed;
+        textures[(int)SurfaceTexture.None] = White();
+        loaded[(int)SurfaceTexture.None] = true;
     }
 
-    public Texture2D this[SurfaceTexture kind] => textures[(int)kind];
+    /// <summary>The texture of a surface; one not yet loaded is loaded now.</summary>
+    public Texture2D this[SurfaceTexture kind]
+    {
+        get
+        {
+            if (!loaded[(int)kind])
+            {
+                Want(kind);
+                LoadWanted();
+            }
+            return textures[(int)kind];
+        }
+    }
+
+    /// <summary>Notes a surface the coming frame needs; <see cref="LoadWanted"/> paints all such at once.</summary>
+    public void Want(SurfaceTexture kind)
+    {
+        if (!loaded[(int)kind])
+            wanted[(int)kind] = true;
+    }
+
+    /// <summary>Paints the wanted surfaces side by side (pure CPU work), then uploads them on this, the GL, thread.</summary>
+    public void LoadWanted()
+    {
+        var any = false;
+        for (var i = 0; i < wanted.Length; i++)
+            any |= wanted[i];
+        if (!any)
+            return;
+        var painted = new System.Numerics.Vector3[Kinds.Length][];
+        Parallel.For(0, Kinds.Length, i =>
+        {
+            if (wanted[i])
+                painted[i] = SurfacePainter.Paint(Kinds[i], seed);
+        });
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            if (!wanted[i])
+                continue;
+            textures[i] = Upload(painted[i]);
+            loaded[i] = true;
+            wanted[i] = false;
+        }
+    }
 
     private static Texture2D White()
     {
@@ -49,7 +95,8 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in textures)
-            Raylib.UnloadTexture(texture);
+        for (var i = 0; i < textures.Length; i++)
+            if (loaded[i])
+                Raylib.UnloadTexture(textures[i]);
     }
 }
