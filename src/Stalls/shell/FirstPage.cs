@@ -63,9 +63,11 @@ public sealed class FirstPage : Component
 
     public void AddToDesk() => AdsManager.Route.AddToDesk();
 
+    /// <summary>Forgets everything the app stored, on disk too, and starts over at the start scene.</summary>
     public void LogOut()
     {
         Engine.Preferences.DeleteAll();
+        Engine.Preferences.Save();
         Engine.Scenes.Load(0);
     }
 

@@ -201,9 +201,32 @@ public sealed class StartPageTests
         rig.Engine.Step(0.25f);
 
         Assert.Equal(0, rig.Engine.Preferences.Count);
+        Assert.Equal(0, rig.Engine.Faults);
         Assert.Equal(0, rig.Engine.Scenes.Active.Index);
         Assert.Same(router, AdsManager.Route);
         Assert.Single(rig.Engine.FindAll<AdBase>());
+    }
+
+    [Fact]
+    public void Log_out_also_clears_what_the_next_run_would_read()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"stalls-prefs-{Guid.NewGuid():N}.json");
+        try
+        {
+            var engine = new Engine(1, file);
+            engine.Scenes.Add("start", _ => { });
+            engine.Preferences.SetInt("level", 3);
+            Assert.True(engine.Preferences.Save());
+            var page = BuildPage(engine);
+
+            page.LogOut();
+
+            Assert.Equal(0, new Engine(1, file).Preferences.Count);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]
