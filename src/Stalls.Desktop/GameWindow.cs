@@ -9,6 +9,7 @@ using Stalls.Desktop.Render;
 using Stalls.Desktop.Settings;
 using Stalls.Desktop.Text;
 using Stalls.Content.Autoplay;
+using Stalls.Audio;
 using Stalls.Platform;
 
 namespace Stalls.Desktop;
@@ -177,7 +178,7 @@ public sealed class GameWindow
         }
         // Pause when the window loses focus (not when it never had it, as under a bare X server).
         var focused = Raylib.IsWindowFocused();
-        if (wasFocused && !focused && !screenshot && !menu.IsOpen)
+        if (wasFocused && !focused && !screenshot && Autoplay == null && !menu.IsOpen)
             menu.Open();
         wasFocused = focused;
         SyncAudioPause(menu.IsOpen);
@@ -227,6 +228,7 @@ public sealed class GameWindow
         input.Sensitivity = changed.MouseSensitivity;
         input.InvertLook = changed.InvertLook;
         engine.Audio.MasterVolume = changed.MasterVolume;
+        CaptionSettings.For(engine).Enabled = changed.Captions;
         engine.Audio.Group("SFX").Volume = changed.EffectsVolume;
         engine.Audio.Group("Music").Volume = changed.MusicVolume;
         if (changed.Fullscreen != Raylib.IsWindowFullscreen())

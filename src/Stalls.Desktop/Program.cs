@@ -48,7 +48,7 @@ public static class Program
         if (ads != null)
             shell.UseConfigDirectory(ads.BaseAddress);
 
-        var attended = !options.Headless && options.ScreenshotPath == null;
+        var attended = !options.Headless && options.ScreenshotPath == null && options.Autoplay == null;
         var host = new HostStandIn(engine.Host, settings, attended, engine.Quit, () =>
         {
             engine.Preferences.DeleteAll();

@@ -2,10 +2,13 @@ namespace Stalls.Desktop.Tests;
 
 public class ProgramTests
 {
-    [Fact]
-    public void Headless_run_of_600_frames_prints_the_summary_without_a_display()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void Headless_run_of_600_frames_prints_the_summary_and_never_touches_the_display(string? display)
     {
-        var result = ProgramProcess.Run(["--headless", "--frames", "600", "--seed", "3"], ProgramProcess.NoDisplay);
+        // A display that does not exist would end the process if anything tried to open it.
+        var result = ProgramProcess.Run(["--headless", "--frames", "600", "--seed", "3"], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(0, result.ExitCode);
         var lines = result.Output.TrimEnd().Split('\n');

@@ -35,7 +35,8 @@ public sealed class DesktopSettings
     /// <summary>"zh" or "en".</summary>
     public string Language { get; set; } = "zh";
     public bool Fullscreen { get; set; }
-    public bool Captions { get; set; } = true;
+    /// <summary>Short captions for significant sounds.</summary>
+    public bool Captions { get; set; }
 
     /// <summary>The store-host stand-in's answers to the label requests ("-1" hides the element).</summary>
     public string HostGameName { get; set; } = "隔间 Stalls";
