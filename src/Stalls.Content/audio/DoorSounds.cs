@@ -18,6 +18,7 @@ internal static class DoorSounds
         Synth.Filter(output, Biquad.LowPass(6500f, 0.7f));
         Synth.Normalize(output, 1f);
         Synth.Saturate(output, 1.8f);
+        Synth.Filter(output, Biquad.LowPass(7000f, 0.7f));
         return Synth.Normalize(output, 0.85f);
     }
 

@@ -11,9 +11,10 @@ namespace Stalls.Desktop.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IFrameService
 {
-    private const int SampleRate = 48000;
+    // The rate of the generated clips and of most devices: nothing is resampled but pitch.
+    private const int SampleRate = 44100;
 
-    // Two blocks of 2048 frames queue about 85 ms: enough to ride out a slow frame on software GL.
+    // Two blocks of 2048 frames queue about 93 ms: enough to ride out a slow frame on software GL.
     private const int BlockFrames = 2048;
 
     private readonly float[] block = new float[BlockFrames * 2];
@@ -31,6 +32,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IFrameService
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(report);
         var output = new RaylibAudioOutput(engine);
+        // The device's own start-up lines are noise on the console; its warnings still come through.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
