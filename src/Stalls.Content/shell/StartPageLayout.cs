@@ -16,18 +16,18 @@ internal static class StartPageLayout
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 CornerButton = new(320f, 84f);
+    private static readonly Vector2 CornerButton = new(420f, 84f);
 
     public static FirstPage Build(Engine engine, ShellUi ui, SceneObject manager, Vector2 referenceResolution)
     {
         var root = ui.Canvas("FirstPage", referenceResolution, 10, manager);
         var page = root.Add<FirstPage>();
 
-        page.addToDeskBtn = ui.Button(root, "addToDeskBtn", ui.Text("添加到桌面", "Add to desktop"), TopRight, new Vector2(-190f, 70f), CornerButton, page.AddToDesk).Object;
-        var police = ui.Button(root, "policeBtn", ui.Text("隐私政策", "Privacy"), TopLeft, new Vector2(190f, 70f), CornerButton, null);
+        page.addToDeskBtn = ui.Button(root, "addToDeskBtn", ui.Text("添加到桌面", "Add to desktop"), TopRight, new Vector2(-240f, 70f), CornerButton, page.AddToDesk).Object;
+        var police = ui.Button(root, "policeBtn", ui.Text("隐私政策", "Privacy"), TopLeft, new Vector2(240f, 70f), CornerButton, null);
         police.Object.Add<PolicyManager>();
         page.policeBtn = police.Object;
-        page.logOutBtn = ui.Button(root, "logOutBtn", ui.Text("退出登录", "Log out"), TopLeft, new Vector2(190f, 170f), CornerButton, page.LogOut).Object;
+        page.logOutBtn = ui.Button(root, "logOutBtn", ui.Text("退出登录", "Log out"), TopLeft, new Vector2(240f, 170f), CornerButton, page.LogOut).Object;
 
         page.apkBtns = ButtonGroup(engine, ui, root, page, "apkBtns", harmony: false);
         page.apkHMBtns = ButtonGroup(engine, ui, root, page, "apkHMBtns", harmony: true);
@@ -67,14 +67,15 @@ internal static class StartPageLayout
     private static SceneObject ButtonGroup(Engine engine, ShellUi ui, SceneObject root, FirstPage page, string name, bool harmony)
     {
         var group = engine.Create(name, root);
-        var size = new Vector2(260f, 72f);
+        var size = new Vector2(300f, 72f);
+        const float step = 320f;
         var y = -170f;
-        var x = harmony ? -420f : -280f;
+        var x = harmony ? -1.5f * step : -step;
         ui.Button(group, name + "UserAgree", ui.Text("用户协议", "Terms"), BottomCentre, new Vector2(x, y), size, null, fontSize: 28f).Object.Add<UserAgreeMgr>();
-        ui.Button(group, name + "Policy", ui.Text("隐私政策", "Privacy"), BottomCentre, new Vector2(x + 280f, y), size, null, fontSize: 28f).Object.Add<PolicyManager>();
+        ui.Button(group, name + "Policy", ui.Text("隐私政策", "Privacy"), BottomCentre, new Vector2(x + step, y), size, null, fontSize: 28f).Object.Add<PolicyManager>();
         if (harmony)
-            ui.Button(group, name + "ZhuXiao", ui.Text("注销账号", "Close account"), BottomCentre, new Vector2(x + 560f, y), size, null, fontSize: 28f).Object.Add<HWZhuXiao>();
-        ui.Button(group, name + "Refuse", ui.Text("拒绝并退出", "Refuse"), BottomCentre, new Vector2(harmony ? x + 840f : x + 560f, y), size, page.Refuse, fontSize: 28f);
+            ui.Button(group, name + "ZhuXiao", ui.Text("注销账号", "Close account"), BottomCentre, new Vector2(x + 2 * step, y), size, null, fontSize: 28f).Object.Add<HWZhuXiao>();
+        ui.Button(group, name + "Refuse", ui.Text("拒绝并退出", "Refuse"), BottomCentre, new Vector2(x + (harmony ? 3 : 2) * step, y), size, page.Refuse, fontSize: 28f);
         return group;
     }
 
