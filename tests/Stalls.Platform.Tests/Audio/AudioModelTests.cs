@@ -220,6 +220,25 @@ public sealed class AudioModelTests
     }
 
     [Fact]
+    public void Without_a_listener_positional_sounds_are_heard_from_the_screen_camera_and_flat_without_one()
+    {
+        var (engine, source) = OneSource();
+        source.SpatialBlend = 1f;
+        source.Transform.Position = new Vector3(10f, 0f, 0f);
+
+        engine.Audio.GetGains(source, out var flatLeft, out var flatRight);
+        Assert.Equal(flatLeft, flatRight);
+        Assert.Equal(1f, flatLeft, 4);
+
+        var camera = engine.Create("camera").Add<Stalls.Platform.Cameras.VirtualCamera>();
+        camera.Transform.Position = new Vector3(8f, 0f, 0f);
+        engine.Step(Frame);
+        engine.Audio.GetGains(source, out _, out var right);
+
+        Assert.Equal(0.5f * MathF.Sqrt(2f), right, 3); // two units off, to the right
+    }
+
+    [Fact]
     public void The_mixer_resamples_by_pitch_and_stops_at_the_clip_end()
     {
         var engine = new Engine();
