@@ -24,5 +24,6 @@ public static class GameScene
         SoundCatalogue.Build(ctx);
         Doors.Build(ctx);
         NarrativeUi.Build(ctx);
+        CreatureBuilder.Build(ctx);
     }
 }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Stalls.Enemy;
+using Stalls.Platform;
+using Stalls.Platform.Animation;
+using Stalls.Platform.Math;
+using Stalls.Platform.Objects;
+using Stalls.World;
+using static Stalls.Content.Game.GameSceneContext;
+
+namespace Stalls.Content.Game;
+
+/// <summary>
+/// Puts the creature in the game scene: the enemy with its model, animator and relay, the front and
+/// inside points of all six positions, and the door list. It starts switched off; the scene flow
+/// wakes it after the opening dialogue. Builds after the stall row, the doors, the death panel and
+/// the scene flow.
+/// </summary>
+public static class CreatureBuilder
+{
+    // At rest the creature's root faces +Z, the stalls' backs: the model is turned to face the doors,
+    // and the gaze's yaw offset keeps it walking face first.
+    private const float ModelYaw = 180f;
+
+    /// <summary>Where it waits to be woken: the far left end of the aisle.</summary>
+    private static readonly Vector3 StartPoint = new(0.3f, 0f, StallDepth + AisleWidth * 0.65f);
+
+    public static SpikeTongue Build(GameSceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var creature = engine.Create("SpikeTongue");
+        creature.Transform.Position = StartPoint;
+        creature.Transform.Rotation = Euler.ToQuaternion(new Vector3(0f, 270f, 0f));
+
+        var model = CreatureModel.Build(engine, creature);
+        model.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(0f, ModelYaw, 0f));
+        var anim = model.Add<Animator>();
+        anim.Controller = CreatureAnimation.Build();
+        model.Add<CreaturePeekChooser>().animator = anim;
+
+        var enemy = creature.Add<SpikeTongue>();
+        var relay = model.Add<SpiketoongueAnimSignal>();
+        relay.enemy = enemy;
+        relay.deadPanel = ctx.DeathPanel;
+
+        var points = engine.Create("SpikeTongue.Points");
+        for (var p = 0; p < PositionCount; p++)
+        {
+            var (front, inside) = p < StallCount
+                ? (ctx.DoorFronts[p], ctx.DoorInsides[p])
+                : ServiceCornerPoints(engine, points);
+            enemy.frontStallPosition.Add(front);
+            enemy.stallPosition.Add(inside);
+            // The corner has no door of its own: the way in is through the last stall.
+            enemy.stallDoors.Add(DoorOf(ctx, System.Math.Min(p, StallCount - 1)));
+        }
+
+        enemy.behaviour = SpikeTongue.Behaviour.Idle;
+        enemy.peekMode = SpikeTongue.PeekMode.FrontStall;
+        enemy.anim = anim;
+        enemy.turnSpeed = 3f;
+        enemy._walkSpeed = 0.8f;
+        enemy._agressionSpeed = 2.4f;
+        enemy._barchDoorTime = 3f;
+        enemy._delayOnPeeking = 1f;
+        enemy._checkInsideStallTime = 2f;
+        enemy.offset = new Vector3(0f, ModelYaw, 0f);
+        enemy.x = false;
+        enemy.y = true;
+
+        // Asleep until the scene flow wakes it at the end of the opening dialogue.
+        creature.SetActive(false);
+        return enemy;
+    }
+
+    /// <summary>The corner is walled off from the aisle: the creature stands at its wall and listens.</summary>
+    private static (Transform Front, Transform Inside) ServiceCornerPoints(Engine engine, SceneObject parent)
+    {
+        var x = PositionCentre(StallCount).X;
+        var front = engine.Create("ServiceCorner.Front", parent).Transform;
+        front.Position = new Vector3(x, 0f, StallDepth + 0.7f);
+        var inside = engine.Create("ServiceCorner.Inside", parent).Transform;
+        inside.Position = new Vector3(x, 0f, StallDepth + 0.35f);
+        return (front, inside);
+    }
+
+    private static StallDoor DoorOf(GameSceneContext ctx, int stall) =>
+        ctx.DoorHinges[stall].Get<StallDoor>()
+        ?? throw new InvalidOperationException($"Stall {stall} has no StallDoor: the doors must be built before the creature.");
+}
