@@ -78,6 +78,9 @@ internal static class CreatureSounds
             var body = chest.Process(noise) * fry * 1.4f;
             output[i] = inhale + exhaleEnvelope * (air + body) * (0.75f + 0.25f * gurgle[i]);
         }
+        // Breath through a big wet throat: no air hiss up high (two passes for a steep slope).
+        for (var pass = 0; pass < 2; pass++)
+            Synth.Filter(output, Biquad.LowPass(4500f, 0.7f));
         return Synth.Normalize(output, 0.8f);
     }
 

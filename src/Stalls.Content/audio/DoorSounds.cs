@@ -59,9 +59,9 @@ internal static class DoorSounds
             Latch(rendered, at + Synth.At(random.Range(0.004f, 0.015f)), random, 0.45f * force);
             t += random.Range(0.075f, 0.12f);
         }
-        var loop = Synth.Fold(rendered, loopSeconds);
-        Synth.Saturate(loop, 1.3f);
-        return Synth.Normalize(loop, 0.85f);
+        Synth.Saturate(rendered, 1.3f);
+        Synth.Filter(rendered, Biquad.LowPass(8000f, 0.7f));
+        return Synth.Normalize(Synth.Fold(rendered, loopSeconds), 0.85f);
     }
 
     /// <summary>The steel latch striking its keeper: a bright, short, inharmonic clack.</summary>
