@@ -102,8 +102,7 @@ public sealed class GameWindow
 
             var frameStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            var fog = engine.Render.FogColor;
-            Raylib.ClearBackground(new Color((byte)(MathF.Sqrt(fog.X) * 255f), (byte)(MathF.Sqrt(fog.Y) * 255f), (byte)(MathF.Sqrt(fog.Z) * 255f), (byte)255));
+            Raylib.ClearBackground(SceneRenderer.BackgroundOf(engine.Render));
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)System.Math.Max(1, height));

@@ -47,6 +47,34 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void In_the_blackout_only_the_torch_cone_and_the_exit_sign_stay_lit()
+    {
+        var lit = Path.Combine(Directory.CreateTempSubdirectory("stalls-shot").FullName, "lit.png");
+        var dark = Path.Combine(Path.GetDirectoryName(lit)!, "dark.png");
+
+        var first = ProgramProcess.Run(["--scene", "DesktopTest", "--screenshot", lit, "--frames", "10", "--seed", "5"], wrapper: ProgramProcess.VirtualScreen());
+        var second = ProgramProcess.Run(["--scene", "DesktopTestBlackout", "--screenshot", dark, "--frames", "10", "--seed", "5"], wrapper: ProgramProcess.VirtualScreen());
+
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, first.Errors + second.Errors);
+        var on = PngPicture.Read(lit);
+        var off = PngPicture.Read(dark);
+        // The tiled wall on the left and the tubes on the ceiling go dark...
+        var wallOn = on.MeanBrightness(0.05, 0.3, 0.3, 0.6);
+        var wallOff = off.MeanBrightness(0.05, 0.3, 0.3, 0.6);
+        var ceilingOn = on.MeanBrightness(0.35, 0.0, 0.5, 0.2);
+        var ceilingOff = off.MeanBrightness(0.35, 0.0, 0.5, 0.2);
+        var cone = off.MeanBrightness(0.45, 0.7, 0.6, 0.8);
+        var values = $"wall {wallOn:0}->{wallOff:0}, ceiling {ceilingOn:0}->{ceilingOff:0}, cone {cone:0}";
+        Assert.True(wallOff < wallOn * 0.8, values);
+        Assert.True(ceilingOff < ceilingOn * 0.8, values);
+        // ...the torch's cone (aimed a little right of centre, down the row) stays bright against the dark...
+        Assert.True(cone > 2 * wallOff, values);
+        // ...and the green exit sign still shows.
+        static bool Green(byte r, byte g, byte b) => g > 150 && g > r + 60 && g > b + 30;
+        Assert.True(off.Count(0.25, 0.2, 0.45, 0.35, Green) > 200);
+    }
+
+    [WindowFact]
     public void Screenshot_run_reports_its_draw_cost_and_exits_cleanly()
     {
         var shot = Path.Combine(Directory.CreateTempSubdirectory("stalls-shot").FullName, "shot.png");

@@ -118,6 +118,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The haze colour this frame; with the lights out it has nothing to glow with.</summary>
+    private static Vector3 FogOf(RenderSettings render) => render.Blackout ? render.FogColor * 0.25f : render.FogColor;
+
+    /// <summary>The colour behind everything: the fog's, in display values, so far geometry melts into it.</summary>
+    public static Color BackgroundOf(RenderSettings render)
+    {
+        var fog = FogOf(render);
+        return new Color((byte)(MathF.Sqrt(fog.X) * 255f), (byte)(MathF.Sqrt(fog.Y) * 255f), (byte)(MathF.Sqrt(fog.Z) * 255f), (byte)255);
+    }
+
     private int CollectVisible(List<MeshRenderer> renderers, in ScreenView view)
     {
         if (drawOrder.Length < renderers.Count)
@@ -152,7 +162,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var blackout = render.Blackout;
         Raylib.SetShaderValue(shader, locViewPos, view.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locAmbient, blackout ? render.Ambient * 0.15f : render.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, render.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogColor, FogOf(render), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogRange, new Vector2(render.FogNear, MathF.Max(render.FogFar, render.FogNear + 0.01f)), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, locBrightness, render.Brightness * playerBrightness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locEmissionScale, blackout ? 0f : 1f, ShaderUniformDataType.Float);

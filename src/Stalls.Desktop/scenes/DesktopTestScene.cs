@@ -15,6 +15,17 @@ namespace Stalls.Desktop.Scenes;
 public static class DesktopTestScene
 {
     public const string Name = "DesktopTest";
+    public const string BlackoutName = "DesktopTestBlackout";
+
+    /// <summary>The same corner with the power out: only the torch in the viewer's hand and the exit sign.</summary>
+    public static void BuildBlackout(Engine engine)
+    {
+        Build(engine);
+        engine.Render.Blackout = true;
+        var torch = engine.Create("torch", engine.Find("view"));
+        torch.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0f);
+        torch.Add<SpotLight>();
+    }
 
     private static readonly Material Tiles = new(new Vector3(0.75f, 0.8f, 0.78f), SurfaceTexture.Tiles, 1.2f);
     private static readonly Material Floor = new(new Vector3(0.5f, 0.5f, 0.48f), SurfaceTexture.Tiles, 2f);

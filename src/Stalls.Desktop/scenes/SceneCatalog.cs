@@ -2,13 +2,14 @@ using Stalls.Platform;
 
 namespace Stalls.Desktop.Scenes;
 
-/// <summary>The scenes the program can open: the game's, then the program's own test scene.</summary>
+/// <summary>The scenes the program can open: the game's, then the program's own test scenes.</summary>
 public static class SceneCatalog
 {
     public static void Register(Engine engine)
     {
         Content.Scenes.Register(engine);
         engine.Scenes.Add(DesktopTestScene.Name, DesktopTestScene.Build);
+        engine.Scenes.Add(DesktopTestScene.BlackoutName, DesktopTestScene.BuildBlackout);
     }
 
     /// <summary>The scene index for --scene (a name or an index), or null with an error.</summary>
