@@ -238,8 +238,13 @@ public sealed class Engine
             _ => source.GetType().Name,
         };
         var inner = error is System.Reflection.TargetInvocationException { InnerException: { } e } ? e : error;
-        Log.Error($"{who} failed in {step}: {inner.GetType().Name}: {inner.Message}");
+        var text = $"{who} failed in {step}: {inner.GetType().Name}: {inner.Message}";
+        Log.Error(text);
+        FaultReported?.Invoke(text);
     }
+
+    /// <summary>Every fault as it is counted, even while the log is switched off (the program's console).</summary>
+    public event Action<string>? FaultReported;
 
     // ---- frame passes ----
 
