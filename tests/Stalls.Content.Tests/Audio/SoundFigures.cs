@@ -24,10 +24,11 @@ internal sealed record SoundFigures(float Rms, float Peak, float Centroid, float
         double weighted = 0, total = 0;
         var frame = new Complex[FrameLength];
         var hop = FrameLength / 2;
-        for (var start = 0; start + FrameLength <= samples.Length; start += hop)
+        // A clip shorter than a frame is measured as one frame padded with silence.
+        for (var start = 0; start == 0 || start + FrameLength <= samples.Length; start += hop)
         {
             for (var n = 0; n < FrameLength; n++)
-                frame[n] = samples[start + n] * (0.5 - 0.5 * System.Math.Cos(2 * System.Math.PI * n / FrameLength));
+                frame[n] = start + n < samples.Length ? samples[start + n] * (0.5 - 0.5 * System.Math.Cos(2 * System.Math.PI * n / FrameLength)) : 0;
             Fft(frame);
             for (var k = 1; k < FrameLength / 2; k++)
             {
