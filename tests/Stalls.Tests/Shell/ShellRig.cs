@@ -78,11 +78,17 @@ internal sealed class ShellRig : IDisposable
     /// <summary>Request lines for the configuration, without the region lookups.</summary>
     public string[] ConfigRequests => [.. Server.RequestLines.Where(line => !line.Contains("/getIp", StringComparison.Ordinal))];
 
-    /// <summary>Serves <paramref name="body"/> as the configuration, builds the bootstrap and steps until the fetch is over.</summary>
+    /// <summary>
+    /// Serves <paramref name="body"/> as the configuration, settles the restriction policy first
+    /// (unless left out), builds the bootstrap and steps until the fetch is over: the last frame
+    /// stepped is the one the configuration arrived in.
+    /// </summary>
     public ShellRig StartWith(PlatformType platform, string body, bool withPolicy = true)
     {
         Server.Reply(Package, 200, body);
-        Build(platform, withPolicy);
+        if (withPolicy && Policy == null)
+            SettlePolicy();
+        Build(platform, withPolicy: false);
         WaitForFetch();
         return this;
     }

@@ -88,11 +88,11 @@ public sealed class TimedAdTests
         Assert.True(noPolicy.Engine.Log.Contains("The region rule needs an AreaAdMgr"));
 
         using var restricted = new ShellRig().SettlePolicy("杭州市");
-        restricted.StartWith(PlatformType.Platform_huawei, Config(), withPolicy: false);
+        restricted.StartWith(PlatformType.Platform_huawei, Config());
         restricted.RunFor(100);
 
         using var elsewhere = new ShellRig().SettlePolicy("北京市", "杭州");
-        elsewhere.StartWith(PlatformType.Platform_huawei, Config(), withPolicy: false);
+        elsewhere.StartWith(PlatformType.Platform_huawei, Config());
         elsewhere.RunFor(31);
 
         Assert.True(restricted.Policy!.是禁区);
@@ -105,10 +105,10 @@ public sealed class TimedAdTests
     [Fact]
     public void Huawei_runs_login_then_rewarded_video_and_banner_creation_then_the_timed_ads()
     {
-        using var rig = new ShellRig();
+        using var rig = new ShellRig().SettlePolicy();
         rig.Server.Reply(ShellRig.Package, 200, Config(banner: false));
-        rig.Build(PlatformType.Platform_huawei);
-        Stalls.Shell.LoginPanel panel;
+        rig.Build(PlatformType.Platform_huawei, withPolicy: false);
+        LoginPanel panel;
         using (rig.Engine.Building())
             panel = rig.Engine.Create("loginPanel").Add<LoginPanel>();
         rig.WaitForFetch();
