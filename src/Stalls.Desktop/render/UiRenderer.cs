@@ -132,7 +132,7 @@ public sealed class UiRenderer
         if (!layout.Matches(text, width, size, fonts.Font))
         {
             fonts.Want(text);
-            layout.Build(text, width, size, fonts.Font);
+            layout.Build(text, width, size, fonts.Font, !fonts.CoversChinese);
         }
         return layout;
     }

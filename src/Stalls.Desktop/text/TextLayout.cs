@@ -25,7 +25,9 @@ public sealed class TextLayout
     public bool Matches(string text, float maxWidth, float size, Font font) =>
         ReferenceEquals(text, Text) && maxWidth == MaxWidth && size == Size && font.Texture.Id == Font.Texture.Id;
 
-    public void Build(string text, float maxWidth, float size, Font font)
+    /// <param name="latinOnly">The font has no Chinese: lines in Chinese are left out and Chinese
+    /// words dropped from mixed lines, so bilingual texts read as their English half.</param>
+    public void Build(string text, float maxWidth, float size, Font font, bool latinOnly)
     {
         Text = text;
         MaxWidth = maxWidth;
@@ -36,7 +38,12 @@ public sealed class TextLayout
         var scale = size / font.BaseSize;
         var spacing = size * 0.02f;
         foreach (var paragraph in text.Split('\n'))
-            Wrap(paragraph, maxWidth, scale, spacing, font);
+        {
+            var line = latinOnly ? WithoutChinese(paragraph) : paragraph;
+            if (latinOnly && line.Length == 0 && paragraph.Length > 0)
+                continue;
+            Wrap(line, maxWidth, scale, spacing, font);
+        }
     }
 
     private void Wrap(string paragraph, float maxWidth, float scale, float spacing, Font font)
@@ -86,6 +93,16 @@ public sealed class TextLayout
             width += advance;
         }
         Add(paragraph[start..], width);
+    }
+
+    /// <summary>The line with its Chinese characters (and the punctuation between them) taken out.</summary>
+    public static string WithoutChinese(string line)
+    {
+        var kept = new StringBuilder(line.Length);
+        foreach (var c in line)
+            if (c < 0x2E80)
+                kept.Append(c);
+        return kept.ToString().Trim();
     }
 
     private const string ClosingPunctuation = "，。！？：；、”’）》】…";
