@@ -52,9 +52,10 @@ public static class NarrativeUi
         advance = panel.Add<UiButton>();
         advance.Anchor = new Vector2(0.5f, 1f);
         advance.Pivot = new Vector2(0.5f, 1f);
-        advance.Position = new Vector2(0f, -36f);
+        // Above the way-back button at the bottom edge, so neither hides the other.
+        advance.Position = new Vector2(0f, -112f);
         advance.Size = new Vector2(1060f, 170f);
-        advance.Color = new Vector4(0.03f, 0.035f, 0.03f, 0.86f);
+        advance.Color = new Vector4(0.03f, 0.035f, 0.03f, 0.9f);
         panel.Add<ClickObject>();
         panel.Add<FreeCursorWhileShown>();
 
@@ -73,7 +74,7 @@ public static class NarrativeUi
         hint.FontSize = 18f;
         hint.Color = Hint;
         hint.Alignment = TextAlignment.BottomRight;
-        hint.Text = "点击继续 · Click to continue ▸";
+        hint.Text = "点击或按回车继续 · Click or Enter ▸";
 
         panel.SetActive(false);
         ctx.GameManager.DialogPanel = panel;
@@ -83,7 +84,7 @@ public static class NarrativeUi
     private static TextLabel BuildCommentLine(GameSceneContext ctx)
     {
         var label = ctx.Engine.Create("CommentText", ctx.Canvas.Object).Add<TextLabel>();
-        label.Anchor = new Vector2(0.5f, 0.72f);
+        label.Anchor = new Vector2(0.5f, 0.3f);
         label.Size = new Vector2(1100f, 90f);
         label.FontSize = 28f;
         label.Color = Ink;
