@@ -28,8 +28,7 @@ public sealed class AdsManager : Component
         Engine.Instances.Set(this);
         if (!ShellSettings.For(Engine).KeepDeveloperLog)
             Engine.Log.Enabled = false;
-        // The scene is still being built when this runs, so the router may not be active yet.
-        route = Object.GetInChildren<AdsSwitch>(includeInactive: true);
+        route = Object.GetInChildren<AdsSwitch>();
         Object.KeepAcrossLoads();
     }
 
