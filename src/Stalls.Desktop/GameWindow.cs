@@ -167,6 +167,7 @@ public sealed class GameWindow
         {
             ToggleFullscreen();
             settings.Fullscreen = Raylib.IsWindowFullscreen();
+            SaveSettings();
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {

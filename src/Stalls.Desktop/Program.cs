@@ -44,7 +44,9 @@ public static class Program
         var english = settings.Language == "en" || (!options.Headless && font is not { CoversChinese: true });
         var shell = ShellSettings.For(engine);
         settings.ApplyTo(shell, english);
-        using var ads = options.AdsDirectory != null ? new AdsFolderServer(options.AdsDirectory, Report) : null;
+        using var ads = options.AdsDirectory != null ? OpenAdsServer(options.AdsDirectory) : null;
+        if (options.AdsDirectory != null && ads == null)
+            return 1;
         if (ads != null)
             shell.UseConfigDirectory(ads.BaseAddress);
 
@@ -55,7 +57,9 @@ public static class Program
             engine.Preferences.Save();
         });
         engine.Host.Peer = host;
-        using var hostLog = options.HostLogPath != null ? new HostLog(options.HostLogPath) : null;
+        using var hostLog = options.HostLogPath != null ? OpenHostLog(options.HostLogPath) : null;
+        if (options.HostLogPath != null && hostLog == null)
+            return BadUsage($"--host-log: cannot write \"{options.HostLogPath}\"");
         if (hostLog != null)
             engine.Host.Traffic += hostLog.Write;
 
@@ -77,6 +81,31 @@ public static class Program
             Autoplay = bot,
         };
         return window.Run(font);
+    }
+
+    private static HostLog? OpenHostLog(string path)
+    {
+        try
+        {
+            return new HostLog(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static AdsFolderServer? OpenAdsServer(string folder)
+    {
+        try
+        {
+            return new AdsFolderServer(folder, Report);
+        }
+        catch (Exception e) when (e is System.Net.HttpListenerException or System.Net.Sockets.SocketException)
+        {
+            Report($"ads-dir: cannot serve {folder} on 127.0.0.1: {e.Message}");
+            return null;
+        }
     }
 
     private static int BadUsage(string error)

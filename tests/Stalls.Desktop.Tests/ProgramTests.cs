@@ -40,6 +40,7 @@ public class ProgramTests
     [InlineData("--scene no-such-scene", "--scene: no scene is named \"no-such-scene\"")]
     [InlineData("--scene 999", "--scene: there is no scene 999 (0 to ")]
     [InlineData("--headless", "--headless needs --frames N or --seconds S")]
+    [InlineData("--headless --frames 1 --host-log /proc/no/such/log.jsonl", "--host-log: cannot write \"/proc/no/such/log.jsonl\"")]
     public void A_bad_option_prints_one_error_line_and_the_usage_and_exits_2(string line, string error)
     {
         var result = ProgramProcess.Run(line.Split(' '), ProgramProcess.NoDisplay);
