@@ -1,5 +1,6 @@
 using Stalls.Core;
 using Stalls.Player;
+using Stalls.World;
 using View = Stalls.Player.PlayerControl.camView;
 
 namespace Stalls.Content.Tests;
@@ -78,6 +79,8 @@ public sealed class GameSceneTests
         // Out along the row: each crawl starts from the view under the partitions.
         for (var stall = 0; stall < 5; stall++)
         {
+            if (stall == 4)
+                OpenTheVent(play);
             play.AimAt(play.SpotAt(stall, "CrawlRight"));
             Assert.Equal("CrawlRight", player.hit.Tag);
             play.Tap();
@@ -106,6 +109,15 @@ public sealed class GameSceneTests
         }
         Assert.Equal(play.Engine.Find("StallPos0")!.Transform.Position, anchor.Position);
         Assert.Equal(0, play.Engine.Faults);
+    }
+
+    /// <summary>The vent out of stall 4 as the screwdriver and the cutter leave it: grille and mesh gone, the way open.</summary>
+    private static void OpenTheVent(GameScenePlay play)
+    {
+        var hand = play.Player.GetComponent<ObjectPickup>()!;
+        hand.bautkeduagosianjing!.Object.Transform.Parent!.Object.SetActive(false);
+        hand.CutMetalCuki!.Object.SetActive(false);
+        play.Engine.Find("Spots4")!.Transform.Find("CrawlRight")!.Object.SetActive(true);
     }
 
     /// <summary>Taps the on-screen hands left, right, left ... as a player does, until the stall change is over.</summary>

@@ -91,6 +91,9 @@ public sealed class GameSceneContext
     public PlayerStats PlayerStats = null!;
     public RefrenceManager References = null!;
 
+    /// <summary>The relay the scene calls for the cursor, the creature, the ending and the credits; the creature's builder sets its <c>s</c>.</summary>
+    public TurnOnCursor SceneFlow = null!;
+
     /// <summary>The screen's canvas; builders add their panels under it.</summary>
     public Canvas Canvas = null!;
     public SceneObject DeathPanel = null!;

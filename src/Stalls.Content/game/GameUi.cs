@@ -39,6 +39,16 @@ public static class GameUi
         ctx.DeathPanel = BuildDeathPanel(ctx, canvasObject);
         ctx.EndingScreen = BuildScreen(ctx, canvasObject, "EndingScreen", "You got out.\n你逃出来了。", new Vector4(0f, 0f, 0f, 1f));
         ctx.CreditsScreen = BuildScreen(ctx, canvasObject, "CreditsScreen", "STALLS\n\nThanks for playing.\n感谢游玩。", new Vector4(0.02f, 0.02f, 0.025f, 1f));
+
+        var flow = engine.Create("SceneFlow").Add<TurnOnCursor>();
+        flow.end = ctx.EndingScreen;
+        flow.endCredit = ctx.CreditsScreen;
+        ctx.SceneFlow = flow;
+        var quit = engine.Create("Quit", ctx.CreditsScreen).Add<UiButton>();
+        quit.Size = new Vector2(260f, 80f);
+        quit.Position = new Vector2(0f, 250f);
+        quit.Label = "退出 Quit";
+        quit.OnClick.Add(flow.quit);
     }
 
     /// <summary>Two hand buttons for the crawl (buttons 0 and 1) and a back button (button 2).</summary>

@@ -1,3 +1,4 @@
+using Stalls.Narrative;
 using Stalls.Platform;
 using Stalls.Platform.Audio;
 using Stalls.Platform.Objects;
@@ -15,6 +16,7 @@ public sealed class GameManager : Component
     public bool ShowFps = false;
     public bool PointerOnUi = false;
     public float mouseSensitivity;
+    public DialogMan DialogManager = null!;
     public TextLabel FPS = null!;
     public MixerGroup sfxMixerOutput = null!;
     public MixerGroup msxMixerOutput = null!;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Stalls.Audio;
 using Stalls.Core;
 using Stalls.Platform.Cameras;
 using Stalls.Platform.Math;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Ui;
+using Stalls.World;
 
 namespace Stalls.Player;
 
@@ -90,6 +92,9 @@ public sealed class PlayerControl : Component
     /// <summary>Makes view <paramref name="view"/> live; a value outside the thirteen views is only stored.</summary>
     public void SwitchCam(camView view)
     {
+        var hand = GetComponent<ObjectPickup>()
+            ?? throw new InvalidOperationException($"PlayerControl on '{Name}' needs an ObjectPickup beside it.");
+        StartRoutine(hand.SetOffsetObject());
         cam = view;
         var index = (int)view;
         if (index < 0 || index >= ViewCount)
@@ -97,7 +102,15 @@ public sealed class PlayerControl : Component
         for (var c = 0; c < cc.Count; c++)
             cc[c].Priority = 0;
         cc[index].Priority = 1;
-        HookOf(view).Invoke();
+        try
+        {
+            HookOf(view).Invoke();
+        }
+        catch (Exception e)
+        {
+            // A failing reaction wired in the scene must not leave the switch (or a stall change) half done.
+            Engine.ReportFault(this, $"view hook of {view}", e);
+        }
         switch (view)
         {
             case camView.Default:

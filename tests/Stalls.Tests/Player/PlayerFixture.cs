@@ -6,6 +6,7 @@ using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Ui;
 using Stalls.Player;
+using Stalls.World;
 
 namespace Stalls.Tests.Player;
 
@@ -39,13 +40,17 @@ internal sealed class PlayerFixture
 
             var playerObject = Engine.Create("Player");
             Player = playerObject.Add<PlayerControl>();
+            Hand = playerObject.Add<ObjectPickup>();
             for (var v = 0; v < 13; v++)
             {
                 var pivot = Engine.Create($"Pivot{v}", playerObject);
                 Player.cc.Add(Engine.Create($"Cam{v}", pivot).Add<VirtualCamera>());
             }
             for (var p = 0; p < positions; p++)
+            {
                 Player.stallpos.Add(new StallPosition { StallPos = Point($"Stall{p}", new Vector3(2f * p, 0f, 0f)) });
+                Hand.returnObjectpos.Add(Player.stallpos[p].StallPos);
+            }
             Player.rightDownCamPos = Point("RightDownCamPos", new Vector3(1.5f, 0.2f, 0f));
             Player.leftDownCamPos = Point("LeftDownCamPos", new Vector3(-1.5f, 0.2f, 0f));
             Player.clickable = 1 << ClickableLayer;
@@ -66,6 +71,7 @@ internal sealed class PlayerFixture
     public SceneObject Clickables { get; }
     public PlayerControl Player { get; }
     public PlayerAnimation Graphics { get; }
+    public ObjectPickup Hand { get; }
     public UiImage Highlight { get; }
 
     public Transform Anchor => References.currentStall;

@@ -115,6 +115,38 @@ public sealed class ViewTests
     }
 
     [Fact]
+    public void Every_switch_starts_the_hand_routine_even_for_a_view_past_the_last()
+    {
+        var f = new PlayerFixture();
+        f.Step(30);
+        var before = f.Engine.Scheduler.RoutineCount;
+        f.Player.SwitchCam(View.front);
+        f.Player.SwitchCamEvent(13);
+        Assert.Equal(before + 2, f.Engine.Scheduler.RoutineCount);
+        // They wait out the blend less 0.4 s, then end.
+        f.Step(20);
+        Assert.Equal(before, f.Engine.Scheduler.RoutineCount);
+    }
+
+    [Fact]
+    public void A_failing_view_hook_is_logged_and_the_stall_change_still_completes()
+    {
+        var f = new PlayerFixture(maxCrawl: 1);
+        f.Player.OnChangeCamDown.Add(() => throw new InvalidOperationException("broken reaction"));
+        f.Player.SwitchCam(View.CrawlRight);
+        f.Player._crawlStartLeft = 0;
+        f.Press(0);
+        f.Step();
+
+        Assert.Equal(View.Down, f.Player.cam);
+        Assert.Equal(1, f.Engine.Faults);
+        Assert.True(f.Engine.Log.Contains("broken reaction"));
+        f.Step(45);
+        Assert.True(f.Clickables.ActiveSelf);
+        Assert.False(f.Player._crawlingDelay);
+    }
+
+    [Fact]
     public void Reset_rotation_cam_makes_every_input_read_released_for_the_frame()
     {
         var f = new PlayerFixture();
