@@ -59,8 +59,9 @@ public static class GameUi
         TouchButton(ctx, crawl, "LeftHand", "◀ 左手 Left hand", 0, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(0f, 1f));
         TouchButton(ctx, crawl, "RightHand", "Right hand 右手 ▶", 1, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(1f, 1f));
         crawl.SetActive(false);
-        var back = TouchButton(ctx, canvas, "Back", "返回 Back", 2, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(0.5f, 1f));
-        back.Size = new Vector2(200f, 70f);
+        var back = TouchButton(ctx, canvas, "Back", "返回 Back", 2, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(0f, 1f));
+        back.Size = new Vector2(170f, 60f);
+        back.FontSize = 24f;
 
         // The hands show while a crawl runs, the way back otherwise; both follow the view hooks.
         var control = ctx.PlayerControl;

@@ -41,11 +41,12 @@ public static class PlayerRig
         AddView(ctx, "Default", new Vector3(0f, 1.15f, -0.45f), 0f, 0f, 72f);
         AddView(ctx, "front", new Vector3(0.38f, 1.32f, 0.7f), 4f, 6f, 48f);
         AddView(ctx, "left", new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
-        AddView(ctx, "Feet", new Vector3(0f, 1.0f, 0.35f), 180f, 70f, 70f);
+        AddView(ctx, "Feet", new Vector3(0f, 1.1f, -0.12f), 0f, 72f, 70f);
         AddView(ctx, "Shit", new Vector3(0f, 1.25f, 0.05f), 180f, 58f, 65f);
-        AddView(ctx, "Down", new Vector3(0f, 0.3f, -0.1f), 0f, 0f, 80f);
-        // The item view looks over the service corner; its mount keeps the turn when the look is reset.
-        var itemMount = Shapes.Point(engine, player, "ItemMount", new Vector3(half + 0.85f, 1.1f, 0f), new Vector3(0f, 90f, 0f));
+        AddView(ctx, "Down", new Vector3(0f, 0.26f, 0.3f), 0f, 0f, 80f);
+        // The item view looks over the service corner from by its front wall, at the dryer and the exit;
+        // its mount keeps the turn when the look is reset.
+        var itemMount = Shapes.Point(engine, player, "ItemMount", new Vector3(half + 0.3f, 1.25f, 0.6f), new Vector3(0f, 136f, 0f));
         AddView(ctx, "item", Vector3.Zero, 0f, 0f, 70f, itemMount);
         AddView(ctx, "DownRight", new Vector3(0.2f, 0.32f, -0.05f), 90f, 0f, 75f);
         AddView(ctx, "DownLeft", new Vector3(-0.2f, 0.32f, -0.05f), -90f, 0f, 75f);
@@ -104,7 +105,8 @@ public static class PlayerRig
         ctx.PlayerBody = body;
         ctx.PlayerGraphics = body.Add<PlayerAnimation>();
 
-        Shapes.Box(engine, body, "Thighs", new Vector3(0f, -0.27f, 0.2f), new Vector3(0.36f, 0.14f, 0.42f), materials.Trousers);
+        Shapes.Box(engine, body, "ThighL", new Vector3(-0.1f, -0.3f, 0.2f), new Vector3(0.13f, 0.12f, 0.42f), materials.Trousers);
+        Shapes.Box(engine, body, "ThighR", new Vector3(0.1f, -0.3f, 0.2f), new Vector3(0.13f, 0.12f, 0.42f), materials.Trousers);
         var down = engine.Create("FeetDown", body);
         Shapes.Box(engine, down, "ShinL", new Vector3(-0.1f, -0.55f, 0.4f), new Vector3(0.12f, 0.45f, 0.12f), materials.Trousers);
         Shapes.Box(engine, down, "ShinR", new Vector3(0.1f, -0.55f, 0.4f), new Vector3(0.12f, 0.45f, 0.12f), materials.Trousers);
