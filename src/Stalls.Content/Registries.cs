@@ -1,6 +1,5 @@
 using Stalls.Core;
 using Stalls.Platform;
-using Stalls.Platform.Audio;
 
 namespace Stalls.Content;
 
@@ -23,8 +22,8 @@ public static class Registries
             return existing;
         var manager = engine.Create("GameManager").Add<GameManager>();
         manager.mouseSensitivity = MouseSensitivity;
-        manager.sfxMixerOutput = new MixerGroup("SFX");
-        manager.msxMixerOutput = new MixerGroup("Music");
+        manager.sfxMixerOutput = engine.Audio.Group("SFX");
+        manager.msxMixerOutput = engine.Audio.Group("Music");
         return manager;
     }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Stalls.Content.Game;
+using Stalls.Enemy;
+using Stalls.Narrative;
 using Stalls.Platform;
+using Stalls.Platform.Input;
 using Stalls.Platform.Math;
 using Stalls.Platform.Ui;
 using Stalls.Player;
@@ -12,14 +15,37 @@ internal sealed class GameScenePlay
 {
     public const float Frame = 1f / 60f;
 
-    public GameScenePlay(int seed = 7)
+    /// <summary>
+    /// Opens the game scene; with <paramref name="readOpening"/> also reads through the opening
+    /// dialogue, after which the creature it wakes is put back to sleep unless asked for.
+    /// </summary>
+    public GameScenePlay(int seed = 7, bool readOpening = false, bool creatureAwake = false)
     {
         Engine = new Engine(seed);
         Scenes.Register(Engine);
         Engine.Scenes.Load(GameScene.Name);
         Engine.Step(Frame);
         Player = Engine.FindFirst<PlayerControl>()!;
+        if (readOpening)
+        {
+            ReadTheOpening();
+            if (!creatureAwake)
+                Engine.FindFirst<SpikeTongue>()!.Object.SetActive(false);
+        }
         Settle();
+    }
+
+    private void ReadTheOpening()
+    {
+        var opening = Engine.FindFirst<DialogStarter>()!;
+        for (var i = 0; i < 120 && !opening.running; i++)
+            Step();
+        for (var i = 0; i < 60 && opening.running; i++)
+        {
+            Engine.Input.PressKey(Key.Enter);
+            Step(2);
+        }
+        Assert.False(opening.running);
     }
 
     public Engine Engine { get; }

@@ -1,4 +1,6 @@
+using Stalls.Content.Game;
 using Stalls.Core;
+using Stalls.Enemy;
 using Stalls.Player;
 using Stalls.World;
 using View = Stalls.Player.PlayerControl.camView;
@@ -10,10 +12,40 @@ public sealed class GameSceneTests
     [Fact]
     public void The_scene_opens_in_the_seated_view_without_faults()
     {
-        var play = new GameScenePlay();
+        var play = new GameScenePlay(readOpening: true);
         Assert.Equal(View.Default, play.Player.cam);
         Assert.Same(play.Player.cc[0], play.Engine.Cameras.LiveCamera);
         Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
+    public void Reading_the_opening_shows_the_cursor_wakes_the_creature_and_takes_the_pointer_for_the_look()
+    {
+        var play = new GameScenePlay(readOpening: true, creatureAwake: true);
+        Assert.True(RefrenceManager.i.Cursor.ActiveSelf);
+        Assert.True(play.Engine.FindFirst<SpikeTongue>()!.Object.ActiveInHierarchy);
+        Assert.False(play.Engine.Find("SceneFlow")!.ActiveSelf);
+        Assert.Equal(View.Default, play.Player.cam);
+        Assert.True(play.Engine.Input.CursorLocked);
+    }
+
+    [Fact]
+    public void The_death_panel_stops_time_and_its_restart_button_reloads_the_stalls_at_full_speed()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var panel = play.Engine.Find("DeathPanel")!;
+        panel.SetActive(true);
+        play.Step();
+        Assert.Equal(0f, play.Engine.Clock.TimeScale);
+        Assert.False(play.Engine.Input.CursorLocked);
+
+        play.TapControl("Restart");
+        play.Step();
+
+        Assert.Equal(1f, play.Engine.Clock.TimeScale);
+        Assert.NotSame(play.Player, play.Engine.FindFirst<PlayerControl>());
+        Assert.False(play.Engine.Find("DeathPanel")!.ActiveSelf);
+        Assert.Equal(GameScene.Name, play.Engine.Scenes.Active.Name);
     }
 
     [Theory]
@@ -25,7 +57,7 @@ public sealed class GameSceneTests
     [InlineData("CrawlRight", View.CrawlRight)]
     public void Aiming_at_a_spot_from_the_seat_and_tapping_switches_to_its_view(string tag, View expected)
     {
-        var play = new GameScenePlay();
+        var play = new GameScenePlay(readOpening: true);
         play.AimAt(play.SpotAt(0, tag));
         Assert.Equal(tag, play.Player.hit.Tag);
 
@@ -40,7 +72,7 @@ public sealed class GameSceneTests
     [Fact]
     public void Tapping_the_feet_lifts_them_and_tapping_again_puts_them_down()
     {
-        var play = new GameScenePlay();
+        var play = new GameScenePlay(readOpening: true);
         play.AimAt(play.SpotAt(0, "Feet"));
         play.Tap();
         play.Settle();
@@ -57,7 +89,7 @@ public sealed class GameSceneTests
     [Fact]
     public void The_back_button_returns_to_the_seat_from_a_view()
     {
-        var play = new GameScenePlay();
+        var play = new GameScenePlay(readOpening: true);
         play.AimAt(play.SpotAt(0, "Feet"));
         play.Tap();
         play.Settle();
@@ -72,7 +104,7 @@ public sealed class GameSceneTests
     [Fact]
     public void Crawl_from_the_first_stall_to_the_service_corner_and_back()
     {
-        var play = new GameScenePlay();
+        var play = new GameScenePlay(readOpening: true);
         var player = play.Player;
         var anchor = RefrenceManager.i.currentStall;
 
@@ -108,7 +140,7 @@ public sealed class GameSceneTests
             Assert.Equal(View.Down, player.cam);
         }
         Assert.Equal(play.Engine.Find("StallPos0")!.Transform.Position, anchor.Position);
-        Assert.DoesNotContain(play.Engine.Log.Entries, e => e.Text.StartsWith("PlayerControl on 'Player' failed in Update", StringComparison.Ordinal));
+        Assert.Equal(0, play.Engine.Faults);
     }
 
     /// <summary>The vent out of stall 4 as the screwdriver and the cutter leave it: grille and mesh gone, the way open.</summary>

@@ -1,4 +1,5 @@
 using Stalls.Platform;
+using Stalls.Player;
 
 namespace Stalls.Content.Game;
 
@@ -23,7 +24,13 @@ public static class GameScene
         PuzzleLevel.Build(ctx);
         SoundCatalogue.Build(ctx);
         Doors.Build(ctx);
-        NarrativeUi.Build(ctx);
-        CreatureBuilder.Build(ctx);
+        var opening = NarrativeUi.Build(ctx);
+        ctx.SceneFlow.s = CreatureBuilder.Build(ctx);
+        // The cursor mark and the creature wake when the opening dialogue has been read.
+        ctx.References.Cursor.SetActive(false);
+        opening.OnDialogEnded.Add(ctx.SceneFlow.ActivateCursor);
+        // Back to the seat, which takes the pointer again for the look.
+        var player = ctx.PlayerControl;
+        opening.OnDialogEnded.Add(() => player.SwitchCam(PlayerControl.camView.Default));
     }
 }

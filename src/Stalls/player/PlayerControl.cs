@@ -363,6 +363,7 @@ public sealed class PlayerControl : Component
         currentCrawlCount += 1;
         _crawlStartLeft = _crawlStartLeft == 1 ? 0 : 1;
         _crawlInterpolation = currentCrawlCount / (float)presses;
+        AudioManager.i.Sfxx("Crawl");
     }
 
     // ---- look ----

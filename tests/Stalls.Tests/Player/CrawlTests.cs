@@ -29,6 +29,7 @@ public sealed class CrawlTests
         }
 
         Assert.Equal([0.25f, 0.5f, 0.75f, 1f], progress);
+        Assert.Equal(["Crawl", "Crawl", "Crawl", "Crawl"], f.Sounds);
         Assert.Equal(View.CrawlRight, f.Player.cam);
         Assert.Equal(1, f.Player.currentStallIndex);
         // Placed before the press is tested: the last placement is at three quarters.
@@ -63,6 +64,7 @@ public sealed class CrawlTests
         Assert.Equal(1, f.Player._crawlStartLeft);
         f.Press(2);
         Assert.Equal(1, f.Player.currentCrawlCount);
+        Assert.Equal(["Crawl"], f.Sounds);
     }
 
     [Fact]
@@ -167,6 +169,7 @@ public sealed class CrawlTests
         f.Step();
         Assert.Equal(1, f.Player.currentStallIndex);
         Assert.Equal(View.Down, f.Player.cam);
+        Assert.Empty(f.Sounds);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Stalls.Audio;
 using Stalls.Core;
 using Stalls.Platform;
+using Stalls.Platform.Audio;
 using Stalls.Platform.Cameras;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
@@ -56,6 +58,10 @@ internal sealed class PlayerFixture
             Player.clickable = 1 << ClickableLayer;
             Graphics = Engine.Create("Graphics").Add<PlayerAnimation>();
             Player._playerGFX = Graphics;
+            var audio = Engine.Create("AudioManager").Add<AudioManager>();
+            audio.gSfx = Engine.Create("OneShotTemplate");
+            audio.sounds.Add(new Sound { name = "Crawl", clip = [new AudioClip("crawl", new float[100], 1000)] });
+            audio.SoundStarted += (name, _) => Sounds.Add(name);
             var canvas = Engine.Create("Canvas");
             canvas.Add<Canvas>();
             Highlight = Engine.Create("Highlight", canvas).Add<UiImage>();
@@ -72,6 +78,9 @@ internal sealed class PlayerFixture
     public PlayerControl Player { get; }
     public PlayerAnimation Graphics { get; }
     public ObjectPickup Hand { get; }
+
+    /// <summary>Names of the one-shot sounds started, in order.</summary>
+    public List<string> Sounds { get; } = [];
     public UiImage Highlight { get; }
 
     public Transform Anchor => References.currentStall;
