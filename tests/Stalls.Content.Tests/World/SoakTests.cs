@@ -1,0 +1,142 @@
+using System.Globalization;
+using Stalls.Core;
+using Stalls.Platform;
+using Stalls.Platform.Input;
+using Stalls.Platform.Math;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Ui;
+using Stalls.Player;
+
+namespace Stalls.Content.Tests.World;
+
+/// <summary>Runs only when STALLS_SOAK_SECONDS gives the game time to soak for (CI sets a short one).</summary>
+public sealed class SoakFactAttribute : FactAttribute
+{
+    public const string Variable = "STALLS_SOAK_SECONDS";
+
+    public SoakFactAttribute()
+    {
+        if (Environment.GetEnvironmentVariable(Variable) == null)
+            Skip = $"a soak: set {Variable} to the game seconds to run";
+    }
+}
+
+public sealed class SoakTests
+{
+    private const float Step = 1f / 60f;
+
+    /// <summary>Live objects the scene may hold at any time: the level, the rig, one-shot sounds in flight.</summary>
+    private const int ObjectBound = 4000;
+
+    /// <summary>Managed heap growth allowed between the first minute and the end, after full collections.</summary>
+    private const long HeapGrowthBound = 16L * 1024 * 1024;
+
+    [SoakFact]
+    public void The_game_scene_survives_hours_of_random_play()
+    {
+        var seconds = float.Parse(Environment.GetEnvironmentVariable(SoakFactAttribute.Variable)!, CultureInfo.InvariantCulture);
+        var engine = new Engine(seed: 11);
+        Scenes.Register(engine);
+        engine.Scenes.Load(0);
+        engine.Scenes.ApplyPendingLoad();
+        var random = new RandomSource(5);
+        var player = new RandomPlayer(engine, random);
+
+        long heapAfterWarmUp = 0;
+        var mostObjects = 0;
+        var frames = (int)(seconds / Step);
+        var warmUp = System.Math.Min(frames / 2, 3600);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            player.Act();
+            engine.Step(Step);
+            if (frame % 600 == 0)
+                mostObjects = System.Math.Max(mostObjects, LiveObjects(engine));
+            if (frame == warmUp)
+                heapAfterWarmUp = SettledHeap();
+        }
+        var growth = SettledHeap() - heapAfterWarmUp;
+
+        Assert.Equal(0, engine.Faults);
+        Assert.InRange(mostObjects, 1, ObjectBound);
+        Assert.InRange(growth, long.MinValue, HeapGrowthBound);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"soak: {seconds} s of game time, {player.Deaths} deaths, most live objects {mostObjects}, heap growth {growth / 1024} KiB, faults {engine.Faults}"));
+    }
+
+    private static long SettledHeap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    private static int LiveObjects(Engine engine)
+    {
+        var seen = new HashSet<SceneObject>();
+        foreach (var component in engine.FindAll<Component>())
+            seen.Add(component.Object);
+        return seen.Count;
+    }
+
+    /// <summary>Taps, looks, crawl presses, the way back, Space and the door keys at random; a restart after each death.</summary>
+    private sealed class RandomPlayer(Engine engine, RandomSource random)
+    {
+        private int held = -1;
+
+        public int Deaths { get; private set; }
+
+        public void Act()
+        {
+            var input = engine.Input;
+            if (held >= 0)
+            {
+                input.ReleaseButton(held);
+                held = -1;
+            }
+            input.SetAxis("Mouse X", random.Range(-3f, 3f));
+            input.SetAxis("Mouse Y", random.Range(-2f, 2f));
+            input.PointerPosition = engine.Screen.Center;
+            if (StartOrRestart())
+                return;
+            var roll = random.Range(0, 1000);
+            if (roll < 30)
+                Press(0);
+            else if (roll < 45)
+                Press(1);
+            else if (roll < 50)
+                Press(2);
+            else if (roll < 51)
+                input.PressKey(Key.Space);
+            else if (roll < 52)
+                input.PressKey(roll % 3 == 0 ? Key.Q : Key.E);
+        }
+
+        /// <summary>On the start screen, presses start; after a death, restarts a moment later.</summary>
+        private bool StartOrRestart()
+        {
+            var control = engine.FindFirst<PlayerControl>();
+            UiButton? button;
+            if (control == null)
+                button = engine.FindFirst<GameStartPanel>()?.GetComponent<UiButton>();
+            else if (control._onDeath)
+                button = engine.Find("DeathPanel")?.GetInChildren<UiButton>();
+            else
+                return false;
+            if (button == null || !button.IsVisible || random.Range(0, 30) != 0)
+                return true;
+            if (control != null)
+                Deaths++;
+            engine.Input.PointerPosition = button.ScreenRect.Center;
+            Press(0);
+            return true;
+        }
+
+        private void Press(int button)
+        {
+            engine.Input.PressButton(button);
+            held = button;
+        }
+    }
+}
