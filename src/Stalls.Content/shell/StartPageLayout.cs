@@ -86,9 +86,8 @@ internal static class StartPageLayout
         var panel = dim.Object;
         page.RPKInitiatePanel = panel;
         var card = ui.Panel(panel, "card", ShellUi.PanelColor, Centre, Vector2.Zero, new Vector2(900f, 640f)).Object;
-        var badge = ui.Panel(card, "advImage", new Vector4(0.18f, 0.55f, 0.3f, 1f), TopLeft, new Vector2(110f, 110f), new Vector2(120f, 120f));
+        var badge = ui.Panel(card, "advImage", Vector4.One, TopLeft, new Vector2(110f, 110f), new Vector2(120f, 120f));
         badge.Texture = ShellBootstrap.AdviceSprite;
-        ui.Label(badge.Object, "age", "12+", Centre, Vector2.Zero, new Vector2(120f, 120f), 48f);
         page.advImage = badge;
         ui.Label(card, "title", ui.Text("健康游戏忠告", "Play healthily"), TopLeft, new Vector2(500f, 110f), new Vector2(560f, 80f), 46f);
         page.advText1 = ui.Label(card, "advText1", ShellBootstrap.AdviceText, Centre, new Vector2(0f, 10f), new Vector2(800f, 220f), 32f, ShellUi.Ink);
