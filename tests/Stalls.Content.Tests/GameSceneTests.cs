@@ -156,6 +156,9 @@ public sealed class GameSceneTests
     private static void CrawlByAlternatingHands(GameScenePlay play)
     {
         var player = play.Player;
+        play.Step();
+        var lit = play.Engine.Find("RightHand")!.Get<Platform.Ui.UiButton>()!.Color.W > play.Engine.Find("LeftHand")!.Get<Platform.Ui.UiButton>()!.Color.W ? 1 : 0;
+        Assert.Equal(player._crawlStartLeft, lit);
         var hand = 0;
         for (var tap = 0; tap < 40 && player.navigationMode == PlayerControl.NavigationMode.Crawl; tap++)
         {

@@ -56,8 +56,10 @@ public static class GameUi
     {
         var engine = ctx.Engine;
         var crawl = engine.Create("CrawlControls", canvas);
-        TouchButton(ctx, crawl, "LeftHand", "◀ 左手 Left hand", 0, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(0f, 1f));
-        TouchButton(ctx, crawl, "RightHand", "Right hand 右手 ▶", 1, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(1f, 1f));
+        var prompt = crawl.Add<CrawlHandsPrompt>();
+        prompt.player = ctx.PlayerControl;
+        prompt.leftHand = TouchButton(ctx, crawl, "LeftHand", "◀ 左手 Left hand", 0, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(0f, 1f));
+        prompt.rightHand = TouchButton(ctx, crawl, "RightHand", "Right hand 右手 ▶", 1, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(1f, 1f));
         crawl.SetActive(false);
         var back = TouchButton(ctx, canvas, "Back", "返回 Back", 2, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(0f, 1f));
         back.Size = new Vector2(170f, 60f);
