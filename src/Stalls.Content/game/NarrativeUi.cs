@@ -33,6 +33,7 @@ public static class NarrativeUi
         var engine = ctx.Engine;
         var root = engine.Create("Narrative");
         var dialogMan = root.Add<DialogMan>();
+        ctx.GameManager.DialogManager = dialogMan;
         BuildDialogPanel(ctx, out var advance);
         var opening = root.Add<DialogStarter>();
         opening.dialogMan = dialogMan;
