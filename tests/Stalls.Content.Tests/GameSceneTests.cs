@@ -128,6 +128,12 @@ public sealed class GameSceneTests
         Assert.Equal(View.item, player.cam);
         Assert.Equal(play.Engine.Find("StallPos4")!.Transform.Position, anchor.Position);
 
+        // In the corner the way back is the corner's own view.
+        play.Engine.Input.PressButton(2);
+        play.Step();
+        Assert.Equal(View.item, player.cam);
+        play.Settle();
+
         // And back, starting by turning round to the vent in the corner.
         for (var position = 5; position > 0; position--)
         {

@@ -64,6 +64,14 @@ public static class PlayerRig
         references.downLeftPos = downLeft;
         references.downLeftPosLast = downLeftLast;
 
+        // The corner has no seat: going back there means the corner's own view, not stall 4's seat
+        // (the anchor stays at stall 4 while the player is outside).
+        control.OnChangeCamDefault.Add(() =>
+        {
+            if (control.currentStallIndex == PositionCount - 1)
+                control.SwitchCam(PlayerControl.camView.item);
+        });
+
         control._playerGFX = ctx.PlayerGraphics;
         for (var p = 0; p < PositionCount; p++)
             control.stallpos.Add(new StallPosition { StallPos = ctx.StallPoints[p] });

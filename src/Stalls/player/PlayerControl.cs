@@ -203,6 +203,8 @@ public sealed class PlayerControl : Component
 
     private void StallNavigation()
     {
+        // The window can change size (fullscreen, resizing) after the component was made.
+        screenCenter = Engine.Screen.Center;
         var ray = Engine.Physics.ScreenPointToRay(screenCenter);
         Engine.Physics.Raycast(ray, RayLength, clickable, out hit);
         var input = Engine.Input;

@@ -96,6 +96,18 @@ public sealed class StallNavigationTests
     }
 
     [Fact]
+    public void The_centre_ray_follows_the_screen_when_the_window_changes_size()
+    {
+        var f = new PlayerFixture();
+        f.Engine.Screen.Width = 1920;
+        f.Engine.Screen.Height = 1080;
+        f.Spot("front");
+        f.Step();
+        Assert.Equal(new System.Numerics.Vector2(960f, 540f), f.Player.screenCenter);
+        Assert.Equal("front", f.Player.hit.Tag);
+    }
+
+    [Fact]
     public void Button_2_goes_back_to_the_seated_view()
     {
         var f = new PlayerFixture();
