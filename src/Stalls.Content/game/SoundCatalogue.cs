@@ -7,22 +7,28 @@ namespace Stalls.Content.Game;
 
 /// <summary>
 /// The game scene's sound: the catalogue every sound is played from by name, its one-shot
-/// templates, the room's music bed, and a humming source on every tube (silenced by the outage).
+/// templates (effects positional, at the player unless played from a place), the room's music bed, and a humming source on every tube (silenced by the outage).
 /// Built after the puzzle, whose power it listens to.
 /// </summary>
 public static class SoundCatalogue
 {
+    private const float EffectMinDistance = 1.6f;
     private const float HumVolume = 0.22f;
     private const float HumMinDistance = 0.9f;
 
     public static AudioManager Build(GameSceneContext ctx)
     {
         var engine = ctx.Engine;
-        var root = engine.Create("AudioManager");
+        // On the stall anchor: sounds played without a place of their own are the player's.
+        var root = engine.Create("AudioManager", ctx.StallAnchor);
         var templates = engine.Create("OneShotTemplates", root);
         templates.SetActive(false);
         var manager = root.Add<AudioManager>();
         manager.gSfx = engine.Create("SfxOneShot", templates);
+        // Effects sound from where they are played: the creature's steps grow as it comes closer.
+        var positional = manager.gSfx.Add<AudioSource>();
+        positional.SpatialBlend = 1f;
+        positional.MinDistance = EffectMinDistance;
         manager.gMsx = engine.Create("MsxOneShot", templates);
         manager.sounds =
         [

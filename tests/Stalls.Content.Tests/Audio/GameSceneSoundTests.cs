@@ -101,6 +101,25 @@ public sealed class GameSceneSoundTests
         Assert.Equal(NarrativeUi.OpeningLines[^1], GameManager.i._dialog.Text);
     }
 
+    [Fact]
+    public void The_creature_steps_are_heard_from_where_it_walks_and_the_player_sounds_at_full_volume()
+    {
+        var play = new GameScenePlay();
+        var far = play.Engine.Create("far end");
+        far.Transform.Position = play.Engine.Cameras.ScreenPosition + new Vector3(6f, 0f, 2f);
+
+        AudioManager.i.Sfxx(GameSounds.CreatureStep, far.Transform);
+        AudioManager.i.Sfxx(GameSounds.Crawl);
+        var step = play.Engine.Audio.Voices.Single(v => v.Object.Name == GameSounds.CreatureStep);
+        var crawl = play.Engine.Audio.Voices.Single(v => v.Object.Name == GameSounds.Crawl);
+        play.Engine.Audio.GetGains(step, out var stepLeft, out var stepRight);
+        play.Engine.Audio.GetGains(crawl, out var crawlLeft, out var crawlRight);
+
+        Assert.True(stepRight > 2f * stepLeft, "six metres to the right is heard on the right");
+        Assert.True(stepLeft + stepRight < 0.5f * step.Volume * 2f, "six metres off is well down");
+        Assert.True(crawlLeft + crawlRight > 1.8f * crawl.Volume, "the player's own sounds are at full volume");
+    }
+
     [Theory]
     [InlineData(false, 1f, null)]
     [InlineData(true, 1f, "[Heavy footsteps]\n[沉重的脚步声]")]
