@@ -1,0 +1,124 @@
+using Stalls.Enemy;
+using Stalls.Platform.Animation;
+using Stalls.Platform.Input;
+using View = Stalls.Player.PlayerControl.camView;
+
+namespace Stalls.Content.Tests;
+
+public sealed class CreatureSceneTests
+{
+    private const float Minutes = 60f;
+
+    /// <summary>Reads the opening dialogue through with Enter until the creature wakes.</summary>
+    private static SpikeTongue ReadTheOpening(GameScenePlay play)
+    {
+        var enemy = play.Engine.FindFirst<SpikeTongue>()!;
+        Assert.False(enemy.Object.ActiveInHierarchy);
+        for (var i = 0; i < 3000 && !enemy.Object.ActiveInHierarchy; i++)
+        {
+            if (i % 20 == 0)
+                play.Engine.Input.PressKey(Key.Enter);
+            play.Step();
+        }
+        Assert.True(enemy.Object.ActiveInHierarchy, "the opening dialogue ends by waking the creature");
+        return enemy;
+    }
+
+    private static bool DeathPanelShown(GameScenePlay play) => play.Engine.Find("DeathPanel") is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void Every_clip_of_the_creature_poses_parts_its_model_has()
+    {
+        var play = new GameScenePlay();
+        var animator = play.Engine.FindFirst<SpikeTongue>()!.anim!;
+
+        foreach (var state in new[] { "Idle", "Walk", "PeekOver", "PeekUnder", "Rattle", "Enter", "Kill" })
+            animator.Play(state);
+
+        Assert.DoesNotContain(play.Engine.Log.Entries, e => e.Text.Contains("does not have", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_player_who_sits_still_with_the_feet_down_is_found_and_killed()
+    {
+        var play = new GameScenePlay();
+        var enemy = ReadTheOpening(play);
+
+        var end = play.Engine.Clock.Time + 10f * Minutes;
+        while (!DeathPanelShown(play) && play.Engine.Clock.Time < end)
+            play.Step();
+
+        Assert.True(DeathPanelShown(play), "killed within ten minutes");
+        Assert.True(play.Player._onDeath);
+        Assert.Equal(0, enemy._currentTargetStallIndex);
+        Assert.True(play.Engine.Log.Contains("IMMA AGRESS MOTHER FKER") || play.Engine.Log.Contains("ANJING"));
+        Assert.Equal(0f, play.Engine.Clock.TimeScale);
+        Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
+    public void A_player_who_looks_away_while_it_is_at_the_door_or_next_door_survives()
+    {
+        var play = new GameScenePlay();
+        var enemy = ReadTheOpening(play);
+        var peeksAtMyDoor = 0;
+        var wasPeeking = false;
+
+        var end = play.Engine.Clock.Time + 4f * Minutes;
+        while (play.Engine.Clock.Time < end && !play.Player._onDeath)
+        {
+            // Close: it stands at the player's door or next door (its steps have stopped there), or peeks there.
+            var close = enemy._currentTargetStallIndex <= 1 &&
+                        (enemy.behaviour == SpikeTongue.Behaviour.Peeking || IsStandingAtItsDoor(enemy));
+            if (close && play.Player.cam == View.Default)
+            {
+                play.AimAt(play.SpotAt(0, "front"));
+                play.Tap();
+            }
+            else if (!close && play.Player.cam == View.front && enemy.behaviour == SpikeTongue.Behaviour.Searching && !IsStandingAtItsDoor(enemy))
+            {
+                play.Engine.Input.PressButton(2);
+                play.Step();
+                play.Engine.Input.ReleaseButton(2);
+            }
+            var peeking = enemy.behaviour == SpikeTongue.Behaviour.Peeking && enemy._currentTargetStallIndex == 0;
+            if (peeking && !wasPeeking)
+                peeksAtMyDoor++;
+            wasPeeking = peeking;
+            play.Step();
+        }
+
+        Assert.False(play.Player._onDeath);
+        Assert.False(DeathPanelShown(play));
+        Assert.True(peeksAtMyDoor > 0, "it looked into the player's stall at least once");
+        Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
+    public void A_noise_in_the_stall_brings_it_running_to_break_in()
+    {
+        var play = new GameScenePlay();
+        var enemy = ReadTheOpening(play);
+        var screams = 0;
+        Stalls.Audio.AudioManager.i.SoundStarted += (name, _) => screams += name == "Scream" ? 1 : 0;
+        play.Step(60);
+
+        play.Engine.Input.PressKey(Key.Space);
+        play.Step();
+
+        Assert.Equal(SpikeTongue.Behaviour.NoiseDetected, enemy.behaviour);
+        Assert.Equal(0, enemy._noiseDetectedinXstall);
+        Assert.Equal(1, screams);
+        var end = play.Engine.Clock.Time + 20f;
+        while (!DeathPanelShown(play) && play.Engine.Clock.Time < end)
+            play.Step();
+        Assert.True(DeathPanelShown(play));
+        Assert.True(enemy.stallDoors[0].doorOpenedAngle == enemy.stallDoors[0].doorAngle, "the door was broken open");
+    }
+
+    private static bool IsStandingAtItsDoor(SpikeTongue enemy) =>
+        enemy._currentTargetStall != null &&
+        System.Numerics.Vector2.Distance(
+            new(enemy.Transform.Position.X, enemy.Transform.Position.Z),
+            new(enemy._currentTargetStall.Position.X, enemy._currentTargetStall.Position.Z)) <= 0.1f;
+}
