@@ -98,7 +98,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < count; i++)
             {
                 var r = drawOrder[i]!;
-                SetMaterialUniforms(r.Material);
+                SetMaterialUniforms(r.Material, GlowOf(r, time));
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
                 Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
             }
@@ -244,10 +244,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         return count;
     }
 
-    private void SetMaterialUniforms(Stalls.Platform.Render.Material m)
+    /// <summary>
+    /// A mesh that carries a point light (a tube) glows with it: dark while the light is off, and
+    /// stuttering with its flicker.
+    /// </summary>
+    private static float GlowOf(MeshRenderer renderer, float time)
+    {
+        var light = renderer.Object.Get<PointLight>();
+        if (light == null)
+            return 1f;
+        if (!light.IsActiveAndEnabled || light.Intensity <= 0f)
+            return 0f;
+        return LightFlicker.Factor(light.Flicker, time, RuntimeHelpers.GetHashCode(light));
+    }
+
+    private void SetMaterialUniforms(Stalls.Platform.Render.Material m, float glow)
     {
         Raylib.SetShaderValue(shader, locBaseColor, m.Color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locEmission, m.Emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locEmission, m.Emission * glow, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locTextureScale, m.TextureScale, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locGloss, SurfacePainter.Gloss(m.Texture), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
