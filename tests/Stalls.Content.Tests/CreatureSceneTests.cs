@@ -110,9 +110,14 @@ public sealed class CreatureSceneTests
         Assert.Equal(0, enemy._noiseDetectedinXstall);
         Assert.Equal(1, screams);
         var end = play.Engine.Clock.Time + 20f;
+        while (!enemy.stallDoors[0].doorBarching && play.Engine.Clock.Time < end)
+            play.Step();
+        play.Step(3);
+        Assert.Equal("Rattle", enemy.anim!.CurrentState);
         while (!DeathPanelShown(play) && play.Engine.Clock.Time < end)
             play.Step();
         Assert.True(DeathPanelShown(play));
+        Assert.Equal("Kill", enemy.anim.CurrentState);
         Assert.True(enemy.stallDoors[0].doorOpenedAngle == enemy.stallDoors[0].doorAngle, "the door was broken open");
     }
 

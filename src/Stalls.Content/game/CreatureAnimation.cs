@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Content.Audio;
 using Stalls.Platform.Animation;
 using Stalls.Platform.Math;
 using static Stalls.Content.Game.CreatureModel;
@@ -12,10 +13,6 @@ namespace Stalls.Content.Game;
 /// </summary>
 public static class CreatureAnimation
 {
-    public const string StepSound = "CreatureStep";
-    public const string BreathSound = "CreatureBreath";
-    public const string ScreamSound = "Scream";
-
     // Lengths of the peeks' looking phases: what the player must outlast.
     public const float PeekOverLookStart = 1.3f;
     public const float PeekOverLookEnd = 3.9f;
@@ -108,14 +105,15 @@ public static class CreatureAnimation
         controller.DefaultState = "Idle";
 
         // A find (from a peek) or a noise (walking up to the door) grabs the door and rattles it;
-        // the next walk from there is the burst into the stall.
+        // the next walk from there is the burst into the stall. Triggers set in one frame are taken
+        // in this order, one a frame: at a noise's door "Walking" comes before the "idle" that rattles.
+        controller.AddTransition("Dead", "Kill");
+        controller.AddTransition("Walking", "Enter", from: "Rattle");
+        controller.AddTransition("Walking", "Walk");
         controller.AddTransition("idle", "Rattle", from: "PeekOver");
         controller.AddTransition("idle", "Rattle", from: "PeekUnder");
         controller.AddTransition("idle", "Rattle", from: "Walk");
-        controller.AddTransition("Walking", "Enter", from: "Rattle");
-        controller.AddTransition("Dead", "Kill");
         controller.AddTransition("idle", "Idle");
-        controller.AddTransition("Walking", "Walk");
         controller.AddTransition("Peeking", "Peek");
         return controller;
     }
@@ -126,7 +124,7 @@ public static class CreatureAnimation
             .Turn(Tongue, 0f, 0f, 6f).Arms(-24f, -10f, 8f);
         var tilt = Stand.Turn(Head, -34f, 8f, -8f).Turn(Tongue, 0f, 0f, -5f);
         var clip = Clip("Idle", 4f, loop: true, (0f, Stand), (1.8f, breatheIn), (3f, tilt), (4f, Stand));
-        clip.AddEvent(new AnimationEvent(0.2f, "PlayAudioClip", BreathSound));
+        clip.AddEvent(new AnimationEvent(0.2f, "PlayAudioClip", GameSounds.CreatureBreath));
         return clip;
     }
 
@@ -145,8 +143,8 @@ public static class CreatureAnimation
             .Turn(ThighR, -4f).Turn(ShinR, 6f).Turn(ThighL, -12f).Turn(ShinL, 60f)
             .Turn(ArmL, -22f, 0f, -6f).Turn(ArmR, -20f, 0f, 6f);
         var clip = Clip("Walk", 1.4f, loop: true, (0f, stride), (0.35f, passL), (0.7f, strideR), (1.05f, passR), (1.4f, stride));
-        clip.AddEvent(new AnimationEvent(0.02f, "PlayAudioClip", StepSound));
-        clip.AddEvent(new AnimationEvent(0.72f, "PlayAudioClip", StepSound));
+        clip.AddEvent(new AnimationEvent(0.02f, "PlayAudioClip", GameSounds.CreatureStep));
+        clip.AddEvent(new AnimationEvent(0.72f, "PlayAudioClip", GameSounds.CreatureStep));
         return clip;
     }
 
@@ -169,7 +167,7 @@ public static class CreatureAnimation
         var lookRight = over.Turn(Head, 16f, 20f, -10f).Turn(Jaw, 8f);
         var clip = Clip("PeekOver", 5f, loop: false,
             (0f, Stand), (0.6f, rising), (1.2f, over), (2.1f, lookLeft), (3.0f, lookRight), (3.8f, over), (4.5f, Stand), (5f, Stand));
-        clip.AddEvent(new AnimationEvent(0.1f, "PlayAudioClip", BreathSound));
+        clip.AddEvent(new AnimationEvent(0.1f, "PlayAudioClip", GameSounds.CreatureBreath));
         clip.AddEvent(new AnimationEvent(PeekOverLookStart, "CheckingPlayer", 1));
         clip.AddEvent(new AnimationEvent(PeekOverLookEnd, "CheckingPlayer", 0));
         clip.AddEvent(new AnimationEvent(4.8f, "TransitionToSearch"));
@@ -187,7 +185,7 @@ public static class CreatureAnimation
         var sweepRight = under.Turn(Head, -92f, 22f, -12f).Turn(ArmR, -206f, 0f, 10f);
         var clip = Clip("PeekUnder", 5.4f, loop: false,
             (0f, Stand), (0.7f, kneel), (1.5f, under), (2.4f, sweepLeft), (3.4f, sweepRight), (4.2f, under), (5f, Stand), (5.4f, Stand));
-        clip.AddEvent(new AnimationEvent(0.1f, "PlayAudioClip", BreathSound));
+        clip.AddEvent(new AnimationEvent(0.1f, "PlayAudioClip", GameSounds.CreatureBreath));
         clip.AddEvent(new AnimationEvent(PeekUnderLookStart, "CheckingPlayer", 1));
         clip.AddEvent(new AnimationEvent(PeekUnderLookEnd, "CheckingPlayer", 0));
         clip.AddEvent(new AnimationEvent(5.2f, "TransitionToSearch"));
@@ -210,8 +208,8 @@ public static class CreatureAnimation
             .Turn(ThighL, -30f).Turn(ShinL, 20f).Turn(ThighR, 22f).Turn(ShinR, 40f);
         var lungeR = lunge.Turn(ThighR, -30f).Turn(ShinR, 20f).Turn(ThighL, 22f).Turn(ShinL, 40f).Turn(Head, -40f, 0f, 8f);
         var clip = Clip("Enter", 0.8f, loop: true, (0f, lunge), (0.4f, lungeR), (0.8f, lunge));
-        clip.AddEvent(new AnimationEvent(0.02f, "PlayAudioClip", StepSound));
-        clip.AddEvent(new AnimationEvent(0.42f, "PlayAudioClip", StepSound));
+        clip.AddEvent(new AnimationEvent(0.02f, "PlayAudioClip", GameSounds.CreatureStep));
+        clip.AddEvent(new AnimationEvent(0.42f, "PlayAudioClip", GameSounds.CreatureStep));
         return clip;
     }
 
@@ -227,7 +225,7 @@ public static class CreatureAnimation
         var shake = strike.Turn(Head, -64f, -4f, 12f).Turn(Tongue, -140f, 8f, 0f);
         var clip = Clip("Kill", 2f, loop: false,
             (0f, Stand), (0.35f, rear), (0.6f, strike), (0.9f, shake), (1.2f, strike), (1.5f, shake), (2f, strike));
-        clip.AddEvent(new AnimationEvent(0.3f, "PlayAudioClip", ScreamSound));
+        clip.AddEvent(new AnimationEvent(0.3f, "PlayAudioClip", GameSounds.Scream));
         clip.AddEvent(new AnimationEvent(1.9f, "Resetphone"));
         return clip;
     }
