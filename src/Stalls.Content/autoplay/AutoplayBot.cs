@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Stalls.Audio;
 using Stalls.Content.Game;
 using Stalls.Core;
 using Stalls.Enemy;
@@ -42,6 +43,10 @@ public sealed class AutoplayBot
     private bool sawBlackout;
     private bool sawEnding;
     private float wonAt = -1f;
+    private float diedAt = -1f;
+    private readonly Stack<IEnumerator> flight = new();
+    private bool screamHeard;
+    private AudioManager? listeningTo;
     private ObjectPickup? hand;
 
     public AutoplayBot(Engine engine, AutoplayMode mode, float timeLimitSeconds = 1800f)
@@ -127,7 +132,9 @@ public sealed class AutoplayBot
         }
         if (player._onDeath)
         {
-            Result = "killed";
+            // The kill is over once the death panel shows.
+            if (Showing("DeathPanel") || engine.Clock.Time - (diedAt < 0f ? diedAt = engine.Clock.Time : diedAt) > 15f)
+                Result = "killed";
             return;
         }
         if (player._onWin)
@@ -156,7 +163,14 @@ public sealed class AutoplayBot
         }
         if (Mode == AutoplayMode.Death)
             return;
-        if (CreatureClose())
+        ListenForScreams();
+        if (flight.Count > 0 || Hunted())
+        {
+            Flee();
+            stack.Clear();
+            return;
+        }
+        if (CreatureClose(player.currentStallIndex))
         {
             Hide();
             // The task starts over once the creature has gone: the view it wanted may be lost.
@@ -235,25 +249,10 @@ public sealed class AutoplayBot
             stack.Push(tasks[taskIndex].Body());
         try
         {
-            while (stack.Count > 0)
+            if (Advance(stack))
             {
-                var top = stack.Peek();
-                if (!top.MoveNext())
-                {
-                    stack.Pop();
-                    if (stack.Count == 0)
-                    {
-                        taskIndex++;
-                        taskTime = 0f;
-                    }
-                    continue;
-                }
-                if (top.Current is IEnumerator nested)
-                {
-                    stack.Push(nested);
-                    continue;
-                }
-                return; // one frame
+                taskIndex++;
+                taskTime = 0f;
             }
         }
         catch (BotStuckException e)
@@ -277,6 +276,27 @@ public sealed class AutoplayBot
     }
 
     private bool Showing(string name) => engine.Find(name) is { ActiveInHierarchy: true };
+
+    /// <summary>Runs a stack of nested routines for one frame; true once the outermost has ended.</summary>
+    private static bool Advance(Stack<IEnumerator> routines)
+    {
+        while (routines.Count > 0)
+        {
+            var top = routines.Peek();
+            if (!top.MoveNext())
+            {
+                routines.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                routines.Push(nested);
+                continue;
+            }
+            return false; // one frame
+        }
+        return true;
+    }
 
     private void GiveUp(string result, string why)
     {
@@ -316,7 +336,7 @@ public sealed class AutoplayBot
         while (player!.currentStallIndex != PuzzleLevel.StallCount - 1)
         {
             yield return GoToStall(PuzzleLevel.StallCount - 2);
-            yield return Crawl("CrawlRight");
+            yield return Crawl("CrawlRight", urgent: false);
         }
     }
 
@@ -359,13 +379,16 @@ public sealed class AutoplayBot
             var index = player.currentStallIndex;
             if (index == PuzzleLevel.StallCount - 1)
                 throw new BotStuckException("the service corner has no way back");
-            yield return Crawl(stall > index ? "CrawlRight" : "CrawlLeft");
+            yield return Crawl(stall > index ? "CrawlRight" : "CrawlLeft", urgent: false);
         }
     }
 
-    private IEnumerator Crawl(string spot)
+    private IEnumerator Crawl(string spot, bool urgent)
     {
         var from = player!.currentStallIndex;
+        var to = spot == "CrawlRight" ? from + 1 : from - 1;
+        while (!urgent && !SafeToCrawl(from, to))
+            yield return null;
         yield return ToView(View.Down);
         yield return AimAndTap(spot);
         // The crawl presses and the stall change run in BeforeStep; wait for them to end here.
@@ -581,16 +604,76 @@ public sealed class AutoplayBot
         return true;
     }
 
-    /// <summary>The creature is awake and busy at the player's stall or next door.</summary>
-    private bool CreatureClose()
+    private SpikeTongue? AwakeCreature()
     {
         var creature = engine.FindFirst<SpikeTongue>();
-        if (creature == null || !creature.IsActiveAndEnabled || creature.behaviour == SpikeTongue.Behaviour.Idle)
+        return creature != null && creature.IsActiveAndEnabled && creature.behaviour != SpikeTongue.Behaviour.Idle ? creature : null;
+    }
+
+    /// <summary>The creature is awake and busy at this stall or next door to it.</summary>
+    private bool CreatureClose(int stall)
+    {
+        if (AwakeCreature() is not { } creature)
+            return false;
+        if (stall == PuzzleLevel.StallCount - 1)
+            return false; // nothing the creature checks sees the corner's view
+        return System.Math.Abs(creature._currentTargetStallIndex - stall) <= 1;
+    }
+
+    /// <summary>A crawl shows the player under the doors of both stalls: only while the creature is busy elsewhere.</summary>
+    private bool SafeToCrawl(int from, int to)
+    {
+        if (AwakeCreature() is not { } creature)
+            return true;
+        var target = creature._currentTargetStallIndex;
+        return target < System.Math.Min(from, to) - 1 || target > System.Math.Max(from, to) + 1;
+    }
+
+    /// <summary>The creature rushes at the player's stall, or has screamed at it: hiding no longer helps.</summary>
+    private bool Hunted()
+    {
+        if (AwakeCreature() is not { } creature)
             return false;
         var here = player!.currentStallIndex;
-        if (here == PuzzleLevel.StallCount - 1)
-            return false; // nothing the creature checks sees the corner's view
-        return System.Math.Abs(creature._currentTargetStallIndex - here) <= 1;
+        if (creature._currentTargetStallIndex != here || here == PuzzleLevel.StallCount - 1)
+            return false;
+        return creature.behaviour == SpikeTongue.Behaviour.NoiseDetected || screamHeard;
+    }
+
+    /// <summary>A scream means the creature found someone: the player hears it, as a player would.</summary>
+    private void ListenForScreams()
+    {
+        var audio = AudioManager.i;
+        if (audio != listeningTo)
+        {
+            listeningTo = audio;
+            if (audio != null)
+                audio.SoundStarted += (name, _) => screamHeard |= name == "Scream";
+        }
+        if (AwakeCreature() is not { } creature || creature.behaviour is SpikeTongue.Behaviour.Searching)
+            screamHeard = false;
+    }
+
+    /// <summary>Crawls into the next stall, away from the one the creature is breaking into.</summary>
+    private void Flee()
+    {
+        if (flight.Count == 0)
+            flight.Push(FleeFrom(player!.currentStallIndex));
+        try
+        {
+            Advance(flight);
+        }
+        catch (BotStuckException)
+        {
+            flight.Clear();
+        }
+    }
+
+    private IEnumerator FleeFrom(int stall)
+    {
+        var ventOpen = Nearest("CutMetal") == null;
+        var right = stall == 0 || (stall == PuzzleLevel.StallCount - 2 && ventOpen);
+        yield return Crawl(right ? "CrawlRight" : "CrawlLeft", urgent: true);
     }
 
     /// <summary>Looks away from the door and the gaps: the view to the left partition shows the creature nothing.</summary>

@@ -1,0 +1,61 @@
+using Stalls.Content.Autoplay;
+using Stalls.Content.Game;
+using Stalls.Platform;
+using Stalls.Player;
+using View = Stalls.Player.PlayerControl.camView;
+
+namespace Stalls.Content.Tests.World;
+
+/// <summary>The bot plays the real scenes from the start screen, through the input layer only.</summary>
+public sealed class PlaythroughTests
+{
+    private static (Engine Engine, AutoplayBot Bot) Play(AutoplayMode mode, int seed)
+    {
+        var engine = new Engine(seed);
+        Scenes.Register(engine);
+        engine.Scenes.Load(0);
+        engine.Scenes.ApplyPendingLoad();
+        var bot = AutoplayBot.Play(engine, mode, timeLimitSeconds: 1800f);
+        return (engine, bot);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_bot_escapes_from_the_first_stall(int seed)
+    {
+        var (engine, bot) = Play(AutoplayMode.Win, seed);
+
+        Assert.True(bot.Succeeded, bot.ResultLine + " " + bot.Failure);
+        var player = engine.FindFirst<PlayerControl>()!;
+        Assert.True(player._onWin);
+        Assert.False(player._onDeath);
+        Assert.True(engine.Render.Blackout);
+        Assert.True(engine.Find("CreditsScreen")!.ActiveInHierarchy);
+        Assert.Equal(0, engine.Faults);
+    }
+
+    [Fact]
+    public void Sitting_still_the_bot_is_found_and_killed()
+    {
+        var (engine, bot) = Play(AutoplayMode.Death, seed: 3);
+
+        Assert.True(bot.Succeeded, bot.ResultLine + " " + bot.Failure);
+        Assert.True(engine.FindFirst<PlayerControl>()!._onDeath);
+        Assert.True(engine.Find("DeathPanel")!.ActiveInHierarchy);
+        Assert.Equal(0, engine.Faults);
+    }
+
+    [Fact]
+    public void The_tour_crawls_to_the_last_stall_and_back_looking_from_every_view()
+    {
+        var (engine, bot) = Play(AutoplayMode.Tour, seed: 4);
+
+        Assert.True(bot.Succeeded, bot.ResultLine + " " + bot.Failure);
+        for (var stall = 0; stall < GameSceneContext.StallCount; stall++)
+            foreach (var view in new[] { View.Default, View.front, View.left, View.Feet, View.Down })
+                Assert.Contains((stall, view), bot.Visited);
+        Assert.Equal(0, engine.FindFirst<PlayerControl>()!.currentStallIndex);
+        Assert.Equal(0, engine.Faults);
+    }
+}
