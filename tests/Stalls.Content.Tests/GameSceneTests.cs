@@ -87,6 +87,18 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void Looking_into_the_bowl_the_seated_legs_are_not_drawn()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var thigh = play.Engine.Find("ThighL")!.Get<Platform.Render.MeshRenderer>()!;
+        play.Player.SwitchCamEvent((int)View.Shit);
+        Assert.False(thigh.Visible);
+        play.Engine.Input.PressButton(2);
+        play.Step();
+        Assert.True(thigh.Visible);
+    }
+
+    [Fact]
     public void The_back_button_returns_to_the_seat_from_a_view()
     {
         var play = new GameScenePlay(readOpening: true);

@@ -4,6 +4,7 @@ using Stalls.Platform.Cameras;
 using Stalls.Platform.Math;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
+using Stalls.Platform.Render;
 using Stalls.Player;
 using static Stalls.Content.Game.GameSceneContext;
 
@@ -42,7 +43,7 @@ public static class PlayerRig
         AddView(ctx, "front", new Vector3(0.38f, 1.32f, 0.7f), 4f, 6f, 48f);
         AddView(ctx, "left", new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
         AddView(ctx, "Feet", new Vector3(0f, 1.1f, -0.12f), 0f, 72f, 70f);
-        AddView(ctx, "Shit", new Vector3(0f, 1.25f, 0.05f), 180f, 58f, 65f);
+        AddView(ctx, "Shit", new Vector3(0f, 1.4f, 0.05f), 180f, 62f, 65f);
         AddView(ctx, "Down", new Vector3(0f, 0.26f, 0.3f), 0f, 0f, 80f);
         // The item view looks over the service corner from by its front wall, at the dryer and the exit;
         // its mount keeps the turn when the look is reset.
@@ -134,5 +135,41 @@ public static class PlayerRig
         var graphics = ctx.PlayerGraphics;
         graphics.OnClickFeet.Add(() => graphics.ActiveDeactivate(lifted));
         graphics.OnClickFeet.Add(() => graphics.ActiveDeactivate(down));
+
+        // Looking into the bowl the player has stood up: the seated legs are not drawn then.
+        var legs = LegRenderers(body);
+        var control = ctx.PlayerControl;
+        EventHook[] otherViews =
+        [
+            control.OnChangeCamDefault, control.OnChangeCamFront, control.OnChangeCamLeft, control.OnChangeCamFeet,
+            control.OnChangeCamDown, control.OnChangeCamItem, control.OnChangeCamDownRight, control.OnChangeCamDownLeft,
+            control.OnChangeCamGoDownRight, control.OnChangeCamGoDownLeft, control.OnChangeCamCrawlRight, control.OnChangeCamCrawlLeft,
+        ];
+        control.OnChangeCamShit.Add(() => ShowLegs(legs, false));
+        foreach (var hook in otherViews)
+            hook.Add(() => ShowLegs(legs, true));
+    }
+
+    private static List<MeshRenderer> LegRenderers(SceneObject body)
+    {
+        var found = new List<MeshRenderer>();
+        Collect(body.Transform, found);
+        return found;
+
+        static void Collect(Transform parent, List<MeshRenderer> into)
+        {
+            foreach (var child in parent.Children)
+            {
+                if (child.Object.Get<MeshRenderer>() is { } renderer)
+                    into.Add(renderer);
+                Collect(child, into);
+            }
+        }
+    }
+
+    private static void ShowLegs(List<MeshRenderer> legs, bool shown)
+    {
+        foreach (var leg in legs)
+            leg.Visible = shown;
     }
 }

@@ -91,8 +91,9 @@ public static class RestroomLevel
         var xc = x0 + StallWidth / 2;
         var bowl = Shapes.Cylinder(engine, ctx.Level, $"Stall{index}.Bowl", new Vector3(xc, 0.2f, 0.42f), 0.19f, 0.4f, materials.Porcelain);
         Shapes.Solid(bowl, new Vector3(0.38f, 0.4f, 0.38f), "shit", ClickableLayer);
-        Shapes.Cylinder(engine, bowl, "Water", new Vector3(0f, 0.19f, 0f), 0.15f, 0.02f, materials.Water);
-        Shapes.Cylinder(engine, bowl, "Seat", new Vector3(0f, 0.215f, 0.02f), 0.21f, 0.03f, materials.Porcelain);
+        Shapes.Cylinder(engine, bowl, "Seat", new Vector3(0f, 0.2f, 0.02f), 0.21f, 0.03f, materials.Porcelain);
+        // Seen from above, the water sits just over the seat's face (the meshes are solid).
+        Shapes.Cylinder(engine, bowl, "Water", new Vector3(0f, 0.218f, 0.03f), 0.14f, 0.004f, materials.Water);
         var tank = Solid(engine, ctx.Level, $"Stall{index}.Tank", new Vector3(xc, 0.72f, 0.12f), new Vector3(0.46f, 0.42f, 0.18f), materials.Porcelain);
         tank.Tag = "Default";
         Shapes.Box(engine, ctx.Level, $"Stall{index}.Pipe", new Vector3(xc + 0.16f, 1.4f, 0.05f), new Vector3(0.04f, 1.0f, 0.04f), materials.Steel);
