@@ -27,8 +27,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] lightColor = new float[LitShader.MaxPointLights * 3];
     private readonly PointLight?[] chosen = new PointLight?[LitShader.MaxPointLights];
     private readonly float[] chosenScore = new float[LitShader.MaxPointLights];
-    private MeshRenderer?[] drawOrder = new MeshRenderer?[256];
+    private readonly float[] drawPosRange = new float[LitShader.MaxPointLights * 4];
+    private readonly float[] drawColor = new float[LitShader.MaxPointLights * 3];
+    private int frameLightCount;
+    private MeshRenderer?[] visible = new MeshRenderer?[256];
+    private Vector4[] visibleSphere = new Vector4[256];
     private float[] drawDistance = new float[256];
+    private int[] drawOrder = new int[256];
 
     public SceneRenderer(int seed)
     {
@@ -97,7 +102,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Array.Sort(drawDistance, drawOrder, 0, count);
             for (var i = 0; i < count; i++)
             {
-                var r = drawOrder[i]!;
+                var r = visible[drawOrder[i]]!;
+                SetDrawLights(visibleSphere[drawOrder[i]]);
                 SetMaterialUniforms(r.Material, GlowOf(r, time));
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
                 Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
@@ -110,7 +116,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         finally
         {
-            Array.Clear(drawOrder, 0, count);
+            Array.Clear(visible, 0, count);
             DrawnLastFrame = count;
             Rlgl.SetCullFace(1);
             Rlgl.DisableBackfaceCulling();
@@ -130,10 +136,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private int CollectVisible(List<MeshRenderer> renderers, in ScreenView view)
     {
-        if (drawOrder.Length < renderers.Count)
+        if (visible.Length < renderers.Count)
         {
-            drawOrder = new MeshRenderer?[renderers.Count * 2];
+            visible = new MeshRenderer?[renderers.Count * 2];
+            visibleSphere = new Vector4[renderers.Count * 2];
             drawDistance = new float[renderers.Count * 2];
+            drawOrder = new int[renderers.Count * 2];
         }
         var count = 0;
         for (var i = 0; i < renderers.Count; i++)
@@ -147,7 +155,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             var radius = r.Mesh.BoundsExtent.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             if (!view.CanSee(centre, radius))
                 continue;
-            drawOrder[count] = r;
+            visible[count] = r;
+            visibleSphere[count] = new Vector4(centre, radius);
+            drawOrder[count] = count;
             textures.Want(r.Material.Texture);
             // Distance to the nearest point of the bounding sphere: big walls the camera stands inside sort first.
             drawDistance[count] = MathF.Max(0f, Vector3.Distance(centre, view.Position) - radius);
@@ -183,12 +193,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             lightColor[i * 3 + 1] = c.Y;
             lightColor[i * 3 + 2] = c.Z;
         }
-        Raylib.SetShaderValue(shader, locLightCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            Raylib.SetShaderValueV(shader, locLightPosRange, lightPosRange, ShaderUniformDataType.Vec4, count);
-            Raylib.SetShaderValueV(shader, locLightColor, lightColor, ShaderUniformDataType.Vec3, count);
-        }
+        frameLightCount = count;
 
         var spot = FirstSpot(render.SpotLights);
         if (spot == null)
@@ -201,6 +206,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locSpotDir, Vector3.Normalize(spot.Transform.Forward), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locSpotColor, spot.Color * spot.Intensity, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locSpotShape, new Vector3(MathF.Max(spot.Range, 0.01f), MathF.Cos(half * 0.6f), MathF.Cos(half)), ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// Hands the shader only the frame's lights that reach this mesh's bounding sphere: the per-pixel
+    /// loop is what a software rasteriser pays for, and most surfaces sit under one or two tubes.
+    /// </summary>
+    private void SetDrawLights(Vector4 sphere)
+    {
+        var centre = new Vector3(sphere.X, sphere.Y, sphere.Z);
+        var n = 0;
+        for (var i = 0; i < frameLightCount; i++)
+        {
+            var position = new Vector3(lightPosRange[i * 4], lightPosRange[i * 4 + 1], lightPosRange[i * 4 + 2]);
+            var reach = lightPosRange[i * 4 + 3] + sphere.W;
+            if (Vector3.DistanceSquared(position, centre) >= reach * reach)
+                continue;
+            Array.Copy(lightPosRange, i * 4, drawPosRange, n * 4, 4);
+            Array.Copy(lightColor, i * 3, drawColor, n * 3, 3);
+            n++;
+        }
+        Raylib.SetShaderValue(shader, locLightCount, n, ShaderUniformDataType.Int);
+        if (n == 0)
+            return;
+        Raylib.SetShaderValueV(shader, locLightPosRange, drawPosRange, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(shader, locLightColor, drawColor, ShaderUniformDataType.Vec3, n);
     }
 
     private static SpotLight? FirstSpot(List<SpotLight> spots)
