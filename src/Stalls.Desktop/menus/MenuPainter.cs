@@ -100,8 +100,4 @@ public sealed class MenuPainter
         var box = new Rectangle(row.X + row.Width * 0.45f, row.Y + row.Height * 0.1f, row.Width * 0.4f, row.Height * 0.8f);
         return Button(box, value ? on : off, value) ? !value : value;
     }
-
-    public static Color Fade(Color c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * System.Math.Clamp(alpha, 0f, 1f)));
-
-    public static Color FromVector(Vector4 v) => UiRenderer.ToColor(v);
 }

@@ -9,8 +9,6 @@ public sealed unsafe class MeshCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => uploaded.Count;
-
     public GpuMesh Get(EngineMesh mesh)
     {
         if (uploaded.TryGetValue(mesh, out var gpu))

@@ -67,8 +67,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    public int UploadedMeshes => meshes.Count;
-
     /// <summary>The procedural surfaces, shared with the UI for images that name one.</summary>
     public TextureCache Surfaces => textures;
 

@@ -47,8 +47,6 @@ public sealed class FontLibrary : IDisposable
 
     public string Source { get; } = "raylib's built-in font";
 
-    public bool Has(int codepoint) => codepoints.Contains(codepoint);
-
     /// <summary>Adds the characters of <paramref name="text"/>; the atlas is rebuilt at the next <see cref="RebuildIfWanted"/>.</summary>
     public void Want(string text)
     {

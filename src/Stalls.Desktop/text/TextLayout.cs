@@ -18,7 +18,6 @@ public sealed class TextLayout
     public float Size { get; private set; }
     public Font Font { get; private set; }
 
-    public int LineCount => lines.Count;
     public float LineHeight => Size * 1.25f;
     public float Height => lines.Count * LineHeight;
 
