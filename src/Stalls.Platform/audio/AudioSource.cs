@@ -63,7 +63,7 @@ public sealed class AudioSource : Component
     /// <summary>Audible playback under way (paused and waiting sources are not playing).</summary>
     public bool IsPlaying => state == PlaybackState.Playing;
 
-    /// <summary>Seconds into the clip at pitch-scaled speed; setting it seeks.</summary>
+    /// <summary>Position in the clip in its own seconds (it runs at pitch times real time); setting it seeks.</summary>
     public float Time
     {
         get => (float)time;
@@ -75,8 +75,6 @@ public sealed class AudioSource : Component
             Generation++;
         }
     }
-
-    internal double TimeExact => time;
 
     public void Play()
     {
