@@ -121,17 +121,19 @@ public sealed class GameSceneSoundTests
     }
 
     [Theory]
-    [InlineData(false, 1f, null)]
-    [InlineData(true, 1f, "[Heavy footsteps]\n[沉重的脚步声]")]
-    [InlineData(true, 30f, null)]
-    public void Captions_show_significant_sounds_only_when_asked_for_and_steps_only_nearby(bool enabled, float distance, string? expected)
+    [InlineData(false, 0f, 1f, null)]
+    [InlineData(true, 0f, 1f, "[Heavy footsteps]\n[沉重的脚步声]")]
+    [InlineData(true, -2f, 1f, "[◀ Heavy footsteps, left]\n[◀ 左边：沉重的脚步声]")]
+    [InlineData(true, 2f, 1f, "[Heavy footsteps, right ▶]\n[右边：沉重的脚步声 ▶]")]
+    [InlineData(true, 0f, 30f, null)]
+    public void Captions_show_significant_sounds_only_when_asked_for_with_their_side_and_steps_only_nearby(bool enabled, float right, float ahead, string? expected)
     {
         var play = new GameScenePlay();
         CaptionSettings.For(play.Engine).Enabled = enabled;
         var caption = play.Engine.Find("SoundCaption")!.Get<Platform.Ui.TextLabel>()!;
         var ears = play.Engine.Cameras;
         var spot = play.Engine.Create("step spot");
-        spot.Transform.Position = ears.ScreenPosition + Vector3.Transform(new Vector3(0f, 0f, distance), ears.ScreenRotation);
+        spot.Transform.Position = ears.ScreenPosition + Vector3.Transform(new Vector3(right, 0f, ahead), ears.ScreenRotation);
 
         AudioManager.i.Sfxx(GameSounds.CreatureStep, spot.Transform);
         play.Step();
