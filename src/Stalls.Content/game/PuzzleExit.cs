@@ -1,3 +1,4 @@
+using Stalls.Core;
 using Stalls.Platform.Objects;
 using Stalls.Player;
 
@@ -5,17 +6,16 @@ namespace Stalls.Content.Game;
 
 /// <summary>
 /// On the service exit, whose opening clip calls these by name: the player is out, then the ending
-/// screen, then the credits.
+/// screen, then the credits, through the scene's flow relay.
 /// </summary>
 internal sealed class PuzzleExit : Component
 {
     public PlayerControl player = null!;
-    public SceneObject ending = null!;
-    public SceneObject credits = null!;
+    public TurnOnCursor sequence = null!;
 
     private void Escaped() => player.wWIIIIINTRRYEERERUERRUTRUEEE();
 
-    private void ShowEnding() => ending.SetActive(true);
+    private void ShowEnding() => sequence.activate();
 
-    private void ShowCredits() => credits.SetActive(true);
+    private void ShowCredits() => sequence.TransitionToEndScene();
 }

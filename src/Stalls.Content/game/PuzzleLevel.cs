@@ -71,7 +71,7 @@ public static class PuzzleLevel
     private static Transform HandPoint(Engine engine, SceneObject camera, string name)
     {
         var point = engine.Create(name, camera);
-        point.Transform.LocalPosition = new Vector3(0.16f, -0.14f, 0.38f);
+        point.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.58f);
         point.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(-10f, -25f, 0f));
         return point.Transform;
     }
@@ -220,8 +220,7 @@ public static class PuzzleLevel
         animator.Controller = ExitController();
         var ending = mount.Add<PuzzleExit>();
         ending.player = ctx.PlayerControl;
-        ending.ending = ctx.EndingScreen;
-        ending.credits = ctx.CreditsScreen;
+        ending.sequence = ctx.SceneFlow;
         var escape = mount.Add<OnInteractObject>();
         escape.OnKillMyFuckingSelf.Add(() =>
         {
