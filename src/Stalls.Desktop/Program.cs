@@ -23,6 +23,9 @@ public static class Program
 
         var settingsFile = new SettingsFile(UserFolders.SettingsPath());
         var settings = settingsFile.Load(Report);
+        // A first run writes the defaults out, so the player finds a file to edit; a damaged one is left alone.
+        if (!File.Exists(settingsFile.Path))
+            TrySave(settingsFile, settings);
         if (options.Platform != null)
             settings.Platform = options.Platform;
 
@@ -81,6 +84,18 @@ public static class Program
             Autoplay = bot,
         };
         return window.Run(font);
+    }
+
+    private static void TrySave(SettingsFile file, DesktopSettings settings)
+    {
+        try
+        {
+            file.Save(settings);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"settings: could not write {file.Path}: {e.Message}");
+        }
     }
 
     private static HostLog? OpenHostLog(string path)

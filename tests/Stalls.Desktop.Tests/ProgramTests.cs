@@ -67,6 +67,19 @@ public class ProgramTests
     }
 
     [Fact]
+    public void A_first_run_writes_the_default_settings_where_the_player_can_find_them()
+    {
+        var config = Directory.CreateTempSubdirectory("stalls-config").FullName;
+
+        var result = ProgramProcess.Run(["--headless", "--frames", "1"], new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["DISPLAY"] = null });
+
+        Assert.Equal(0, result.ExitCode);
+        var text = File.ReadAllText(Path.Combine(config, "stalls", "settings.json"));
+        Assert.Contains("\"masterVolume\": 1", text, StringComparison.Ordinal);
+        Assert.Contains("\"vivoAdDataUrl\": \"https://", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
         var result = ProgramProcess.Run(["--help"], ProgramProcess.NoDisplay);
