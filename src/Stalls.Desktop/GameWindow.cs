@@ -69,6 +69,7 @@ public sealed class GameWindow
         if (!fonts.CoversChinese)
             report($"font: no font with Chinese characters found (tried fontconfig and the usual folders); showing English text with {fonts.Source}");
         using var scene = new SceneRenderer(options.Seed ?? 1);
+        using var scaled = new ScaledTarget();
         var ui = new UiRenderer(fonts, scene.Surfaces);
         var painter = new MenuPainter(fonts);
         var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese };
@@ -106,8 +107,10 @@ public sealed class GameWindow
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)System.Math.Max(1, height));
-            scene.Draw(engine, view, settings.Brightness);
-            ui.Draw(engine);
+            scaled.Begin(width, height, settings.RenderScale, SceneRenderer.BackgroundOf(engine.Render));
+            scene.Draw(engine, view, settings.Brightness, scaled.Width, scaled.Height);
+            scaled.End(width, height);
+            DrawUi(ui);
             if (engine.Input.CursorLocked && !menu.IsOpen && !hostView.Modal)
                 CentreCursor.Draw(engine, width, height, CentreOnSomething());
             painter.BeginFrame();
@@ -151,6 +154,19 @@ public sealed class GameWindow
         if (menu.IsOpen)
             SaveSettings();
         return exitCode;
+    }
+
+    /// <summary>A UI element that cannot be drawn costs its frame's UI, never the loop.</summary>
+    private void DrawUi(UiRenderer ui)
+    {
+        try
+        {
+            ui.Draw(engine);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or NullReferenceException)
+        {
+            engine.ReportFault(ui, "draw", e);
+        }
     }
 
     private static IEnumerable<System.Reflection.Assembly> GameAssemblies()

@@ -86,22 +86,23 @@ public sealed class PauseMenu
     private void DrawSettings()
     {
         var t = Texts;
-        var panel = painter.Centred(60f, 760f, 600f);
+        var panel = painter.Centred(36f, 760f, 650f);
         painter.Box(panel, MenuPainter.Panel, MenuPainter.Edge);
-        painter.Text(t.Settings, painter.Centred(70f, 700f, 56f), 36f, MenuPainter.Blood);
+        painter.Text(t.Settings, painter.Centred(44f, 700f, 56f), 36f, MenuPainter.Blood);
         var before = Snapshot();
-        var y = 135f;
+        var y = 110f;
         Row(ref y, r => settings.MouseSensitivity = Round(painter.Slider(r, t.Sensitivity, settings.MouseSensitivity, 0.1f, 5f, Number(settings.MouseSensitivity)), 0.05f));
         Row(ref y, r => settings.InvertLook = painter.Toggle(r, t.InvertLook, settings.InvertLook, t.On, t.Off));
         Row(ref y, r => settings.MasterVolume = Round(painter.Slider(r, t.Master, settings.MasterVolume, 0f, 1f, Percent(settings.MasterVolume)), 0.01f));
         Row(ref y, r => settings.EffectsVolume = Round(painter.Slider(r, t.Effects, settings.EffectsVolume, 0f, 1f, Percent(settings.EffectsVolume)), 0.01f));
         Row(ref y, r => settings.MusicVolume = Round(painter.Slider(r, t.Music, settings.MusicVolume, 0f, 1f, Percent(settings.MusicVolume)), 0.01f));
         Row(ref y, r => settings.Brightness = Round(painter.Slider(r, t.Brightness, settings.Brightness, 0.3f, 2f, Percent(settings.Brightness)), 0.01f));
+        Row(ref y, r => settings.RenderScale = Round(painter.Slider(r, t.RenderScale, settings.RenderScale, 0.5f, 1f, Percent(settings.RenderScale)), 0.05f));
         if (ChineseAvailable)
             Row(ref y, r => settings.Language = painter.Toggle(r, t.Language, settings.Language == "zh", "中文", "English") ? "zh" : "en");
         Row(ref y, r => settings.Fullscreen = painter.Toggle(r, t.Fullscreen, settings.Fullscreen, t.On, t.Off));
         Row(ref y, r => settings.Captions = painter.Toggle(r, t.Captions, settings.Captions, t.On, t.Off));
-        if (painter.Button(painter.Centred(590f, 240f, 54f), t.Back))
+        if (painter.Button(painter.Centred(612f, 240f, 54f), t.Back))
             Back();
         if (Snapshot() != before)
             applied(settings);
@@ -109,12 +110,12 @@ public sealed class PauseMenu
 
     private void Row(ref float y, Action<Rectangle> widget)
     {
-        widget(painter.Centred(y, 680f, 44f));
-        y += 50f;
+        widget(painter.Centred(y, 680f, 42f));
+        y += 49f;
     }
 
     private string Snapshot() => string.Create(CultureInfo.InvariantCulture,
-        $"{settings.MouseSensitivity}|{settings.InvertLook}|{settings.MasterVolume}|{settings.EffectsVolume}|{settings.MusicVolume}|{settings.Brightness}|{settings.Language}|{settings.Fullscreen}|{settings.Captions}");
+        $"{settings.MouseSensitivity}|{settings.InvertLook}|{settings.MasterVolume}|{settings.EffectsVolume}|{settings.MusicVolume}|{settings.Brightness}|{settings.RenderScale}|{settings.Language}|{settings.Fullscreen}|{settings.Captions}");
 
     private static float Round(float value, float step) => MathF.Round(value / step) * step;
 

@@ -73,11 +73,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
 
     /// <summary>Draws the 3D scene into the current target; call between BeginDrawing and the UI.</summary>
-    public void Draw(Engine engine, in ScreenView view, float playerBrightness)
+    /// <param name="width">Pixels of the target drawn into (for the vignette and grain).</param>
+    public void Draw(Engine engine, in ScreenView view, float playerBrightness, int width, int height)
     {
         var render = engine.Render;
         var time = engine.Clock.Time;
-        SetFrameUniforms(engine, view, time, playerBrightness);
+        SetFrameUniforms(engine, view, time, playerBrightness, width, height);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -164,7 +165,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return count;
     }
 
-    private void SetFrameUniforms(Engine engine, in ScreenView view, float time, float playerBrightness)
+    private void SetFrameUniforms(Engine engine, in ScreenView view, float time, float playerBrightness, int width, int height)
     {
         var render = engine.Render;
         var blackout = render.Blackout;
@@ -175,7 +176,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locBrightness, render.Brightness * playerBrightness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locEmissionScale, blackout ? 0f : 1f, ShaderUniformDataType.Float);
         var grainSeed = (engine.Clock.FrameCount * 37) % 1024;
-        Raylib.SetShaderValue(shader, locScreen, new Vector3(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), grainSeed), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locScreen, new Vector3(width, height, grainSeed), ShaderUniformDataType.Vec3);
 
         var count = blackout ? 0 : ChooseLights(render.PointLights, view);
         for (var i = 0; i < count; i++)

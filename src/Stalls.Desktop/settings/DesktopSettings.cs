@@ -32,6 +32,9 @@ public sealed class DesktopSettings
     public float MusicVolume { get; set; } = 0.8f;
     public float Brightness { get; set; } = 1f;
 
+    /// <summary>Share of the window's pixels the 3D scene is drawn at (0.5 to 1), for slow graphics.</summary>
+    public float RenderScale { get; set; } = 1f;
+
     /// <summary>"zh" or "en".</summary>
     public string Language { get; set; } = "zh";
     public bool Fullscreen { get; set; }
@@ -79,6 +82,7 @@ public sealed class DesktopSettings
         EffectsVolume = ClampFinite(EffectsVolume, 0f, 1f, 1f);
         MusicVolume = ClampFinite(MusicVolume, 0f, 1f, 0.8f);
         Brightness = ClampFinite(Brightness, 0.3f, 2f, 1f);
+        RenderScale = ClampFinite(RenderScale, 0.5f, 1f, 1f);
         UnattendedAdSeconds = ClampFinite(UnattendedAdSeconds, 0.1f, 60f, 3f);
         RewardedVideoSeconds = ClampFinite(RewardedVideoSeconds, 0.5f, 60f, 5f);
         if (Language != "zh" && Language != "en")

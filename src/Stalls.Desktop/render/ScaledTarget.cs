@@ -1,0 +1,56 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Stalls.Desktop.Render;
+
+/// <summary>
+/// Lets the 3D scene be drawn at a fraction of the window's pixels and stretched up, for machines
+/// whose GPU (or software rasteriser) cannot shade every pixel each frame. The UI stays sharp.
+/// </summary>
+public sealed class ScaledTarget : IDisposable
+{
+    private RenderTexture2D target;
+    private bool made;
+
+    /// <summary>Width and height the scene is drawn at this frame.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    public bool Active { get; private set; }
+
+    /// <summary>Starts drawing into the scaled target, or into the window when the scale is 1.</summary>
+    public void Begin(int windowWidth, int windowHeight, float scale, Color background)
+    {
+        Active = scale < 0.999f;
+        Width = Active ? System.Math.Max(1, (int)(windowWidth * scale)) : windowWidth;
+        Height = Active ? System.Math.Max(1, (int)(windowHeight * scale)) : windowHeight;
+        if (!Active)
+            return;
+        if (!made || target.Texture.Width != Width || target.Texture.Height != Height)
+        {
+            if (made)
+                Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(Width, Height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            made = true;
+        }
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(background);
+    }
+
+    /// <summary>Ends the scaled drawing and stretches it over the window.</summary>
+    public void End(int windowWidth, int windowHeight)
+    {
+        if (!Active)
+            return;
+        Raylib.EndTextureMode();
+        // Render targets come out upside down: the source rectangle's negative height flips them.
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Color.White);
+    }
+
+    public void Dispose()
+    {
+        if (made)
+            Raylib.UnloadRenderTexture(target);
+    }
+}
