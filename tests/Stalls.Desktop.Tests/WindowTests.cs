@@ -3,13 +3,20 @@ namespace Stalls.Desktop.Tests;
 /// <summary>A test that needs a virtual screen; skipped with the reason where there is none.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute() => Skip = WhyNoWindow();
+
+    public static string? WhyNoWindow()
     {
         if (!OperatingSystem.IsLinux())
-            Skip = "window tests run under xvfb-run on Linux";
-        else if (ProgramProcess.VirtualScreen() == null)
-            Skip = "xvfb-run is not installed (apt-get install xvfb)";
+            return "window tests run under xvfb-run on Linux";
+        return ProgramProcess.VirtualScreen() == null ? "xvfb-run is not installed (apt-get install xvfb)" : null;
     }
+}
+
+/// <summary>A table of cases that need a virtual screen.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.WhyNoWindow();
 }
 
 /// <summary>
@@ -18,12 +25,21 @@ public sealed class WindowFactAttribute : FactAttribute
 /// </summary>
 public class WindowTests
 {
-    [WindowFact]
-    public void Screenshot_of_the_test_scene_shows_lit_3d_with_the_stalls_on_the_right_and_text()
-    {
-        var shot = Path.Combine(Directory.CreateTempSubdirectory("stalls-shot").FullName, "deep", "shot.png");
+    /// <summary>The exit sign's glow.</summary>
+    private static bool Green(byte r, byte g, byte b) => g > 150 && g > r + 60 && g > b + 30;
 
-        var result = ProgramProcess.Run(["--scene", "DesktopTest", "--screenshot", shot, "--frames", "20", "--seed", "5"], wrapper: ProgramProcess.VirtualScreen());
+    [WindowTheory]
+    [InlineData(1.0)]
+    [InlineData(0.5)]
+    public void Screenshot_of_the_test_scene_shows_lit_3d_with_the_stalls_on_the_right_and_text(double renderScale)
+    {
+        var folder = Directory.CreateTempSubdirectory("stalls-shot").FullName;
+        var shot = Path.Combine(folder, "deep", "shot.png");
+        Directory.CreateDirectory(Path.Combine(folder, "config", "stalls"));
+        File.WriteAllText(Path.Combine(folder, "config", "stalls", "settings.json"), $"{{ \"renderScale\": {renderScale.ToString(System.Globalization.CultureInfo.InvariantCulture)} }}");
+
+        var result = ProgramProcess.Run(["--scene", "DesktopTest", "--screenshot", shot, "--frames", "20", "--seed", "5"],
+            new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = Path.Combine(folder, "config") }, ProgramProcess.VirtualScreen());
 
         Assert.True(result.ExitCode == 0, result.Errors);
         var picture = PngPicture.Read(shot);
@@ -38,6 +54,8 @@ public class WindowTests
         var brownRight = picture.Count(0.5, 0.25, 1, 0.85, Brown);
         var brownLeft = picture.Count(0, 0.25, 0.5, 0.85, Brown);
         Assert.True(brownRight > 4 * Math.Max(brownLeft, 50), $"brown right {brownRight}, left {brownLeft}");
+        // The green exit sign high on the far wall: up is up (a render target drawn unflipped would put it low).
+        Assert.True(picture.Count(0, 0, 1, 0.5, Green) > 10 * Math.Max(picture.Count(0, 0.5, 1, 1, Green), 20));
         // The red title text at the top centre.
         static bool Red(byte r, byte g, byte b) => r > 120 && g < 80 && b < 80;
         Assert.True(picture.Count(0.35, 0.03, 0.65, 0.16, Red) > 500);
@@ -70,7 +88,6 @@ public class WindowTests
         // ...the torch's cone (aimed a little right of centre, down the row) stays bright against the dark...
         Assert.True(cone > 2 * wallOff, values);
         // ...and the green exit sign still shows.
-        static bool Green(byte r, byte g, byte b) => g > 150 && g > r + 60 && g > b + 30;
         Assert.True(off.Count(0.25, 0.2, 0.45, 0.35, Green) > 200);
     }
 
