@@ -26,8 +26,6 @@ public static class Program
         // A first run writes the defaults out, so the player finds a file to edit; a damaged one is left alone.
         if (!File.Exists(settingsFile.Path))
             TrySave(settingsFile, settings);
-        if (options.Platform != null)
-            settings.Platform = options.Platform;
 
         var engine = new Engine(options.Seed ?? Environment.TickCount, UserFolders.PreferencesPath());
         SceneCatalog.Register(engine);
@@ -46,7 +44,8 @@ public static class Program
         var font = options.Headless ? null : FontFinder.Find();
         var english = settings.Language == "en" || (!options.Headless && font is not { CoversChinese: true });
         var shell = ShellSettings.For(engine);
-        settings.ApplyTo(shell, english);
+        // --platform holds for this run only; it never lands in the saved settings.
+        settings.ApplyTo(shell, options.Platform ?? settings.Platform, english);
         using var ads = options.AdsDirectory != null ? OpenAdsServer(options.AdsDirectory) : null;
         if (options.AdsDirectory != null && ads == null)
             return 1;

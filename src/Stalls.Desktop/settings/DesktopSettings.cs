@@ -56,9 +56,9 @@ public sealed class DesktopSettings
     public float RewardedVideoSeconds { get; set; } = 5f;
 
     /// <summary>Hands the shell its part: store, configuration folders, restricted cities, IP-location service, language.</summary>
-    public void ApplyTo(ShellSettings shell, bool english)
+    public void ApplyTo(ShellSettings shell, string platform, bool english)
     {
-        shell.Platform = Platform switch
+        shell.Platform = platform switch
         {
             "oppo" => PlatformType.Platform_oppo,
             "huawei" => PlatformType.Platform_huawei,

@@ -1,0 +1,48 @@
+using Stalls.AdPolicy;
+using Stalls.Desktop.Settings;
+using Stalls.Platform;
+using Stalls.Shell;
+
+namespace Stalls.Desktop.Tests;
+
+public class DesktopSettingsTests
+{
+    [Theory]
+    [InlineData("vivo", PlatformType.Platform_vivo)]
+    [InlineData("oppo", PlatformType.Platform_oppo)]
+    [InlineData("huawei", PlatformType.Platform_huawei)]
+    [InlineData("honor", PlatformType.Platform_honor)]
+    public void The_shell_gets_its_store_folders_cities_and_language_from_the_settings(string platform, PlatformType expected)
+    {
+        var engine = new Engine();
+        var shell = ShellSettings.For(engine);
+        var settings = new DesktopSettings
+        {
+            Platform = "oppo",
+            HuaweiAdDataUrl = "https://cfg.example/hw/",
+            RestrictedCities = ["深圳市"],
+            IpLocationUrl = "https://where.example/",
+        };
+
+        settings.ApplyTo(shell, platform, english: true);
+        settings.RestrictedCities.Add("北京市");
+
+        Assert.Equal(expected, shell.Platform);
+        Assert.Equal("https://cfg.example/hw/", shell.HuaweiAdDataURL);
+        Assert.Equal(["深圳市"], shell.RestrictedCities);
+        Assert.True(shell.ShowEnglish);
+        Assert.Equal("https://where.example/", AreaAdMgr.IpLocationBaseAddress);
+        Assert.Equal("oppo", settings.Platform);
+    }
+
+    [Fact]
+    public void Built_in_defaults_are_the_shells_own()
+    {
+        var shipped = new ShellSettings();
+        var settings = new DesktopSettings();
+
+        Assert.Equal(shipped.VivoAdDataURL, settings.VivoAdDataUrl);
+        Assert.Equal(shipped.HonorAdDataURL, settings.HonorAdDataUrl);
+        Assert.Equal(AreaAdMgr.DefaultIpLocationBaseAddress, settings.IpLocationUrl);
+    }
+}
