@@ -35,10 +35,10 @@ public static class FontFinder
 
     public static FontChoice? Find()
     {
-        var chinese = FromFontconfig(":lang=zh", "-f", "%{file}\\t%{index}\\n", lang: true) ?? FirstExisting(KnownChinese, true);
+        var chinese = FromFontconfig(":lang=zh", chinese: true) ?? FirstExisting(KnownChinese, true);
         if (chinese != null)
             return chinese;
-        return FromFontconfig("sans", "-f", "%{file}\\t%{index}\\n", lang: false) ?? FirstExisting(KnownLatin, false);
+        return FromFontconfig("sans", chinese: false) ?? FirstExisting(KnownLatin, false);
     }
 
     private static FontChoice? FirstExisting(string[] paths, bool chinese)
@@ -53,9 +53,9 @@ public static class FontFinder
     /// Asks fc-list for fonts of a language (fc-match always answers something, even without Chinese),
     /// preferring sans faces of regular weight that raylib reads (TrueType or OpenType).
     /// </summary>
-    private static FontChoice? FromFontconfig(string pattern, string formatFlag, string format, bool lang)
+    private static FontChoice? FromFontconfig(string pattern, bool chinese)
     {
-        var output = Run(lang ? "fc-list" : "fc-match", formatFlag, format, pattern);
+        var output = Run(chinese ? "fc-list" : "fc-match", "-f", "%{file}\\t%{index}\\n", pattern);
         if (string.IsNullOrWhiteSpace(output))
             return null;
         FontChoice? best = null;
@@ -77,12 +77,12 @@ public static class FontFinder
             if (name.Contains("Bold", StringComparison.OrdinalIgnoreCase) || name.Contains("Mono", StringComparison.OrdinalIgnoreCase))
                 score -= 3;
             // Face 0 of the Noto collections is Japanese-first; the simplified Chinese face has the right glyph shapes.
-            if (lang && path.Contains("NotoSansCJK", StringComparison.Ordinal) && index == 2)
+            if (chinese && path.Contains("NotoSansCJK", StringComparison.Ordinal) && index == 2)
                 score += 2;
             if (score > bestScore)
             {
                 bestScore = score;
-                best = new FontChoice(path, index, lang);
+                best = new FontChoice(path, index, chinese);
             }
         }
         return best;
