@@ -46,10 +46,26 @@ public sealed class SoakTests
         var mostObjects = 0;
         var frames = (int)(seconds / Step);
         var warmUp = System.Math.Min(frames / 2, 3600);
+        var strandedDeaths = 0;
+        var diedAt = -1f;
         for (var frame = 0; frame < frames; frame++)
         {
             player.Act();
             engine.Step(Step);
+            // A death must end on the death panel (which stops time); one that does not strands the game.
+            if (engine.FindFirst<PlayerControl>() is { _onDeath: true } && engine.Find("DeathPanel") is { ActiveInHierarchy: false })
+            {
+                if (diedAt < 0f)
+                    diedAt = engine.Clock.Time;
+                else if (engine.Clock.Time - diedAt > 10f)
+                {
+                    strandedDeaths++;
+                    engine.Scenes.Load(engine.Scenes.Active.Index); // go on soaking from a fresh scene
+                    diedAt = -1f;
+                }
+            }
+            else
+                diedAt = -1f;
             if (frame % 600 == 0)
                 mostObjects = System.Math.Max(mostObjects, LiveObjects(engine));
             if (frame == warmUp)
@@ -57,11 +73,12 @@ public sealed class SoakTests
         }
         var growth = SettledHeap() - heapAfterWarmUp;
 
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"soak: {frames} frames, {engine.Clock.Time:0} s of game time, {player.Deaths} deaths, {strandedDeaths} without the death panel, most live objects {mostObjects}, heap growth {growth / 1024} KiB, faults {engine.Faults}"));
         Assert.Equal(0, engine.Faults);
+        Assert.Equal(0, strandedDeaths);
         Assert.InRange(mostObjects, 1, ObjectBound);
         Assert.InRange(growth, long.MinValue, HeapGrowthBound);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak: {seconds} s of game time, {player.Deaths} deaths, most live objects {mostObjects}, heap growth {growth / 1024} KiB, faults {engine.Faults}"));
     }
 
     private static long SettledHeap()
@@ -80,7 +97,7 @@ public sealed class SoakTests
         return seen.Count;
     }
 
-    /// <summary>Taps, looks, crawl presses, the way back, Space and the door keys at random; a restart after each death.</summary>
+    /// <summary>Taps, looks, crawl presses, the way back, Space, the door keys and Enter at random; a restart after each death.</summary>
     private sealed class RandomPlayer(Engine engine, RandomSource random)
     {
         private int held = -1;
@@ -101,7 +118,16 @@ public sealed class SoakTests
             if (StartOrRestart())
                 return;
             var roll = random.Range(0, 1000);
-            if (roll < 30)
+            // The opening dialogue is read only from the seat: its end puts the player back in the seat,
+            // which in the middle of a crawl would strand the crawl.
+            var seated = engine.FindFirst<PlayerControl>() is { navigationMode: PlayerControl.NavigationMode.Stall };
+            if (roll < 8 && seated)
+            {
+                // A tap wherever the pointer happens to be: the on-screen controls get theirs too.
+                input.PointerPosition = new System.Numerics.Vector2(random.Range(0f, engine.Screen.Width), random.Range(0f, engine.Screen.Height));
+                Press(0);
+            }
+            else if (roll < 30)
                 Press(0);
             else if (roll < 45)
                 Press(1);
@@ -111,6 +137,8 @@ public sealed class SoakTests
                 input.PressKey(Key.Space);
             else if (roll < 52)
                 input.PressKey(roll % 3 == 0 ? Key.Q : Key.E);
+            else if (roll < 56 && seated)
+                input.PressKey(Key.Enter);
         }
 
         /// <summary>On the start screen, presses start; after a death, restarts a moment later.</summary>
