@@ -40,7 +40,8 @@ public static class PlayerRig
 
         // Each view: a yaw pivot (the look turns it) holding the camera (the look tilts it).
         AddView(ctx, "Default", new Vector3(0f, 1.15f, -0.45f), 0f, 0f, 72f);
-        AddView(ctx, "front", new Vector3(0.38f, 1.32f, 0.7f), 4f, 6f, 48f);
+        // Face to the crack between the door and its post: a slit of the aisle, the sinks across it.
+        AddView(ctx, "front", new Vector3(0.4025f, 1.48f, 0.79f), -4f, 3f, 62f);
         AddView(ctx, "left", new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
         AddView(ctx, "Feet", new Vector3(0f, 1.1f, -0.12f), 0f, 72f, 70f);
         AddView(ctx, "Shit", new Vector3(0f, 1.4f, 0.05f), 180f, 62f, 65f);

@@ -22,10 +22,11 @@ public static class RestroomLevel
     {
         var engine = ctx.Engine;
         var render = engine.Render;
-        render.Ambient = new Vector3(0.035f, 0.04f, 0.045f);
-        render.FogColor = new Vector3(0.012f, 0.014f, 0.016f);
-        render.FogNear = 2.5f;
-        render.FogFar = 13f;
+        // Night: little fill light, a green-grey haze that swallows the far end of the room.
+        render.Ambient = new Vector3(0.022f, 0.027f, 0.026f);
+        render.FogColor = new Vector3(0.016f, 0.021f, 0.019f);
+        render.FogNear = 1.2f;
+        render.FogFar = 9.5f;
 
         var level = engine.Create("Restroom");
         ctx.Level = level;
@@ -45,17 +46,18 @@ public static class RestroomLevel
         // The aisle runs on past the stall row to the left, toward the entrance the creature uses.
         Shapes.Box(engine, level, "GrimeStrip", new Vector3(midX, 0.004f, StallDepth + 0.25f), new Vector3(roomEnd, 0.01f, 0.4f), materials.Grime);
         Shapes.Box(engine, level, "Drain", new Vector3(rowEnd * 0.5f, 0.006f, StallDepth + AisleWidth * 0.5f), new Vector3(0.25f, 0.01f, 0.25f), materials.Steel);
-        var aisleLight = Shapes.Box(engine, level, "AisleTube", new Vector3(rowEnd * 0.5f, CeilingHeight - 0.04f, StallDepth + AisleWidth * 0.6f), new Vector3(1.4f, 0.05f, 0.09f), materials.TubeGlow);
-        var aisleGlow = aisleLight.Add<PointLight>();
-        aisleGlow.Color = new Vector3(0.75f, 0.9f, 0.85f);
-        aisleGlow.Range = 6.5f;
-        aisleGlow.Intensity = 0.55f;
-        aisleGlow.Flicker = 0.15f;
+        // The aisle's tubes hang over the sinks; the far one is dying. The others are children of
+        // the first so the power cut takes them all.
+        var aisleZ = StallDepth + AisleWidth * 0.62f;
+        var aisleLight = AisleTube(engine, level, "AisleTube", new Vector3(rowEnd * 0.5f, CeilingHeight - 0.04f, aisleZ), 0.5f, 0.1f, materials);
+        AisleTube(engine, aisleLight, "AisleTube.Near", new Vector3(-rowEnd * 0.36f, 0f, 0f), 0.32f, 0.45f, materials);
+        AisleTube(engine, aisleLight, "AisleTube.Far", new Vector3(rowEnd * 0.4f, 0f, 0f), 0.38f, 0.9f, materials);
 
         for (var i = 0; i < StallCount; i++)
             BuildStall(ctx, materials, i);
         BuildPartitions(ctx, materials);
         BuildServiceCorner(ctx, materials);
+        RestroomProps.Build(ctx, materials);
 
         for (var p = 0; p < PositionCount; p++)
             ctx.StallPoints[p] = Shapes.Point(engine, level, $"StallPos{p}", PositionCentre(p)).Transform;
@@ -75,14 +77,14 @@ public static class RestroomLevel
         var doorRight = doorLeft + DoorWidth;
         const float crack = 0.045f;
         var rightPanelLeft = doorRight + crack;
-        Solid(engine, ctx.Level, $"Stall{index}.FrontLeft", new Vector3(x0 + (doorLeft - 0.01f - x0) / 2, frontY, StallDepth), new Vector3(doorLeft - 0.01f - x0, height, Thin), materials.Partition);
-        Solid(engine, ctx.Level, $"Stall{index}.FrontRight", new Vector3((rightPanelLeft + x0 + StallWidth) / 2, frontY, StallDepth), new Vector3(x0 + StallWidth - rightPanelLeft, height, Thin), materials.Partition);
+        Solid(engine, ctx.Level, $"Stall{index}.FrontLeft", new Vector3(x0 + (doorLeft - 0.01f - x0) / 2, frontY, StallDepth), new Vector3(doorLeft - 0.01f - x0, height, Thin), materials.StallPanels[index]);
+        Solid(engine, ctx.Level, $"Stall{index}.FrontRight", new Vector3((rightPanelLeft + x0 + StallWidth) / 2, frontY, StallDepth), new Vector3(x0 + StallWidth - rightPanelLeft, height, Thin), materials.StallPanels[index]);
         Shapes.Box(engine, ctx.Level, $"Stall{index}.Rail", new Vector3(x0 + StallWidth / 2, PartitionTop + 0.02f, StallDepth), new Vector3(StallWidth, 0.04f, 0.05f), materials.Steel);
 
         // The door swings on a hinge at its left edge.
         var hinge = Shapes.Point(engine, ctx.Level, $"Stall{index}.DoorHinge", new Vector3(doorLeft, 0f, StallDepth));
         ctx.DoorHinges[index] = hinge;
-        var door = Solid(engine, hinge, $"Stall{index}.Door", new Vector3(DoorWidth / 2, (DoorBottom + DoorTop) / 2, 0f), new Vector3(DoorWidth, DoorTop - DoorBottom, 0.035f), materials.Door);
+        var door = Solid(engine, hinge, $"Stall{index}.Door", new Vector3(DoorWidth / 2, (DoorBottom + DoorTop) / 2, 0f), new Vector3(DoorWidth, DoorTop - DoorBottom, 0.035f), materials.StallDoors[index]);
         ctx.Doors[index] = door;
         Shapes.Box(engine, door, "Latch", new Vector3(DoorWidth / 2 - 0.06f, 0.05f, -0.03f), new Vector3(0.05f, 0.03f, 0.03f), materials.Steel);
         Shapes.Box(engine, door, "Number", new Vector3(0f, 0.55f, 0.025f), new Vector3(0.12f, 0.12f, 0.01f), materials.Paper);
@@ -97,7 +99,6 @@ public static class RestroomLevel
         var tank = Solid(engine, ctx.Level, $"Stall{index}.Tank", new Vector3(xc, 0.72f, 0.12f), new Vector3(0.46f, 0.42f, 0.18f), materials.Porcelain);
         tank.Tag = "Default";
         Shapes.Box(engine, ctx.Level, $"Stall{index}.Pipe", new Vector3(xc + 0.16f, 1.4f, 0.05f), new Vector3(0.04f, 1.0f, 0.04f), materials.Steel);
-        Shapes.Box(engine, ctx.Level, $"Stall{index}.Paper", new Vector3(x0 + 0.05f, 0.75f, 0.7f), new Vector3(0.06f, 0.12f, 0.12f), materials.Paper);
         Shapes.Box(engine, ctx.Level, $"Stall{index}.Stain", new Vector3(xc - 0.1f, 0.004f, 0.9f + 0.1f * (index % 3)), new Vector3(0.4f, 0.008f, 0.3f), materials.Grime);
 
         // One tube each; some are dying.
@@ -121,7 +122,7 @@ public static class RestroomLevel
         for (var k = 1; k < StallCount; k++)
         {
             var x = k * StallWidth;
-            Solid(engine, ctx.Level, $"Partition{k}", new Vector3(x, PartitionGap + height / 2, StallDepth / 2), new Vector3(Thin, height, StallDepth), materials.Partition);
+            Solid(engine, ctx.Level, $"Partition{k}", new Vector3(x, PartitionGap + height / 2, StallDepth / 2), new Vector3(Thin, height, StallDepth), materials.StallPanels[k]);
             Shapes.Box(engine, ctx.Level, $"Partition{k}.Foot", new Vector3(x, PartitionGap / 2, StallDepth - 0.04f), new Vector3(0.04f, PartitionGap, 0.04f), materials.Steel);
         }
 
@@ -165,6 +166,17 @@ public static class RestroomLevel
         light.Range = 3.6f;
         light.Intensity = 0.6f;
         light.Flicker = 0.35f;
+    }
+
+    private static SceneObject AisleTube(Stalls.Platform.Engine engine, SceneObject parent, string name, Vector3 position, float intensity, float flicker, RestroomMaterials materials)
+    {
+        var tube = Shapes.Box(engine, parent, name, position, new Vector3(1.2f, 0.05f, 0.09f), materials.TubeGlow);
+        var light = tube.Add<PointLight>();
+        light.Color = new Vector3(0.72f, 0.9f, 0.84f);
+        light.Range = 4.6f;
+        light.Intensity = intensity;
+        light.Flicker = flicker;
+        return tube;
     }
 
     /// <summary>A drawn box that also stops the centre ray.</summary>
