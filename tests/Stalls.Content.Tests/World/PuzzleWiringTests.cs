@@ -1,0 +1,104 @@
+using Stalls.Content.Game;
+using Stalls.Core;
+using Stalls.Platform.Physics;
+using Stalls.Platform.Render;
+using Stalls.World;
+
+namespace Stalls.Content.Tests.World;
+
+/// <summary>The puzzle's hooks in the real game scene: what each try shows, says and changes.</summary>
+public sealed class PuzzleWiringTests
+{
+    private static (GameScenePlay Play, ObjectPickup Hand) Scene()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        return (play, play.Player.GetComponent<ObjectPickup>()!);
+    }
+
+    private static string Comment() => RefrenceManager.i.commentText.Text;
+
+    [Fact]
+    public void Failed_tries_say_why()
+    {
+        var (play, hand) = Scene();
+        (Action Try, string Says)[] cases =
+        [
+            (hand.bautpertamagosianjing!.not, "It's screwed tight."),
+            (hand.CutMetalCuki!.not, "I can't tear it"),
+            (hand.siramPlug!.not, "if I had water"),
+            (hand.escape!.not, "won't let go while there's power"),
+        ];
+        foreach (var (attempt, says) in cases)
+        {
+            attempt();
+            Assert.Contains(says, Comment(), StringComparison.Ordinal);
+            Assert.True(RefrenceManager.i.commentText.Object.ActiveSelf);
+        }
+        Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
+    public void The_bolts_the_mesh_and_the_vent_open_the_crawl_out_of_the_last_stall()
+    {
+        var (play, hand) = Scene();
+        var grille = play.Engine.Find("VentGrille")!;
+        var mesh = play.Engine.Find("WireMesh")!;
+        var wayOut = play.Engine.Find($"Spots{PuzzleLevel.VentStall}")!.Transform.Find("CrawlRight")!.Object;
+        Assert.False(wayOut.ActiveSelf);
+
+        hand.bautpertamagosianjing!.KillMySelf();
+        Assert.False(play.Engine.Find("BoltTop")!.ActiveSelf);
+        Assert.True(grille.ActiveSelf);
+        hand.bautpertamagosianjing!.KillMySelf(); // PUKI moved the taps to the second bolt
+        Assert.False(grille.ActiveSelf);
+        Assert.False(wayOut.ActiveSelf);
+        hand.CutMetalCuki!.CutMetal();
+
+        Assert.False(mesh.ActiveSelf);
+        Assert.True(wayOut.ActiveSelf);
+        Assert.Contains("crawl out", Comment(), StringComparison.Ordinal);
+        Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
+    public void Plugging_in_then_wetting_cuts_the_power_leaving_only_the_phones_light()
+    {
+        var (play, hand) = Scene();
+        var plug = play.Engine.Find("DryerPlug")!;
+        hand._hasPhone = true; // as a tap on the phone leaves it
+        hand.Plug!.Plug();
+        play.Step(60);
+        Assert.True(hand.outage!.isPlug);
+        Assert.Equal("SiramPlug", plug.Tag);
+        Assert.False(hand.outage.outaged);
+
+        hand.siramPlug!.Plug();
+        play.Step(60);
+
+        Assert.True(hand.outage.outaged);
+        Assert.True(play.Engine.Render.Blackout);
+        for (var stall = 0; stall < GameSceneContext.StallCount; stall++)
+            Assert.False(play.Engine.Find($"Stall{stall}.Tube")!.Get<PointLight>()!.IsActiveAndEnabled);
+        Assert.Null(play.Engine.Find("Spark")); // flashed and gone
+        var torch = Assert.Single(play.Engine.Render.SpotLights);
+        Assert.Equal("PhoneTorch", torch.Object.Name);
+        Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
+    public void The_exit_opens_to_the_win_the_ending_and_the_credits()
+    {
+        var (play, hand) = Scene();
+        hand.escape!.Plug();
+        Assert.False(play.Engine.Find("ServiceExit")!.Get<BoxCollider>()!.Enabled);
+
+        play.Step(60);
+        Assert.True(play.Player._onWin);
+        Assert.False(play.Engine.Find("EndingScreen")!.ActiveSelf);
+        play.Step(90);
+        Assert.True(play.Engine.Find("EndingScreen")!.ActiveSelf);
+        play.Step(60 * 7);
+        Assert.True(play.Engine.Find("CreditsScreen")!.ActiveSelf);
+        Assert.Equal(0, play.Engine.Faults);
+    }
+}
