@@ -357,13 +357,14 @@ public sealed class AutoplayBot
         }
     }
 
+    /// <summary>Every view a spot leads to from the seat; the crawl views come with the crawls between the stalls.</summary>
+    public static readonly View[] TourViews = [View.front, View.left, View.Feet, View.Down, View.DownLeft];
+
     private IEnumerator LookAround(int stall)
     {
         yield return GoToStall(stall);
-        foreach (var view in new[] { View.front, View.left, View.Feet, View.Down, View.DownLeft })
+        foreach (var view in TourViews)
         {
-            if (view == View.DownLeft && Visible(SpotTag(view)) == null && !SpotReachableFromDefault(view))
-                continue;
             yield return ToView(view);
             yield return Wait(0.3f);
         }
@@ -509,8 +510,6 @@ public sealed class AutoplayBot
         View.DownLeft => "LeftStall",
         _ => throw new BotStuckException($"no spot leads to the view {view}"),
     };
-
-    private bool SpotReachableFromDefault(View view) => player!.cam == View.Default && Visible(SpotTag(view)) != null;
 
     /// <summary>
     /// The tapable collider with this tag that the eye can see from here and the point of it seen,

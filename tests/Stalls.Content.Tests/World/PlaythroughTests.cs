@@ -53,8 +53,13 @@ public sealed class PlaythroughTests
 
         Assert.True(bot.Succeeded, bot.ResultLine + " " + bot.Failure);
         for (var stall = 0; stall < GameSceneContext.StallCount; stall++)
-            foreach (var view in new[] { View.Default, View.front, View.left, View.Feet, View.Down })
+        {
+            foreach (var view in AutoplayBot.TourViews)
                 Assert.Contains((stall, view), bot.Visited);
+            Assert.Contains((stall, View.Default), bot.Visited);
+        }
+        Assert.Contains((0, View.CrawlRight), bot.Visited);
+        Assert.Contains((GameSceneContext.StallCount - 1, View.CrawlLeft), bot.Visited);
         Assert.Equal(0, engine.FindFirst<PlayerControl>()!.currentStallIndex);
         Assert.Equal(0, engine.Faults);
     }
