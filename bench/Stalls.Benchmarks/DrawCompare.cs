@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Raylib_cs;
+using Stalls.Desktop;
+using Stalls.Desktop.Render;
+using Stalls.Desktop.Text;
+using Stalls.Platform;
+using GpuMaterial = Raylib_cs.Material;
+
+namespace Stalls.Benchmarks;
+
+/// <summary>
+/// The game's scene renderer against a bare raylib loop drawing the same meshes with the default
+/// material through the same camera, in one window, on the same frozen frame of the game scene.
+/// Whole frames are timed (begin to end of drawing, buffer swap included), in alternating rounds,
+/// with the managed bytes each loop allocates; the game's UI on top is measured as a last row.
+/// </summary>
+public static class DrawCompare
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int Round = 60;
+
+    private enum Loop { Empty, BareAll, BareSeen, Game, GameAndUi }
+
+    public static int Run(int frames)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.WriteLine("draw-compare skipped: " + problem);
+            return 0;
+        }
+
+        // Info while the window opens: raylib names the GL renderer and version.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.InitWindow(Width, Height, "Stalls draw compare");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            // The seated view of the opening, then the look to the left with the creature about.
+            foreach (var moment in new[] { GameMoment.Opening, GameMoment.CreatureRoaming })
+            {
+                var engine = SettledGameScene.Open(moment);
+                engine.Screen.Width = Width;
+                engine.Screen.Height = Height;
+                Measure(engine, moment, frames);
+            }
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Measure(Engine engine, GameMoment moment, int frames)
+    {
+        using var game = new SceneRenderer(seed: 1);
+        using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(GameAssemblies), line => Console.Error.WriteLine(line));
+        var ui = new UiRenderer(fonts, game.Surfaces);
+        using var bareMeshes = new MeshCache();
+        var bareMaterial = Raylib.LoadMaterialDefault();
+        var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, Width / (float)Height);
+        var loops = Enum.GetValues<Loop>();
+        var samples = new double[loops.Length][];
+        var bytes = new long[loops.Length];
+        for (var l = 0; l < loops.Length; l++)
+        {
+            samples[l] = new double[frames];
+            for (var i = 0; i < Round; i++)
+                Frame(loops[l], engine, view, game, ui, bareMeshes, bareMaterial);
+        }
+        var bareAll = Frame(Loop.BareAll, engine, view, game, ui, bareMeshes, bareMaterial);
+        var bareSeen = Frame(Loop.BareSeen, engine, view, game, ui, bareMeshes, bareMaterial);
+        Frame(Loop.Game, engine, view, game, ui, bareMeshes, bareMaterial);
+        var gameCount = game.DrawnLastFrame;
+
+        for (var done = 0; done < frames; done += Round)
+        {
+            var n = System.Math.Min(Round, frames - done);
+            for (var l = 0; l < loops.Length; l++)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    var allocated = GC.GetAllocatedBytesForCurrentThread();
+                    var start = Stopwatch.GetTimestamp();
+                    Frame(loops[l], engine, view, game, ui, bareMeshes, bareMaterial);
+                    samples[l][done + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    bytes[l] += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                }
+            }
+        }
+        Raylib.UnloadMaterial(bareMaterial);
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"game scene, {moment}, at {Width}x{Height}, {frames} frames each, {engine.Render.Renderers.Count} mesh renderers"));
+        Console.WriteLine("loop                             meshes   mean ms  median ms   p95 ms  managed B/frame");
+        Print("empty frame (clear and swap)", 0, samples[(int)Loop.Empty], bytes[(int)Loop.Empty]);
+        Print("bare DrawMesh, all, default mat", bareAll, samples[(int)Loop.BareAll], bytes[(int)Loop.BareAll]);
+        Print("bare DrawMesh, in view, default", bareSeen, samples[(int)Loop.BareSeen], bytes[(int)Loop.BareSeen]);
+        Print("game SceneRenderer (lit shader)", gameCount, samples[(int)Loop.Game], bytes[(int)Loop.Game]);
+        Print("game SceneRenderer + UiRenderer", gameCount, samples[(int)Loop.GameAndUi], bytes[(int)Loop.GameAndUi]);
+        Console.WriteLine();
+    }
+
+    /// <summary>One whole frame of the given loop; the number of meshes it drew.</summary>
+    private static int Frame(Loop loop, Engine engine, in ScreenView view, SceneRenderer game, UiRenderer ui, MeshCache bareMeshes, GpuMaterial bareMaterial)
+    {
+        var drawn = 0;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(SceneRenderer.BackgroundOf(engine.Render));
+        if (loop is Loop.Game or Loop.GameAndUi)
+        {
+            game.Draw(engine, view, 1f);
+            drawn = game.DrawnLastFrame;
+            if (loop == Loop.GameAndUi)
+                ui.Draw(engine);
+        }
+        else if (loop != Loop.Empty)
+            drawn = DrawBare(engine, view, loop == Loop.BareSeen, bareMeshes, bareMaterial);
+        Raylib.EndDrawing();
+        return drawn;
+    }
+
+    /// <summary>
+    /// Every visible mesh renderer in list order, no sorting or lighting: the floor to beat. With
+    /// <paramref name="inView"/>, only those whose bounding sphere the view can see, as the game culls.
+    /// </summary>
+    private static int DrawBare(Engine engine, in ScreenView view, bool inView, MeshCache meshes, GpuMaterial material)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.ProjectionMatrix()));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.ViewMatrix()));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        var renderers = engine.Render.Renderers;
+        var drawn = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh == null || r.Mesh.Indices.Length == 0 || !r.IsActiveAndEnabled)
+                continue;
+            var world = r.Transform.WorldMatrix;
+            if (inView && !view.CanSee(Vector3.Transform(r.Mesh.BoundsCenter, world), BoundsRadius(r)))
+                continue;
+            Raylib.DrawMesh(meshes.Get(r.Mesh), material, Matrix4x4.Transpose(world));
+            drawn++;
+        }
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.EndMode3D();
+        return drawn;
+    }
+
+    /// <summary>The assemblies whose texts the UI may show, for the font's code points.</summary>
+    private static readonly Assembly[] GameAssemblies =
+    [
+        typeof(Engine).Assembly, typeof(Stalls.Player.PlayerControl).Assembly, typeof(Stalls.Content.Scenes).Assembly, typeof(SceneRenderer).Assembly,
+    ];
+
+    private static float BoundsRadius(Stalls.Platform.Render.MeshRenderer r)
+    {
+        var scale = Vector3.Abs(r.Transform.LossyScale);
+        return r.Mesh!.BoundsExtent.Length() * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+    }
+
+    private static void Print(string name, int meshes, double[] ms, long bytes)
+    {
+        var sorted = (double[])ms.Clone();
+        Array.Sort(sorted);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name,-32} {meshes,6} {ms.Average(),9:0.00} {sorted[sorted.Length / 2],10:0.00} {sorted[(int)(sorted.Length * 0.95)],8:0.00} {bytes / (double)ms.Length,16:0.0}"));
+    }
+}
