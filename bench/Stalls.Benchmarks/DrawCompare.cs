@@ -113,7 +113,7 @@ public static class DrawCompare
         Raylib.ClearBackground(SceneRenderer.BackgroundOf(engine.Render));
         if (loop is Loop.Game or Loop.GameAndUi)
         {
-            game.Draw(engine, view, 1f);
+            game.Draw(engine, view, 1f, Width, Height);
             drawn = game.DrawnLastFrame;
             if (loop == Loop.GameAndUi)
                 ui.Draw(engine);
