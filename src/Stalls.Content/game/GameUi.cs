@@ -116,7 +116,7 @@ public static class GameUi
         var shade = panel.Add<UiImage>();
         shade.Stretch = true;
         shade.BlocksPointer = true;
-        shade.Color = new Vector4(0.18f, 0f, 0f, 0.82f);
+        shade.Color = new Vector4(0.1f, 0f, 0f, 0.9f);
         panel.Add<DeadPanel>();
         panel.Add<FreeCursorWhileShown>();
         var title = engine.Create("Title", panel).Add<TextLabel>();
@@ -124,12 +124,13 @@ public static class GameUi
         title.Position = new Vector2(0f, -90f);
         title.FontSize = 64f;
         title.Text = "It found you.\n它找到你了。";
-        title.Color = new Vector4(0.95f, 0.85f, 0.8f, 1f);
+        title.Color = new Vector4(0.82f, 0.1f, 0.06f, 1f);
         var restart = engine.Create("Restart", panel).Add<UiButton>();
         restart.Size = new Vector2(320f, 90f);
         restart.Position = new Vector2(0f, 110f);
         restart.Label = "重新开始 Restart";
         restart.FontSize = 32f;
+        restart.Color = new Vector4(0.16f, 0.05f, 0.04f, 0.9f);
         restart.OnClick.Add(() => GameManager.i.Restart());
         panel.SetActive(false);
         return panel;

@@ -44,7 +44,7 @@ public static class PlayerRig
         AddView(ctx, "front", new Vector3(0.4025f, 1.48f, 0.79f), -4f, 3f, 62f);
         AddView(ctx, "left", new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
         AddView(ctx, "Feet", new Vector3(0f, 1.1f, -0.12f), 0f, 72f, 70f);
-        AddView(ctx, "Shit", new Vector3(0f, 1.4f, 0.05f), 180f, 62f, 65f);
+        AddView(ctx, "Shit", new Vector3(0f, 1.25f, -0.05f), 180f, 70f, 55f);
         AddView(ctx, "Down", new Vector3(0f, 0.26f, 0.3f), 0f, 0f, 80f);
         // The item view looks over the service corner from by its front wall, at the dryer and the exit;
         // its mount keeps the turn when the look is reset.

@@ -39,6 +39,11 @@ public sealed class PropBatch
     public void Cylinder(Material material, Vector3 centre, float radius, float height, int segments = 12) =>
         Add(material, Mesh.Cylinder(radius, height, segments), Matrix4x4.CreateTranslation(centre));
 
+    /// <summary>A flat oval lying on the floor: a puddle, a pool, a stain.</summary>
+    public void Blob(Material material, Vector3 centre, float radiusX, float radiusZ, float yawDegrees = 0f) =>
+        Add(material, Mesh.Cylinder(1f, 0.004f, 14),
+            Matrix4x4.CreateScale(radiusX, 1f, radiusZ) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(centre));
+
     /// <summary>A cylinder lying along X (a roll, a pipe along a wall).</summary>
     public void CylinderAlongX(Material material, Vector3 centre, float radius, float length, int segments = 10) =>
         Add(material, Mesh.Cylinder(radius, length, segments), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre));

@@ -18,6 +18,9 @@ public static class RestroomLevel
     private const float VentWidth = 0.56f;
     private const float VentHeight = 0.42f;
 
+    /// <summary>Height of the darker band of tiles at the foot of the room's walls.</summary>
+    public const float WallBand = 1.05f;
+
     public static void Build(GameSceneContext ctx, RestroomMaterials materials)
     {
         var engine = ctx.Engine;
@@ -39,12 +42,12 @@ public static class RestroomLevel
         // Shell of the room.
         Shapes.Box(engine, level, "Floor", new Vector3(midX - 0.4f, -0.05f, midZ), new Vector3(roomEnd + 1.2f, 0.1f, front + 0.4f), materials.FloorTiles);
         Shapes.Box(engine, level, "Ceiling", new Vector3(midX - 0.4f, CeilingHeight + 0.05f, midZ), new Vector3(roomEnd + 1.2f, 0.1f, front + 0.4f), materials.Ceiling);
-        Solid(engine, level, "BackWall", new Vector3(midX - 0.4f, CeilingHeight / 2, -Wall / 2), new Vector3(roomEnd + 1.2f, CeilingHeight, Wall), materials.WallTiles);
-        Solid(engine, level, "FrontWall", new Vector3(midX - 0.4f, CeilingHeight / 2, front + Wall / 2), new Vector3(roomEnd + 1.2f, CeilingHeight, Wall), materials.WallTiles);
-        Solid(engine, level, "LeftWall", new Vector3(-Wall / 2, CeilingHeight / 2, midZ), new Vector3(Wall, CeilingHeight, front), materials.WallTiles);
-        Solid(engine, level, "RightWall", new Vector3(roomEnd + Wall / 2, CeilingHeight / 2, midZ), new Vector3(Wall, CeilingHeight, front), materials.WallTiles);
+        TiledWall(engine, level, "BackWall", new Vector3(midX - 0.4f, CeilingHeight / 2, -Wall / 2), new Vector3(roomEnd + 1.2f, CeilingHeight, Wall), materials);
+        TiledWall(engine, level, "FrontWall", new Vector3(midX - 0.4f, CeilingHeight / 2, front + Wall / 2), new Vector3(roomEnd + 1.2f, CeilingHeight, Wall), materials);
+        TiledWall(engine, level, "LeftWall", new Vector3(-Wall / 2, CeilingHeight / 2, midZ), new Vector3(Wall, CeilingHeight, front), materials);
+        TiledWall(engine, level, "RightWall", new Vector3(roomEnd + Wall / 2, CeilingHeight / 2, midZ), new Vector3(Wall, CeilingHeight, front), materials);
         // The aisle runs on past the stall row to the left, toward the entrance the creature uses.
-        Shapes.Box(engine, level, "GrimeStrip", new Vector3(midX, 0.004f, StallDepth + 0.25f), new Vector3(roomEnd, 0.01f, 0.4f), materials.Grime);
+        Shapes.Box(engine, level, "GrimeStrip", new Vector3(midX, 0.004f, StallDepth + 0.12f), new Vector3(roomEnd, 0.01f, 0.16f), materials.Grime);
         Shapes.Box(engine, level, "Drain", new Vector3(rowEnd * 0.5f, 0.006f, StallDepth + AisleWidth * 0.5f), new Vector3(0.25f, 0.01f, 0.25f), materials.Steel);
         // The aisle's tubes hang over the sinks; the far one is dying. The others are children of
         // the first so the power cut takes them all.
@@ -104,10 +107,16 @@ public static class RestroomLevel
         // One tube each; some are dying.
         var tube = Shapes.Box(engine, ctx.Level, $"Stall{index}.Tube", new Vector3(xc, CeilingHeight - 0.04f, StallDepth * 0.5f), new Vector3(0.07f, 0.05f, 1.2f), materials.TubeGlow);
         var light = tube.Add<PointLight>();
-        light.Color = new Vector3(0.78f, 0.95f, 0.86f);
-        light.Range = 4.2f;
-        light.Intensity = 0.9f;
-        light.Flicker = index switch { 1 => 0.55f, 3 => 0.8f, _ => 0.12f };
+        // Tubes of different ages: one gone yellow, one cold.
+        light.Color = index switch
+        {
+            2 => new Vector3(0.9f, 0.86f, 0.6f),
+            4 => new Vector3(0.7f, 0.9f, 0.95f),
+            _ => new Vector3(0.78f, 0.95f, 0.86f),
+        };
+        light.Range = 3.9f;
+        light.Intensity = 0.82f;
+        light.Flicker = index switch { 0 => 0.3f, 1 => 0.55f, 3 => 0.8f, _ => 0.12f };
         ctx.Tubes[index] = tube;
 
         ctx.DoorFronts[index] = Shapes.Point(engine, ctx.Level, $"Stall{index}.DoorFront", new Vector3(xc, 0f, StallDepth + 0.7f), new Vector3(0f, 180f, 0f)).Transform;
@@ -177,6 +186,20 @@ public static class RestroomLevel
         light.Intensity = intensity;
         light.Flicker = flicker;
         return tube;
+    }
+
+    /// <summary>
+    /// A wall of light tiles over a darker band; the two meshes meet rather than overlap, since
+    /// every extra layer of wall costs a full screen of shading. One collider spans the whole wall.
+    /// </summary>
+    private static void TiledWall(Stalls.Platform.Engine engine, SceneObject parent, string name, Vector3 centre, Vector3 size, RestroomMaterials materials)
+    {
+        var bottom = centre.Y - size.Y / 2;
+        var upperSize = new Vector3(size.X, size.Y - WallBand, size.Z);
+        var upperCentre = new Vector3(centre.X, bottom + WallBand + upperSize.Y / 2, centre.Z);
+        var wall = Shapes.Box(engine, parent, name, upperCentre, upperSize, materials.WallTiles);
+        Shapes.Solid(wall, size, "shit", ClickableLayer).Center = centre - upperCentre;
+        Shapes.Box(engine, wall, "Band", new Vector3(0f, -upperSize.Y / 2 - WallBand / 2, 0f), new Vector3(size.X, WallBand, size.Z), materials.WallTilesLow);
     }
 
     /// <summary>A drawn box that also stops the centre ray.</summary>

@@ -6,24 +6,25 @@ namespace Stalls.Content.Game;
 /// <summary>The restroom's surfaces, made per scene load (the power cut changes the tubes' glow).</summary>
 public sealed class RestroomMaterials
 {
-    // Tiles repeat eight to a texture: walls of 8 cm tiles, a floor of 8 cm ones.
-    public readonly Material WallTiles = new(new Vector3(0.56f, 0.62f, 0.55f), SurfaceTexture.Tiles, 1.5f);
-    public readonly Material WallTilesLow = new(new Vector3(0.36f, 0.38f, 0.31f), SurfaceTexture.Tiles, 1.5f);
+    // Tiles repeat eight to a texture: walls of 6 cm tiles, a floor of 8 cm ones.
+    public readonly Material WallTiles = new(new Vector3(0.56f, 0.62f, 0.55f), SurfaceTexture.Tiles, 2f);
+    public readonly Material WallTilesLow = new(new Vector3(0.36f, 0.38f, 0.31f), SurfaceTexture.Tiles, 2f);
     public readonly Material FloorTiles = new(new Vector3(0.24f, 0.23f, 0.19f), SurfaceTexture.Tiles, 1.6f);
     public readonly Material Ceiling = new(new Vector3(0.24f, 0.24f, 0.21f), SurfaceTexture.Concrete, 0.7f);
     public readonly Material Grime = new(new Vector3(0.2f, 0.18f, 0.13f), SurfaceTexture.Grime, 1f);
     public readonly Material DarkGrime = new(new Vector3(0.07f, 0.065f, 0.05f), SurfaceTexture.Grime, 1.6f);
     public readonly Material Steel = new(new Vector3(0.6f, 0.6f, 0.62f), SurfaceTexture.Metal, 4f);
     public readonly Material DullSteel = new(new Vector3(0.3f, 0.3f, 0.3f), SurfaceTexture.Metal, 3f);
-    public readonly Material Rust = new(new Vector3(0.45f, 0.3f, 0.2f), SurfaceTexture.Rust, 2f);
+    public readonly Material Rust = new(new Vector3(0.32f, 0.21f, 0.14f), SurfaceTexture.Rust, 2f);
+    public readonly Material RustStain = new(new Vector3(0.2f, 0.11f, 0.06f), SurfaceTexture.Rust, 3f);
     public readonly Material Porcelain = new(new Vector3(0.82f, 0.82f, 0.78f));
     public readonly Material StainedPorcelain = new(new Vector3(0.62f, 0.58f, 0.45f), SurfaceTexture.Grime, 3f);
     public readonly Material Water = new(new Vector3(0.16f, 0.15f, 0.08f), SurfaceTexture.Metal, 0.6f);
     public readonly Material Puddle = new(new Vector3(0.05f, 0.055f, 0.05f), SurfaceTexture.Metal, 0.3f);
-    public readonly Material Mirror = new(new Vector3(0.09f, 0.11f, 0.12f), SurfaceTexture.Metal, 0.25f);
+    public readonly Material Mirror = new(new Vector3(0.17f, 0.2f, 0.21f), SurfaceTexture.Metal, 0.25f);
     public readonly Material Scratch = new(new Vector3(0.025f, 0.022f, 0.02f));
     public readonly Material Marker = new(new Vector3(0.06f, 0.05f, 0.12f));
-    public readonly Material Blood = new(new Vector3(0.17f, 0.018f, 0.012f), SurfaceTexture.Grime, 2f);
+    public readonly Material Blood = new(new Vector3(0.1f, 0.012f, 0.008f), SurfaceTexture.Grime, 2f);
     public readonly Material Plastic = new(new Vector3(0.1f, 0.1f, 0.11f));
     public readonly Material Bucket = new(new Vector3(0.6f, 0.45f, 0.04f));
     public readonly Material Mop = new(new Vector3(0.45f, 0.42f, 0.34f), SurfaceTexture.Grime, 4f);

@@ -32,19 +32,15 @@ public static class RestroomProps
         Aisle(batch, m, hand);
         for (var i = 0; i < StallCount; i++)
             StallDressing(ctx, batch, m, i, hand);
+        ServiceCorner(batch, m);
         batch.Build(ctx.Engine, ctx.Level, "Dressing");
     }
 
-    /// <summary>A darker tiled band below a steel trim, dirt along the skirting, pipes under the ceiling.</summary>
+    /// <summary>A steel trim over the walls' darker band, dirt along the skirting, pipes under the ceiling.</summary>
     private static void Walls(PropBatch b, RestroomMaterials m)
     {
-        const float band = 1.05f;
+        const float band = RestroomLevel.WallBand;
         var midX = RoomEnd / 2;
-        // Back wall, front wall, left wall, and the aisle part of the right wall.
-        b.Box(m.WallTilesLow, new Vector3(midX, band / 2, 0.004f), new Vector3(RoomEnd, band, 0.008f));
-        b.Box(m.WallTilesLow, new Vector3(midX, band / 2, FrontFace - 0.004f), new Vector3(RoomEnd, band, 0.008f));
-        b.Box(m.WallTilesLow, new Vector3(0.004f, band / 2, FrontFace / 2), new Vector3(0.008f, band, FrontFace));
-        b.Box(m.WallTilesLow, new Vector3(RoomEnd - 0.004f, band / 2, (StallDepth + FrontFace) / 2), new Vector3(0.008f, band, AisleWidth));
         b.Box(m.DullSteel, new Vector3(midX, band, 0.012f), new Vector3(RoomEnd, 0.03f, 0.02f));
         b.Box(m.DullSteel, new Vector3(midX, band, FrontFace - 0.012f), new Vector3(RoomEnd, 0.03f, 0.02f));
         b.Box(m.DullSteel, new Vector3(0.012f, band, FrontFace / 2), new Vector3(0.02f, 0.03f, FrontFace));
@@ -58,8 +54,8 @@ public static class RestroomProps
         b.CylinderAlongX(m.Rust, new Vector3(midX, CeilingHeight - 0.14f, FrontFace - 0.12f), 0.045f, RoomEnd);
         for (var x = 0.6f; x < RoomEnd; x += 1.5f)
             b.Box(m.DullSteel, new Vector3(x, CeilingHeight - 0.16f, 0.1f), new Vector3(0.03f, 0.18f, 0.13f));
-        b.Box(m.Rust, new Vector3(2.4f, 1.9f, FrontFace - 0.006f), new Vector3(0.09f, 1.9f, 0.004f));
-        b.Box(m.Rust, new Vector3(2.42f, 1.3f, FrontFace - 0.007f), new Vector3(0.04f, 1.2f, 0.004f));
+        b.Box(m.RustStain, new Vector3(2.4f, 1.9f, FrontFace - 0.006f), new Vector3(0.09f, 1.9f, 0.004f));
+        b.Box(m.RustStain, new Vector3(2.42f, 1.3f, FrontFace - 0.007f), new Vector3(0.04f, 1.2f, 0.004f));
 
         // Water damage spreading on the ceiling, and a dead vent.
         b.Box(m.Grime, new Vector3(2.1f, CeilingHeight - 0.004f, 2.9f), new Vector3(1.3f, 0.006f, 0.9f));
@@ -82,7 +78,7 @@ public static class RestroomProps
             var x = 0.95f + s * 1.2f;
             var broken = s == 2;
             b.Box(broken ? m.StainedPorcelain : m.Porcelain, new Vector3(x, CounterTop + 0.04f, z - 0.02f), new Vector3(0.48f, 0.05f, 0.38f));
-            b.Box(m.Puddle, new Vector3(x, CounterTop + 0.066f, z - 0.02f), new Vector3(0.38f, 0.004f, 0.28f));
+            b.Blob(m.Puddle, new Vector3(x, CounterTop + 0.066f, z - 0.02f), 0.19f, 0.14f);
             b.Cylinder(m.Steel, new Vector3(x, CounterTop + 0.12f, FrontFace - 0.07f), 0.018f, 0.16f, 8);
             b.Stroke(m.Steel, new Vector3(x, CounterTop + 0.19f, FrontFace - 0.07f), new Vector3(x, CounterTop + 0.17f, FrontFace - 0.2f), 0.025f, 0.025f, Vector3.UnitY);
             // Waste pipe and trap under the basin.
@@ -91,9 +87,9 @@ public static class RestroomProps
             // Soap dispensers between the basins, one hanging off its screw.
             b.Box(m.Plastic, new Vector3(x + 0.55f, CounterTop + 0.32f, FrontFace - 0.05f), new Vector3(0.1f, 0.16f, 0.08f), s == 1 ? new Vector3(0f, 0f, 25f) : Vector3.Zero);
         }
-        b.Box(m.Rust, new Vector3(3.35f, CounterTop - 0.05f, FrontFace - CounterDepth + 0.008f), new Vector3(0.06f, 0.28f, 0.004f));
-        b.Box(m.Puddle, new Vector3(3.3f, 0.012f, FrontFace - 0.7f), new Vector3(0.7f, 0.004f, 0.5f));
-        b.Box(m.Puddle, new Vector3(3.55f, 0.012f, FrontFace - 1.0f), new Vector3(0.35f, 0.004f, 0.4f), new Vector3(0f, 30f, 0f));
+        b.Box(m.RustStain, new Vector3(3.35f, CounterTop - 0.05f, FrontFace - CounterDepth + 0.008f), new Vector3(0.06f, 0.28f, 0.004f));
+        b.Blob(m.Puddle, new Vector3(3.3f, 0.012f, FrontFace - 0.7f), 0.35f, 0.25f);
+        b.Blob(m.Puddle, new Vector3(3.55f, 0.012f, FrontFace - 1.0f), 0.175f, 0.2f, 30f);
 
         // The mirror, darkened glass on a steel backing, a bullet-star of cracks and a shard gone.
         const float mirrorBottom = 1.2f;
@@ -162,8 +158,8 @@ public static class RestroomProps
         b.Box(m.DullSteel, bucket + new Vector3(0.12f, 0.38f, 0f), new Vector3(0.14f, 0.12f, 0.3f));
         b.Stroke(m.Mop, bucket + new Vector3(-0.05f, 0.2f, 0f), new Vector3(RoomEnd - 0.05f, 1.5f, 3.05f), 0.025f, 0.025f, Vector3.UnitY);
         b.Box(m.Mop, bucket + new Vector3(-0.05f, 0.22f, 0f), new Vector3(0.18f, 0.1f, 0.18f));
-        b.Box(m.Puddle, bucket + new Vector3(-0.4f, 0.012f, 0.2f), new Vector3(0.8f, 0.004f, 0.6f), new Vector3(0f, 15f, 0f));
-        b.Box(m.Puddle, bucket + new Vector3(-0.9f, 0.012f, -0.1f), new Vector3(0.5f, 0.004f, 0.35f), new Vector3(0f, -20f, 0f));
+        b.Blob(m.Puddle, bucket + new Vector3(-0.4f, 0.012f, 0.2f), 0.4f, 0.3f, 15f);
+        b.Blob(m.Puddle, bucket + new Vector3(-0.9f, 0.012f, -0.1f), 0.25f, 0.175f, -20f);
 
         // Wet-floor sign standing in the aisle.
         var sign = new Vector3(4.55f, 0f, 3.0f);
@@ -179,7 +175,37 @@ public static class RestroomProps
         Smear(b, m.Blood, bend, to, 0.16f, 0.03f, hand);
         for (var i = 0; i < 9; i++)
             b.Cylinder(m.Blood, to + new Vector3(1.5f + i * 0.31f, 0f, 0.25f + hand.Value * 0.2f), 0.012f + hand.Value * 0.02f, 0.003f, 7);
-        b.Box(m.Puddle, new Vector3(1.7f, 0.012f, 2.5f), new Vector3(0.6f, 0.004f, 0.4f), new Vector3(0f, 40f, 0f));
+        b.Blob(m.Puddle, new Vector3(1.7f, 0.012f, 2.5f), 0.3f, 0.2f, 40f);
+
+        // The floor drain's slots, and the dark ring where the water always stands.
+        var drain = new Vector3(RowEnd * 0.5f, 0.013f, StallDepth + AisleWidth * 0.5f);
+        for (var i = 0; i < 5; i++)
+            b.Box(m.Void, drain + new Vector3(-0.08f + i * 0.04f, 0f, 0f), new Vector3(0.015f, 0.004f, 0.2f));
+        b.Blob(m.Puddle, drain + new Vector3(0.05f, -0.001f, 0.1f), 0.35f, 0.275f, 15f);
+    }
+
+    /// <summary>The service corner: the fuse box the dryer hangs off, a riser pipe, boxes of stock, a broom, a drain.</summary>
+    private static void ServiceCorner(PropBatch b, RestroomMaterials m)
+    {
+        const float x0 = RowEnd;
+        b.Box(m.DullSteel, new Vector3(x0 + 1.45f, 1.75f, 0.06f), new Vector3(0.36f, 0.46f, 0.1f));
+        b.Box(m.Scratch, new Vector3(x0 + 1.45f, 1.75f, 0.112f), new Vector3(0.3f, 0.004f, 0.004f));
+        b.Box(m.Bucket, new Vector3(x0 + 1.45f, 1.9f, 0.113f), new Vector3(0.09f, 0.08f, 0.003f), new Vector3(0f, 0f, 45f));
+        b.Box(m.DullSteel, new Vector3(x0 + 1.2f, 1.55f, 0.03f), new Vector3(0.5f, 0.03f, 0.03f));
+        b.Box(m.DullSteel, new Vector3(x0 + 1.45f, 2.3f, 0.03f), new Vector3(0.03f, 0.65f, 0.03f));
+        b.Cylinder(m.Rust, new Vector3(RoomEnd - 0.09f, CeilingHeight / 2, 0.09f), 0.05f, CeilingHeight, 10);
+        b.Box(m.Rust, new Vector3(RoomEnd - 0.09f, 0.9f, 0.09f), new Vector3(0.13f, 0.05f, 0.13f));
+        b.Box(m.RustStain, new Vector3(RoomEnd - 0.02f, 1.1f, 0.3f), new Vector3(0.004f, 1.4f, 0.12f));
+        // Stock nobody came back for.
+        b.Box(m.DirtyPaper, new Vector3(x0 + 0.3f, 0.2f, 0.3f), new Vector3(0.4f, 0.4f, 0.4f), new Vector3(0f, 8f, 0f));
+        b.Box(m.DirtyPaper, new Vector3(x0 + 0.32f, 0.55f, 0.28f), new Vector3(0.34f, 0.3f, 0.34f), new Vector3(0f, -14f, 0f));
+        b.Box(m.DirtyPaper, new Vector3(x0 + 0.28f, 0.14f, 0.72f), new Vector3(0.36f, 0.28f, 0.3f), new Vector3(0f, 30f, 0f));
+        b.Stroke(m.Mop, new Vector3(RoomEnd - 0.35f, 0.02f, StallDepth - 0.25f), new Vector3(RoomEnd - 0.04f, 1.35f, StallDepth - 0.1f), 0.025f, 0.025f, Vector3.UnitY);
+        b.Box(m.Plastic, new Vector3(RoomEnd - 0.35f, 0.04f, StallDepth - 0.25f), new Vector3(0.32f, 0.06f, 0.08f), new Vector3(0f, 20f, 0f));
+        b.Box(m.DullSteel, new Vector3(x0 + 1.0f, 0.012f, 1.0f), new Vector3(0.2f, 0.006f, 0.2f));
+        for (var i = 0; i < 4; i++)
+            b.Box(m.Void, new Vector3(x0 + 0.94f + i * 0.04f, 0.016f, 1.0f), new Vector3(0.015f, 0.004f, 0.16f));
+        b.Blob(m.Puddle, new Vector3(x0 + 1.05f, 0.012f, 0.9f), 0.3f, 0.25f, 20f);
     }
 
     /// <summary>A smear on the floor from one point to another, in overlapping strokes that narrow.</summary>
@@ -216,7 +242,8 @@ public static class RestroomProps
         b.Box(m.Plastic, new Vector3(x0 + StallWidth - 0.14f, 0.325f, 0.2f), new Vector3(0.17f, 0.015f, 0.27f));
         b.Box(m.DullSteel, new Vector3(xc, CeilingHeight - 0.015f, StallDepth * 0.5f), new Vector3(0.16f, 0.03f, 1.3f));
         b.Box(m.DarkGrime, new Vector3(xc, 0.01f, 0.42f), new Vector3(0.5f, 0.004f, 0.5f));
-        b.Box(m.Puddle, new Vector3(xc + 0.25f - 0.1f * index, 0.012f, 0.95f), new Vector3(0.3f, 0.004f, 0.22f), new Vector3(0f, 25f * index, 0f));
+        b.Cylinder(m.StainedPorcelain, new Vector3(xc, 0.4165f, 0.45f), 0.158f, 0.002f, 16);
+        b.Blob(m.Puddle, new Vector3(xc + 0.25f - 0.1f * index, 0.012f, 0.95f), 0.15f, 0.11f, 25f * index);
         for (var i = 0; i < 3; i++)
             b.Box(m.DirtyPaper, new Vector3(x0 + 0.2f + hand.Value * 0.8f, 0.012f, 0.9f + hand.Value * 0.6f), new Vector3(0.09f, 0.015f, 0.07f), new Vector3(0f, hand.Range(0, 180), 0f));
 
@@ -227,8 +254,8 @@ public static class RestroomProps
         switch (index)
         {
             case 0:
-                Scrawl.Tally(b, m.Scratch, 43, onLeft + new Vector3(0f, 1.55f, 0.25f), along, outward, 0.11f, hand);
-                Scrawl.Write(b, m.Scratch, "HELP", onLeft + new Vector3(0f, 1.2f, 0.6f), along, outward, 0.08f, 0.006f, hand);
+                Scrawl.Tally(b, m.Scratch, 43, onLeft + new Vector3(0f, 1.38f, 0.3f), along, outward, 0.09f, hand);
+                Scrawl.Write(b, m.Scratch, "HELP", onLeft + new Vector3(0f, 1.0f, 0.75f), along, outward, 0.08f, 0.006f, hand);
                 break;
             case 1:
                 Scrawl.Write(b, m.Marker, "DONT|MOVE", onLeft + new Vector3(0f, 1.5f, 0.5f), along, outward, 0.07f, 0.009f, hand);
@@ -238,7 +265,9 @@ public static class RestroomProps
                 break;
             case 3:
                 Scrawl.Tally(b, m.Blood, 12, onLeft + new Vector3(0f, 1.3f, 0.5f), along, outward, 0.12f, hand);
-                b.Box(m.Blood, new Vector3(xc + 0.1f, 0.013f, 0.95f), new Vector3(0.45f, 0.003f, 0.35f), new Vector3(0f, 35f, 0f));
+                b.Blob(m.Blood, new Vector3(xc + 0.1f, 0.013f, 0.95f), 0.225f, 0.175f, 35f);
+                b.Blob(m.Blood, new Vector3(xc + 0.3f, 0.0132f, 1.15f), 0.14f, 0.09f, -20f);
+                b.Blob(m.Blood, new Vector3(xc - 0.12f, 0.0134f, 0.8f), 0.08f, 0.06f);
                 b.Box(m.Blood, onLeft + new Vector3(0.001f, 0.6f, 0.95f), new Vector3(0.003f, 0.16f, 0.5f), new Vector3(12f, 0f, 0f));
                 break;
             default:
@@ -272,6 +301,8 @@ public static class RestroomProps
             var d = new Vector3((hand.Value - 0.5f), (hand.Value - 0.5f) * 0.4f, 0f) * 0.25f;
             b.Stroke(m.Scratch, p, p + d, 0.004f, 0.003f, -Vector3.UnitZ);
         }
+        if (index is 1 or 4)
+            b.Box(m.DirtyPaper, new Vector3(0.12f, 0.05f, -0.0185f), new Vector3(0.21f, 0.3f, 0.002f), new Vector3(0f, 0f, index == 1 ? 4f : -6f));
         b.Box(m.DarkGrime, new Vector3(0f, -(DoorTop - DoorBottom) / 2 + 0.1f, -0.019f), new Vector3(DoorWidth - 0.04f, 0.2f, 0.003f));
         b.Box(m.Steel, new Vector3(-DoorWidth * 0.3f, 0.45f, -0.03f), new Vector3(0.02f, 0.06f, 0.03f));
         b.Stroke(m.Steel, new Vector3(-DoorWidth * 0.3f, 0.47f, -0.045f), new Vector3(-DoorWidth * 0.3f, 0.52f, -0.07f), 0.015f, 0.015f, -Vector3.UnitZ);
