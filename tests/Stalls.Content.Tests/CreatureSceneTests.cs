@@ -38,6 +38,27 @@ public sealed class CreatureSceneTests
         Assert.DoesNotContain(play.Engine.Log.Entries, e => e.Text.Contains("does not have", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Walking")]
+    [InlineData("idle")]
+    [InlineData("Peeking")]
+    [InlineData("Dead")]
+    public void A_late_trigger_does_not_cut_the_kill_short_of_the_death_panel(string trigger)
+    {
+        var play = new GameScenePlay();
+        var animator = play.Engine.FindFirst<SpikeTongue>()!.anim!;
+        play.Engine.FindFirst<SpikeTongue>()!.Object.SetActive(true);
+        animator.Play("Kill");
+
+        // a routine still pending at the kill sets its trigger a moment later
+        play.Step();
+        animator.SetTrigger(trigger);
+        for (var i = 0; i < 20 * 60 && !DeathPanelShown(play); i++)
+            play.Step();
+
+        Assert.True(DeathPanelShown(play), "the kill clip ran to its end and showed the death panel");
+    }
+
     [Fact]
     public void A_player_who_sits_still_with_the_feet_down_is_found_and_killed()
     {

@@ -107,15 +107,25 @@ public static class CreatureAnimation
         // A find (from a peek) or a noise (walking up to the door) grabs the door and rattles it;
         // the next walk from there is the burst into the stall. Triggers set in one frame are taken
         // in this order, one a frame: at a noise's door "Walking" comes before the "idle" that rattles.
-        controller.AddTransition("Dead", "Kill");
+        // The kill plays to its end, where its event shows the death panel, so nothing leaves it:
+        // a late trigger from a routine still pending at the kill must not cut it short.
+        AddFromLiving(controller, "Dead", "Kill");
         controller.AddTransition("Walking", "Enter", from: "Rattle");
-        controller.AddTransition("Walking", "Walk");
+        AddFromLiving(controller, "Walking", "Walk");
         controller.AddTransition("idle", "Rattle", from: "PeekOver");
         controller.AddTransition("idle", "Rattle", from: "PeekUnder");
         controller.AddTransition("idle", "Rattle", from: "Walk");
-        controller.AddTransition("idle", "Idle");
-        controller.AddTransition("Peeking", "Peek");
+        AddFromLiving(controller, "idle", "Idle");
+        AddFromLiving(controller, "Peeking", "Peek");
         return controller;
+    }
+
+    private static readonly string[] LivingStates = ["Idle", "Walk", "Peek", "PeekOver", "PeekUnder", "Rattle", "Enter"];
+
+    private static void AddFromLiving(AnimatorController controller, string trigger, string to)
+    {
+        foreach (var from in LivingStates)
+            controller.AddTransition(trigger, to, from);
     }
 
     private static AnimationClip Idle()
