@@ -1,3 +1,4 @@
+using Stalls.Narrative;
 using Stalls.Content.Game;
 using Stalls.Core;
 using Stalls.Enemy;
@@ -171,6 +172,27 @@ public sealed class GameSceneTests
     }
 
     /// <summary>Taps the on-screen hands left, right, left ... as a player does, until the stall change is over.</summary>
+    [Fact]
+    public void Finishing_the_opening_dialogue_mid_crawl_leaves_the_crawl_going()
+    {
+        var play = new GameScenePlay();
+        var opening = play.Engine.FindFirst<DialogStarter>()!;
+        for (var i = 0; i < 120 && !opening.running; i++)
+            play.Step();
+        play.Player.SwitchCam(View.CrawlRight);
+
+        for (var i = 0; i < 60 && opening.running; i++)
+        {
+            play.Engine.Input.PressKey(Platform.Input.Key.Enter);
+            play.Step(2);
+        }
+
+        Assert.False(opening.running);
+        Assert.Equal(View.CrawlRight, play.Player.cam);
+        CrawlByAlternatingHands(play);
+        Assert.Equal(1, play.Player.currentStallIndex);
+    }
+
     private static void CrawlByAlternatingHands(GameScenePlay play)
     {
         var player = play.Player;

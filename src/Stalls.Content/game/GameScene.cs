@@ -29,8 +29,12 @@ public static class GameScene
         // The cursor mark and the creature wake when the opening dialogue has been read.
         ctx.References.Cursor.SetActive(false);
         opening.OnDialogEnded.Add(ctx.SceneFlow.ActivateCursor);
-        // Back to the seat, which takes the pointer again for the look.
+        // Back to the seat, which takes the pointer again for the look; a player mid-crawl keeps crawling.
         var player = ctx.PlayerControl;
-        opening.OnDialogEnded.Add(() => player.SwitchCam(PlayerControl.camView.Default));
+        opening.OnDialogEnded.Add(() =>
+        {
+            if (player.navigationMode == PlayerControl.NavigationMode.Stall)
+                player.SwitchCam(PlayerControl.camView.Default);
+        });
     }
 }
