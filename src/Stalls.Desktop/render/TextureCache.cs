@@ -49,8 +49,14 @@ public sealed unsafe class TextureCache : IDisposable
         var any = false;
         for (var i = 0; i < wanted.Length; i++)
             any |= wanted[i];
-        if (!any)
-            return;
+        if (any)
+            PaintWanted();
+    }
+
+    // Apart from LoadWanted so that the lambda's captured state is made only when there is work:
+    // the compiler allocates it on entry to the scope that declares what it captures.
+    private void PaintWanted()
+    {
         var painted = new System.Numerics.Vector3[Kinds.Length][];
         Parallel.For(0, Kinds.Length, i =>
         {
