@@ -43,13 +43,15 @@ public static class PlayerRig
         // Face to the crack between the door and its post: a slit of the aisle, the sinks across it.
         AddView(ctx, "front", new Vector3(0.4025f, 1.48f, 0.79f), -4f, 3f, 62f);
         AddView(ctx, "left", new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
-        AddView(ctx, "Feet", new Vector3(0f, 1.1f, -0.12f), 0f, 72f, 70f);
+        // Bent to one side, so the shoes show past the knees.
+        AddView(ctx, "Feet", new Vector3(-0.14f, 1.12f, -0.1f), 10f, 74f, 70f);
         AddView(ctx, "Shit", new Vector3(0f, 1.25f, -0.05f), 180f, 70f, 55f);
-        AddView(ctx, "Down", new Vector3(0f, 0.26f, 0.3f), 0f, 0f, 80f);
+        // Cheek near the floor: the gap under the door and under both partitions.
+        AddView(ctx, "Down", new Vector3(0f, 0.17f, 0.2f), 0f, 0f, 80f);
         // The item view looks over the service corner from by its front wall, at the dryer and the exit;
         // its mount keeps the turn when the look is reset.
-        var itemMount = Shapes.Point(engine, player, "ItemMount", new Vector3(half + 0.3f, 1.25f, 0.6f), new Vector3(0f, 136f, 0f));
-        AddView(ctx, "item", Vector3.Zero, 0f, 0f, 70f, itemMount);
+        var itemMount = Shapes.Point(engine, player, "ItemMount", new Vector3(half + 0.14f, 1.3f, 0.68f), new Vector3(0f, 128f, 0f));
+        AddView(ctx, "item", Vector3.Zero, 0f, 0f, 76f, itemMount);
         AddView(ctx, "DownRight", new Vector3(0.2f, 0.32f, -0.05f), 90f, 0f, 75f);
         AddView(ctx, "DownLeft", new Vector3(-0.2f, 0.32f, -0.05f), -90f, 0f, 75f);
         AddCrawlView(ctx, "CrawlRightOutside", control.rightDownCamPos.LocalPosition, 90f);

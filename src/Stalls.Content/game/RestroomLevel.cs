@@ -166,7 +166,7 @@ public static class RestroomLevel
         // Dryer and socket on the back wall.
         Shapes.Box(engine, ctx.Level, "Dryer", new Vector3(x0 + 0.9f, 1.25f, 0.12f), new Vector3(0.34f, 0.3f, 0.22f), materials.Steel);
         Shapes.Box(engine, ctx.Level, "Dryer.Nozzle", new Vector3(x0 + 0.9f, 1.07f, 0.18f), new Vector3(0.08f, 0.06f, 0.08f), materials.Steel);
-        Shapes.Box(engine, ctx.Level, "Dryer.Cable", new Vector3(x0 + 1.0f, 0.82f, 0.03f), new Vector3(0.015f, 0.6f, 0.015f), materials.Shoe);
+        Shapes.Box(engine, ctx.Level, "Dryer.Cable", new Vector3(x0 + 1.0f, 0.82f, 0.03f), new Vector3(0.015f, 0.6f, 0.015f), materials.Plastic);
         Shapes.Box(engine, ctx.Level, "Socket", new Vector3(x0 + 1.3f, 0.35f, 0.01f), new Vector3(0.1f, 0.1f, 0.02f), materials.Porcelain);
 
         var tube = Shapes.Box(engine, ctx.Level, "ServiceCorner.Tube", new Vector3(x0 + CornerWidth / 2, CeilingHeight - 0.04f, StallDepth / 2), new Vector3(0.9f, 0.05f, 0.07f), materials.TubeGlow);

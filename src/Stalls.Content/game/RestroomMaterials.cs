@@ -28,7 +28,7 @@ public sealed class RestroomMaterials
     public readonly Material Plastic = new(new Vector3(0.1f, 0.1f, 0.11f));
     public readonly Material Bucket = new(new Vector3(0.6f, 0.45f, 0.04f));
     public readonly Material Mop = new(new Vector3(0.45f, 0.42f, 0.34f), SurfaceTexture.Grime, 4f);
-    public readonly Material Shoe = new(new Vector3(0.08f, 0.07f, 0.07f));
+    public readonly Material Shoe = new(new Vector3(0.5f, 0.5f, 0.47f));
     public readonly Material Trousers = new(new Vector3(0.12f, 0.14f, 0.2f));
     public readonly Material ServiceDoor = new(new Vector3(0.3f, 0.16f, 0.1f), SurfaceTexture.Metal, 1f);
     public readonly Material Paper = new(new Vector3(0.8f, 0.78f, 0.7f), SurfaceTexture.Paper, 1f);

@@ -72,7 +72,7 @@ public static class RestroomProps
         const float x0 = 0.5f;
         const float x1 = 5.5f;
         b.Box(m.Ceiling, new Vector3((x0 + x1) / 2, CounterTop, z), new Vector3(x1 - x0, 0.05f, CounterDepth));
-        b.Box(m.DullSteel, new Vector3((x0 + x1) / 2, CounterTop - 0.1f, FrontFace - CounterDepth + 0.02f), new Vector3(x1 - x0, 0.16f, 0.02f));
+        b.Box(m.DullSteel, new Vector3((x0 + x1) / 2, CounterTop - 0.035f, FrontFace - CounterDepth + 0.015f), new Vector3(x1 - x0, 0.04f, 0.03f));
         for (var s = 0; s < 4; s++)
         {
             var x = 0.95f + s * 1.2f;
@@ -303,7 +303,6 @@ public static class RestroomProps
         }
         if (index is 1 or 4)
             b.Box(m.DirtyPaper, new Vector3(0.12f, 0.05f, -0.0185f), new Vector3(0.21f, 0.3f, 0.002f), new Vector3(0f, 0f, index == 1 ? 4f : -6f));
-        b.Box(m.DarkGrime, new Vector3(0f, -(DoorTop - DoorBottom) / 2 + 0.1f, -0.019f), new Vector3(DoorWidth - 0.04f, 0.2f, 0.003f));
         b.Box(m.Steel, new Vector3(-DoorWidth * 0.3f, 0.45f, -0.03f), new Vector3(0.02f, 0.06f, 0.03f));
         b.Stroke(m.Steel, new Vector3(-DoorWidth * 0.3f, 0.47f, -0.045f), new Vector3(-DoorWidth * 0.3f, 0.52f, -0.07f), 0.015f, 0.015f, -Vector3.UnitZ);
         b.Build(ctx.Engine, door, "Inside");
