@@ -177,6 +177,11 @@ public static class RestroomProps
             b.Cylinder(m.Blood, to + new Vector3(1.5f + i * 0.31f, 0f, 0.25f + hand.Value * 0.2f), 0.012f + hand.Value * 0.02f, 0.003f, 7);
         b.Blob(m.Puddle, new Vector3(1.7f, 0.012f, 2.5f), 0.3f, 0.2f, 40f);
 
+        // Where the trail gives out, one sneaker on its side.
+        var shoe = to + new Vector3(0.45f, 0.045f, -0.25f);
+        b.Box(m.Shoe, shoe, new Vector3(0.27f, 0.09f, 0.1f), new Vector3(0f, 35f, 70f));
+        b.Box(m.Blood, shoe + new Vector3(0.02f, -0.01f, 0.035f), new Vector3(0.12f, 0.05f, 0.035f), new Vector3(0f, 35f, 70f));
+
         // The floor drain's slots, and the dark ring where the water always stands.
         var drain = new Vector3(RowEnd * 0.5f, 0.013f, StallDepth + AisleWidth * 0.5f);
         for (var i = 0; i < 5; i++)
@@ -301,6 +306,13 @@ public static class RestroomProps
             var d = new Vector3((hand.Value - 0.5f), (hand.Value - 0.5f) * 0.4f, 0f) * 0.25f;
             b.Stroke(m.Scratch, p, p + d, 0.004f, 0.003f, -Vector3.UnitZ);
         }
+        // Where fingers hooked over the top when it looked in.
+        if (index is 0 or 3)
+            for (var f = 0; f < 4; f++)
+            {
+                var top = face + new Vector3(-0.12f + f * 0.035f + index * 0.03f, (DoorTop - DoorBottom) / 2 - 0.01f, 0f);
+                b.Stroke(m.Scratch, top, top + new Vector3(0.01f * f - 0.015f, -0.16f - 0.03f * (f % 2), 0f), 0.006f, 0.003f, -Vector3.UnitZ);
+            }
         if (index is 1 or 4)
             b.Box(m.DirtyPaper, new Vector3(0.12f, 0.05f, -0.0185f), new Vector3(0.21f, 0.3f, 0.002f), new Vector3(0f, 0f, index == 1 ? 4f : -6f));
         b.Box(m.Steel, new Vector3(-DoorWidth * 0.3f, 0.45f, -0.03f), new Vector3(0.02f, 0.06f, 0.03f));
