@@ -1,10 +1,12 @@
+using System.Runtime.InteropServices;
+
 namespace Stalls.Desktop;
 
 /// <summary>
 /// Raylib ends the process when it cannot open a window, so the program looks for a display first
 /// and says plainly what is missing.
 /// </summary>
-public static class DisplayCheck
+public static partial class DisplayCheck
 {
     /// <summary>Null when a window can be opened, otherwise the reason it cannot.</summary>
     public static string? Problem()
@@ -13,8 +15,34 @@ public static class DisplayCheck
             return null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (!string.IsNullOrEmpty(x11) || !string.IsNullOrEmpty(wayland))
-            return null;
-        return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Run under a desktop session or xvfb-run, or use --headless.";
+        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
+            return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Run under a desktop session or xvfb-run, or use --headless.";
+        // The window goes through X11 (directly or through XWayland): a DISPLAY must answer.
+        if (string.IsNullOrEmpty(x11))
+            return "no display: WAYLAND_DISPLAY is set but DISPLAY is not; the window needs X11 (XWayland). Use --headless to run without one.";
+        return CanOpen(x11) ? null : $"no display: DISPLAY is \"{x11}\" but nothing answers there. Use --headless to run without one.";
     }
+
+    private static bool CanOpen(string display)
+    {
+        try
+        {
+            var handle = XOpenDisplay(display);
+            if (handle == IntPtr.Zero)
+                return false;
+            _ = XCloseDisplay(handle);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without libX11 the window cannot open either.
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 }

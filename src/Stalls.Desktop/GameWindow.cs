@@ -56,7 +56,16 @@ public sealed class GameWindow
             ToggleFullscreen();
 
         var started = Stopwatch.GetTimestamp();
-        var exitCode = RunLoop(fontChoice, screenshot, started);
+        int exitCode;
+        try
+        {
+            exitCode = RunLoop(fontChoice, screenshot, started);
+        }
+        catch (GraphicsUnavailableException e)
+        {
+            report(e.Message);
+            exitCode = 2;
+        }
         foreach (var service in services)
             service.Dispose();
         Raylib.CloseWindow();

@@ -25,13 +25,15 @@ public class ProgramTests
         Assert.EndsWith("frames=150 time=2.5 faults=0", result.Output.TrimEnd(), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_window_without_a_display_is_refused_plainly_with_exit_code_2()
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":987", "DISPLAY is \":987\" but nothing answers there")]
+    public void A_window_without_a_display_is_refused_plainly_with_exit_code_2(string? display, string reason)
     {
-        var result = ProgramProcess.Run(["--frames", "1"], ProgramProcess.NoDisplay);
+        var result = ProgramProcess.Run(["--frames", "1"], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("no display", result.Errors, StringComparison.Ordinal);
+        Assert.Contains("no display: " + reason, result.Errors, StringComparison.Ordinal);
         Assert.Contains("--headless", result.Errors, StringComparison.Ordinal);
     }
 

@@ -39,7 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(shader))
-            throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
+            throw new GraphicsUnavailableException("graphics: the lit shader did not compile; the game needs OpenGL 3.3.");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         textures = new TextureCache(seed);
