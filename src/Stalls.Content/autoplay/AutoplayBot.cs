@@ -180,10 +180,13 @@ public sealed class AutoplayBot
         RunTask();
     }
 
-    /// <summary>On the start screen: accept the terms if they are asked, then press start.</summary>
+    /// <summary>
+    /// On the start screen: accept the terms if they are asked, then press start, after a look at the
+    /// page as a person takes (the page only hides itself at a scene change a second after it shows).
+    /// </summary>
     private void StartTheGame()
     {
-        if (engine.Scenes.HasPendingLoad || engine.Clock.FrameCount % 20 != 0)
+        if (engine.Scenes.HasPendingLoad || engine.Clock.FrameCount % 20 != 0 || engine.Clock.Time < 2f)
             return;
         foreach (var button in engine.FindAll<UiButton>())
             if (button.IsVisible && button.Interactable && button.Object.Name == "agree")
