@@ -105,7 +105,7 @@ public static class RestroomLevel
         Shapes.Box(engine, ctx.Level, $"Stall{index}.Stain", new Vector3(xc - 0.1f, 0.004f, 0.9f + 0.1f * (index % 3)), new Vector3(0.4f, 0.008f, 0.3f), materials.Grime);
 
         // One tube each; some are dying.
-        var tube = Shapes.Box(engine, ctx.Level, $"Stall{index}.Tube", new Vector3(xc, CeilingHeight - 0.04f, StallDepth * 0.5f), new Vector3(0.07f, 0.05f, 1.2f), materials.TubeGlow);
+        var tube = Shapes.Box(engine, ctx.Level, $"Stall{index}.Tube", new Vector3(xc, CeilingHeight - 0.04f, StallDepth * 0.66f), new Vector3(0.07f, 0.05f, 1.0f), materials.TubeGlow);
         var light = tube.Add<PointLight>();
         // Tubes of different ages: one gone yellow, one cold.
         light.Color = index switch

@@ -245,7 +245,7 @@ public static class RestroomProps
         // Sanitary bin in the back corner, a flush pipe to the ceiling, the tube's housing.
         b.Box(m.DullSteel, new Vector3(x0 + StallWidth - 0.14f, 0.16f, 0.2f), new Vector3(0.16f, 0.32f, 0.26f));
         b.Box(m.Plastic, new Vector3(x0 + StallWidth - 0.14f, 0.325f, 0.2f), new Vector3(0.17f, 0.015f, 0.27f));
-        b.Box(m.DullSteel, new Vector3(xc, CeilingHeight - 0.015f, StallDepth * 0.5f), new Vector3(0.16f, 0.03f, 1.3f));
+        b.Box(m.DullSteel, new Vector3(xc, CeilingHeight - 0.015f, StallDepth * 0.66f), new Vector3(0.16f, 0.03f, 1.1f));
         b.Box(m.DarkGrime, new Vector3(xc, 0.01f, 0.42f), new Vector3(0.5f, 0.004f, 0.5f));
         b.Cylinder(m.StainedPorcelain, new Vector3(xc, 0.4165f, 0.45f), 0.158f, 0.002f, 16);
         b.Blob(m.Puddle, new Vector3(xc + 0.25f - 0.1f * index, 0.012f, 0.95f), 0.15f, 0.11f, 25f * index);
@@ -280,6 +280,12 @@ public static class RestroomProps
                 Scrawl.Write(b, m.Scratch, "NO WAY OUT", new Vector3(RowEnd - 0.066f, 1.3f, 1.35f), -Vector3.UnitZ, -Vector3.UnitX, 0.07f, 0.006f, hand);
                 break;
         }
+        // The right-hand partition, read when looking about from the seat.
+        var onRight = new Vector3(x0 + StallWidth - 0.019f, 0f, 0f);
+        if (index == 1)
+            Scrawl.Write(b, m.Scratch, "IT PEEKS|UNDER", onRight + new Vector3(0f, 1.25f, 1.35f), -Vector3.UnitZ, -Vector3.UnitX, 0.06f, 0.006f, hand);
+        else if (index == 3)
+            Scrawl.Write(b, m.Marker, "HIDE", onRight + new Vector3(0f, 1.1f, 1.2f), -Vector3.UnitZ, -Vector3.UnitX, 0.08f, 0.01f, hand);
         DoorScratches(ctx, m, index, hand);
     }
 
