@@ -102,7 +102,6 @@ public static class RestroomLevel
         var tank = Solid(engine, ctx.Level, $"Stall{index}.Tank", new Vector3(xc, 0.72f, 0.12f), new Vector3(0.46f, 0.42f, 0.18f), materials.Porcelain);
         tank.Tag = "Default";
         Shapes.Box(engine, ctx.Level, $"Stall{index}.Pipe", new Vector3(xc + 0.16f, 1.4f, 0.05f), new Vector3(0.04f, 1.0f, 0.04f), materials.Steel);
-        Shapes.Box(engine, ctx.Level, $"Stall{index}.Stain", new Vector3(xc - 0.1f, 0.004f, 0.9f + 0.1f * (index % 3)), new Vector3(0.4f, 0.008f, 0.3f), materials.Grime);
 
         // One tube each; some are dying.
         var tube = Shapes.Box(engine, ctx.Level, $"Stall{index}.Tube", new Vector3(xc, CeilingHeight - 0.04f, StallDepth * 0.66f), new Vector3(0.07f, 0.05f, 1.0f), materials.TubeGlow);

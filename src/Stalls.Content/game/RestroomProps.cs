@@ -248,6 +248,7 @@ public static class RestroomProps
         b.Box(m.DullSteel, new Vector3(xc, CeilingHeight - 0.015f, StallDepth * 0.66f), new Vector3(0.16f, 0.03f, 1.1f));
         b.Box(m.DarkGrime, new Vector3(xc, 0.01f, 0.42f), new Vector3(0.5f, 0.004f, 0.5f));
         b.Cylinder(m.StainedPorcelain, new Vector3(xc, 0.4165f, 0.45f), 0.158f, 0.002f, 16);
+        b.Blob(m.Grime, new Vector3(xc - 0.1f, 0.01f, 0.9f + 0.1f * (index % 3)), 0.22f, 0.16f, 30f * index);
         b.Blob(m.Puddle, new Vector3(xc + 0.25f - 0.1f * index, 0.012f, 0.95f), 0.15f, 0.11f, 25f * index);
         for (var i = 0; i < 3; i++)
             b.Box(m.DirtyPaper, new Vector3(x0 + 0.2f + hand.Value * 0.8f, 0.012f, 0.9f + hand.Value * 0.6f), new Vector3(0.09f, 0.015f, 0.07f), new Vector3(0f, hand.Range(0, 180), 0f));
