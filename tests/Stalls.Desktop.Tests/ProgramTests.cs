@@ -82,6 +82,23 @@ public class ProgramTests
     }
 
     [Fact]
+    public void An_ads_folder_serves_the_shells_configuration_and_the_host_log_records_the_host_traffic()
+    {
+        var folder = Directory.CreateTempSubdirectory("stalls-ads").FullName;
+        File.WriteAllText(Path.Combine(folder, "com.stalls.game"), "{\"appId\":\"105\"}");
+        var log = Path.Combine(folder, "logs", "host.jsonl");
+
+        // Enough steps that the configuration request (off the main thread) is answered before the run ends.
+        var result = ProgramProcess.Run(["--headless", "--frames", "30000", "--ads-dir", folder, "--host-log", log], ProgramProcess.NoDisplay);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("ads-dir: GET /com.stalls.game 200", result.Errors, StringComparison.Ordinal);
+        var lines = File.ReadAllLines(log);
+        Assert.Contains(lines, l => l.StartsWith("{\"t\":0,\"dir\":\"call\",\"method\":\"SetGameName\",\"args\":[", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("\"dir\":\"answer\"", StringComparison.Ordinal) && l.Contains("\"method\":\"setEmail\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
         var result = ProgramProcess.Run(["--help"], ProgramProcess.NoDisplay);

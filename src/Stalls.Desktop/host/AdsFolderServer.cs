@@ -70,13 +70,12 @@ public sealed class AdsFolderServer : IDisposable
     {
         var response = context.Response;
         var path = ResolveFile(context.Request.Url?.AbsolutePath ?? "/");
-        if (context.Request.HttpMethod != "GET" || path == null)
-        {
-            response.StatusCode = path == null ? 404 : 405;
+        response.StatusCode = path == null ? 404 : context.Request.HttpMethod != "GET" ? 405 : 200;
+        // One line a request, before the answer goes out, so whoever drives the shell from a folder sees what it asked for.
+        report($"ads-dir: {context.Request.HttpMethod} {context.Request.Url?.AbsolutePath} {response.StatusCode}");
+        if (response.StatusCode != 200)
             return;
-        }
-        var body = File.ReadAllBytes(path);
-        response.StatusCode = 200;
+        var body = File.ReadAllBytes(path!);
         response.ContentType = "application/json; charset=utf-8";
         response.ContentLength64 = body.Length;
         response.OutputStream.Write(body);
