@@ -18,13 +18,25 @@ public sealed class AdsFolderServer : IDisposable
     {
         root = Path.GetFullPath(folder);
         this.report = report;
-        Port = FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        listener.Start();
+        // A port found free can be taken by someone else before the listener binds it: try a few.
+        for (var attempt = 1; ; attempt++)
+        {
+            Port = FreePort();
+            listener.Prefixes.Clear();
+            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+            }
+        }
         _ = Task.Run(Serve);
     }
 
-    public int Port { get; }
+    public int Port { get; private set; }
 
     /// <summary>The base address of the folder, ending in "/".</summary>
     public string BaseAddress => $"http://127.0.0.1:{Port}/";
@@ -92,9 +104,7 @@ public sealed class AdsFolderServer : IDisposable
         return inside && File.Exists(full) ? full : null;
     }
 
-    public void Dispose()
-    {
-        listener.Stop();
-        listener.Close();
-    }
+    // Close alone: a Stop before it lets the port go, and Close then binds it again to unregister,
+    // which fails when another server has taken the port in between.
+    public void Dispose() => listener.Close();
 }
