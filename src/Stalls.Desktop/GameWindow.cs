@@ -119,9 +119,8 @@ public sealed class GameWindow
             scaled.Begin(width, height, settings.RenderScale, SceneRenderer.BackgroundOf(engine.Render));
             scene.Draw(engine, view, settings.Brightness, scaled.Width, scaled.Height);
             scaled.End(width, height);
+            // The game draws its own centre cursor and highlight on its canvas.
             DrawUi(ui);
-            if (engine.Input.CursorLocked && !menu.IsOpen && !hostView.Modal)
-                CentreCursor.Draw(engine, width, height, CentreOnSomething());
             painter.BeginFrame();
             hostView.Draw();
             if (menu.IsOpen)
@@ -242,12 +241,6 @@ public sealed class GameWindow
     }
 
     /// <summary>Whether the centre ray meets a tagged collider within reach (the cursor's highlight).</summary>
-    private bool CentreOnSomething()
-    {
-        var ray = engine.Physics.ScreenPointToRay(engine.Screen.Center);
-        return engine.Physics.Raycast(ray, 6f, out var hit) && hit.Collider != null && hit.Collider.Tag != "Untagged";
-    }
-
     private void Apply(DesktopSettings changed)
     {
         input.Sensitivity = changed.MouseSensitivity;
