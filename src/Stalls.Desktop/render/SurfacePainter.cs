@@ -46,7 +46,8 @@ public static class SurfacePainter
         _ => 0f,
     };
 
-    // Eight tiles a repeat, cracked and stained grout, dirt gathered toward the bottom edge.
+    // Eight tiles a repeat with thin grout gone grey-brown with dirt: the shader squares texels, so
+    // grout darker than about half the tile's value reads as a black mesh instead of grimy ceramic.
     private static Vector3 Tiles(Noise n, float u, float v)
     {
         const int perRow = 8;
@@ -58,10 +59,10 @@ public static class SurfacePainter
         var fy = tv - cy;
         var edge = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fy, 1f - fy));
         var dirt = n.Fractal(u, v, 4, 5);
-        if (edge < 0.045f)
-            return new Vector3(0.22f, 0.21f, 0.18f) * (0.6f + 0.6f * dirt);
+        if (edge < 0.026f)
+            return new Vector3(0.46f, 0.42f, 0.36f) * (0.8f + 0.35f * dirt);
         var tint = 0.86f + 0.1f * n.Hash(cx, cy + 91);
-        var bevel = edge < 0.09f ? 0.9f : 1f;
+        var bevel = edge < 0.04f ? 0.92f : 1f;
         var stain = MathF.Max(0f, dirt - 0.55f) * 1.6f;
         var colour = new Vector3(0.82f, 0.86f, 0.84f) * tint * bevel;
         colour = Vector3.Lerp(colour, new Vector3(0.45f, 0.4f, 0.28f), stain);
