@@ -84,4 +84,23 @@ public class RenderModelTests
 
         Assert.Empty(engine.Render.SpotLights);
     }
+
+    [Fact]
+    public void Gloss_follows_the_texture_until_set_and_stays_in_range()
+    {
+        var tiles = new Material(Vector3.One, SurfaceTexture.Tiles);
+        var puddle = new Material(Vector3.One, SurfaceTexture.Concrete) { Gloss = 0.9f };
+
+        Assert.Equal(0.55f, tiles.Gloss);
+        Assert.Equal(0f, new Material().Gloss);
+        tiles.Texture = SurfaceTexture.Metal;
+        Assert.Equal(0.8f, tiles.Gloss);
+        Assert.Equal(0.9f, puddle.Gloss);
+        puddle.Texture = SurfaceTexture.Tiles;
+        Assert.Equal(0.9f, puddle.Gloss);
+        puddle.Gloss = 3f;
+        Assert.Equal(1f, puddle.Gloss);
+        puddle.Gloss = -1f;
+        Assert.Equal(0f, puddle.Gloss);
+    }
 }

@@ -292,7 +292,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locBaseColor, m.Color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locEmission, m.Emission * glow, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locTextureScale, m.TextureScale, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locGloss, SurfacePainter.Gloss(m.Texture), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locGloss, m.Gloss, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
     }
 

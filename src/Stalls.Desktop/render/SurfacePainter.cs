@@ -37,15 +37,6 @@ public static class SurfacePainter
         return pixels;
     }
 
-    /// <summary>How shiny the surface reads under a light.</summary>
-    public static float Gloss(SurfaceTexture surface) => surface switch
-    {
-        SurfaceTexture.Tiles => 0.55f,
-        SurfaceTexture.Metal => 0.8f,
-        SurfaceTexture.Skin => 0.25f,
-        _ => 0f,
-    };
-
     // Eight tiles a repeat with thin grout gone grey-brown with dirt: the shader squares texels, so
     // grout darker than about half the tile's value reads as a black mesh instead of grimy ceramic.
     private static Vector3 Tiles(Noise n, float u, float v)

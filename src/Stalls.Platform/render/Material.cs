@@ -19,6 +19,27 @@ public sealed class Material
     /// <summary>Drawn in its own colour, ignoring lights and fog darkening (signs, glows).</summary>
     public bool Unlit;
 
+    private float? gloss;
+
+    /// <summary>
+    /// Strength of the highlight under a light, 0 (matte) to 1 (wet). Until set it follows the
+    /// texture, so a puddle or a mirror can shine without being painted as metal.
+    /// </summary>
+    public float Gloss
+    {
+        get => gloss ?? GlossOf(Texture);
+        set => gloss = System.Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>How shiny a surface reads when its material does not say.</summary>
+    public static float GlossOf(SurfaceTexture surface) => surface switch
+    {
+        SurfaceTexture.Tiles => 0.55f,
+        SurfaceTexture.Metal => 0.8f,
+        SurfaceTexture.Skin => 0.25f,
+        _ => 0f,
+    };
+
     public Material() { }
 
     public Material(Vector3 color, SurfaceTexture texture = SurfaceTexture.None, float textureScale = 1f)
