@@ -150,17 +150,10 @@ public class DrawBenchmark
             Raylib.SetShaderValue(bareShader, locLightPosRange + i, new Vector4(i * 5f - 7.5f, 2.5f, 6f, 8f), ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(bareShader, locLightColor + i, new Vector3(1f, 0.95f, 0.85f), ShaderUniformDataType.Vec3);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.ProjectionMatrix()));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.ViewMatrix()));
-        Rlgl.EnableDepthTest();
+        SceneRenderer.BeginView(view);
         for (var i = 0; i < bareMesh.Length; i++)
             Raylib.DrawMesh(bareMesh[i], bareMaterial, bareMatrix[i]);
-        Raylib.EndMode3D();
+        SceneRenderer.EndView();
         for (var i = 0; i < LabelCount; i++)
             Raylib.DrawTextEx(fonts.Font, bareText[i], new Vector2(20f + i % 4 * 300f, 20f + i / 4 * 40f), 24f, 0.5f, Color.White);
         Raylib.EndDrawing();

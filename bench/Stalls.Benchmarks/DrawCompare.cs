@@ -130,16 +130,7 @@ public static class DrawCompare
     /// </summary>
     private static int DrawBare(Engine engine, in ScreenView view, bool inView, MeshCache meshes, GpuMaterial material)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.ProjectionMatrix()));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.ViewMatrix()));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0);
+        SceneRenderer.BeginView(view);
         var renderers = engine.Render.Renderers;
         var drawn = 0;
         for (var i = 0; i < renderers.Count; i++)
@@ -153,9 +144,7 @@ public static class DrawCompare
             Raylib.DrawMesh(meshes.Get(r.Mesh), material, Matrix4x4.Transpose(world));
             drawn++;
         }
-        Rlgl.SetCullFace(1);
-        Rlgl.DisableBackfaceCulling();
-        Raylib.EndMode3D();
+        SceneRenderer.EndView();
         return drawn;
     }
 

@@ -80,17 +80,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var time = engine.Clock.Time;
         SetFrameUniforms(engine, view, time, playerBrightness, width, height);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.ProjectionMatrix()));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.ViewMatrix()));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        // The left-to-right-handed flip turns outward faces clockwise on screen: cull GL's front faces.
-        Rlgl.SetCullFace(0);
+        BeginView(view);
 
         var count = 0;
         try
@@ -117,10 +107,34 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Array.Clear(visible, 0, count);
             DrawnLastFrame = count;
-            Rlgl.SetCullFace(1);
-            Rlgl.DisableBackfaceCulling();
-            Raylib.EndMode3D();
+            EndView();
         }
+    }
+
+    /// <summary>
+    /// Points GL at the view (its projection, its camera, depth test, back faces culled) for meshes
+    /// drawn after it; <see cref="EndView"/> puts the 2D state back.
+    /// </summary>
+    public static void BeginView(in ScreenView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.ProjectionMatrix()));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.ViewMatrix()));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The left-to-right-handed flip turns outward faces clockwise on screen: cull GL's front faces.
+        Rlgl.SetCullFace(0);
+    }
+
+    public static void EndView()
+    {
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.EndMode3D();
     }
 
     /// <summary>The haze colour this frame; with the lights out it has nothing to glow with.</summary>
