@@ -108,6 +108,10 @@ public static class LitShader
                     float att = clamp(1.0 - dist / spotShape.x, 0.0, 1.0);
                     light += shade(n, v, l, spotColor, cone * att * att, gloss);
                 }
+                // Cheap occlusion in place of shadows: sides of things darken toward the floor
+                // (y = 0) and faces turned down (under counters, bowls) stay dim.
+                float low = 1.0 - smoothstep(0.0, 0.9, fragPosition.y);
+                light *= 1.0 - 0.45 * low * (1.0 - max(n.y, 0.0)) - 0.25 * max(-n.y, 0.0);
                 c = base * light + emission * emissionScale;
                 c = mix(c, fogColor, fog);
             }
