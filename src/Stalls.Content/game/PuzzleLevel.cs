@@ -160,7 +160,7 @@ public static class PuzzleLevel
         var inSocket = new Vector3(socket.X - cable.X, socket.Y, 0.035f);
         var plug = PuzzleProps.Plug(engine, plugRig, Layer);
         plug.Transform.LocalPosition = hanging;
-        var water = PuzzleProps.Shape(engine, "Water", plugRig, new Material(new Vector3(0.2f, 0.3f, 0.4f)) { Emission = new Vector3(0.02f, 0.03f, 0.05f) },
+        var water = PuzzleProps.Shape(engine, "Water", plugRig, new Material(new Vector3(0.2f, 0.3f, 0.4f)) { Emission = new Vector3(0.02f, 0.03f, 0.05f), Gloss = 0.9f },
             (Mesh.Box(new Vector3(0.34f, 0.004f, 0.22f)), Matrix4x4.CreateTranslation(inSocket.X, 0.003f, 0.12f)));
         water.SetActive(false);
         var animator = plugRig.Add<Animator>();

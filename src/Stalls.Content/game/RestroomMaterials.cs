@@ -19,12 +19,13 @@ public sealed class RestroomMaterials
     public readonly Material RustStain = new(new Vector3(0.2f, 0.11f, 0.06f), SurfaceTexture.Rust, 3f);
     public readonly Material Porcelain = new(new Vector3(0.82f, 0.82f, 0.78f));
     public readonly Material StainedPorcelain = new(new Vector3(0.62f, 0.58f, 0.45f), SurfaceTexture.Grime, 3f);
-    public readonly Material Water = new(new Vector3(0.16f, 0.15f, 0.08f), SurfaceTexture.Metal, 0.6f);
-    public readonly Material Puddle = new(new Vector3(0.05f, 0.055f, 0.05f), SurfaceTexture.Metal, 0.3f);
-    public readonly Material Mirror = new(new Vector3(0.17f, 0.2f, 0.21f), SurfaceTexture.Metal, 0.25f);
+    // Wet and glassy surfaces shine without pretending to be metal.
+    public readonly Material Water = new(new Vector3(0.16f, 0.15f, 0.08f), SurfaceTexture.Grime, 0.6f) { Gloss = 0.9f };
+    public readonly Material Puddle = new(new Vector3(0.05f, 0.055f, 0.05f), SurfaceTexture.None, 0.3f) { Gloss = 0.85f };
+    public readonly Material Mirror = new(new Vector3(0.17f, 0.2f, 0.21f), SurfaceTexture.Grime, 0.25f) { Gloss = 0.9f };
     public readonly Material Scratch = new(new Vector3(0.025f, 0.022f, 0.02f));
     public readonly Material Marker = new(new Vector3(0.06f, 0.05f, 0.12f));
-    public readonly Material Blood = new(new Vector3(0.1f, 0.012f, 0.008f), SurfaceTexture.Grime, 2f);
+    public readonly Material Blood = new(new Vector3(0.1f, 0.012f, 0.008f), SurfaceTexture.Grime, 2f) { Gloss = 0.5f };
     public readonly Material Plastic = new(new Vector3(0.1f, 0.1f, 0.11f));
     public readonly Material Bucket = new(new Vector3(0.6f, 0.45f, 0.04f));
     public readonly Material Mop = new(new Vector3(0.45f, 0.42f, 0.34f), SurfaceTexture.Grime, 4f);

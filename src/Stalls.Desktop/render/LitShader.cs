@@ -62,9 +62,9 @@ public static class LitShader
             if (shine > 0.0)
             {
                 // x^32 by squaring: pow() is dear on a software rasteriser.
-                float spec = max(dot(n, normalize(toLight + v)), 0.0);
-                spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec;
-                lit += spec * shine;
+                float highlight = max(dot(n, normalize(toLight + v)), 0.0);
+                highlight *= highlight; highlight *= highlight; highlight *= highlight; highlight *= highlight; highlight *= highlight;
+                lit += highlight * shine;
             }
             return color * (att * lit);
         }
