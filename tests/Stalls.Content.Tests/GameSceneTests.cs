@@ -1,7 +1,7 @@
-using Stalls.Narrative;
 using Stalls.Content.Game;
 using Stalls.Core;
 using Stalls.Enemy;
+using Stalls.Narrative;
 using Stalls.Player;
 using Stalls.World;
 using View = Stalls.Player.PlayerControl.camView;
