@@ -41,9 +41,6 @@ public sealed class Engine
         Scheduler = new Scheduler(this);
         Scenes = new SceneList(this);
         Physics = new PhysicsWorld(this);
-        Cameras = new CameraDirector(this);
-        Tweens = new Tweens(this);
-        Animators = new Animators(this);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
         Web = new WebClient(this);
@@ -61,9 +58,9 @@ public sealed class Engine
     public Scheduler Scheduler { get; }
     public SceneList Scenes { get; }
     public PhysicsWorld Physics { get; }
-    public CameraDirector Cameras { get; }
-    public Tweens Tweens { get; }
-    public Animators Animators { get; }
+    public CameraDirector Cameras { get; } = new();
+    public Tweens Tweens { get; } = new();
+    public Animators Animators { get; } = new();
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public WebClient Web { get; }

@@ -6,7 +6,7 @@ public sealed class Animators
     private readonly List<Animator> animators = [];
 
     // Made by the engine like its other parts; this one needs nothing from it.
-    internal Animators(Engine engine) => _ = engine;
+    internal Animators() { }
 
     public int Count => animators.Count;
 

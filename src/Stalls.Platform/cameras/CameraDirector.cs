@@ -21,7 +21,7 @@ public sealed class CameraDirector
     private float blendDuration;
 
     // Made by the engine like its other parts; this one needs nothing from it.
-    internal CameraDirector(Engine engine) => _ = engine;
+    internal CameraDirector() { }
 
     /// <summary>Seconds a change of live camera takes to blend; 0 or less cuts.</summary>
     public float DefaultBlendTime { get; set; } = 2f;

@@ -12,7 +12,7 @@ public sealed class Tweens
     private readonly List<ScaleTween> running = [];
 
     // Made by the engine like its other parts; this one needs nothing from it.
-    internal Tweens(Engine engine) => _ = engine;
+    internal Tweens() { }
 
     /// <summary>Number of tweens still running.</summary>
     public int Count => running.Count;
