@@ -28,6 +28,13 @@ public static class Program
             TrySave(settingsFile, settings);
 
         var engine = new Engine(options.Seed ?? Environment.TickCount, UserFolders.PreferencesPath());
+        // Faults reach the console even after the shell has switched the developer log off; each text once.
+        var faultsSeen = new HashSet<string>(StringComparer.Ordinal);
+        engine.FaultReported += text =>
+        {
+            if (faultsSeen.Add(text))
+                Report("fault: " + text);
+        };
         SceneCatalog.Register(engine);
         var scene = SceneCatalog.Resolve(engine, options.Scene, out error);
         if (scene == null)
