@@ -144,6 +144,14 @@ public sealed class EngineCoreTests
         Assert.Equal(2, engine.Faults);
         Assert.Contains("update", good.Calls);
         Assert.Contains(engine.Log.Entries, e => e.Text.Contains("Recorder on 'bad' failed in Update", StringComparison.Ordinal));
+
+        // With the log switched off the fault still counts and still reaches whoever listens.
+        var heard = new List<string>();
+        engine.FaultReported += heard.Add;
+        engine.Log.Enabled = false;
+        engine.Step(0.1f);
+        Assert.Equal(3, engine.Faults);
+        Assert.Single(heard);
     }
 
     [Fact]
