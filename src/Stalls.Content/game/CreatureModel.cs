@@ -55,11 +55,13 @@ public static class CreatureModel
     // Materials are made per build: they are mutable and a scene owns its own.
     private sealed class Palette
     {
-        public readonly Material Skin = new(new Vector3(0.62f, 0.6f, 0.55f), SurfaceTexture.Skin, 2f);
-        public readonly Material Bone = new(new Vector3(0.82f, 0.78f, 0.66f));
-        public readonly Material Flesh = new(new Vector3(0.42f, 0.05f, 0.07f), SurfaceTexture.Skin, 3f);
-        public readonly Material Socket = new(new Vector3(0.02f, 0.01f, 0.01f));
-        public readonly Material Eye = Material.Glow(EyeColor);
+        // Pale, bloodless and a little wet, so the tube light slides over the skull.
+        public readonly Material Skin = new(new Vector3(0.5f, 0.55f, 0.6f), SurfaceTexture.Skin, 2f) { Gloss = 0.45f };
+        public readonly Material Bone = new(new Vector3(0.78f, 0.75f, 0.62f)) { Gloss = 0.6f };
+        public readonly Material Claw = new(new Vector3(0.1f, 0.09f, 0.08f)) { Gloss = 0.7f };
+        public readonly Material Flesh = new(new Vector3(0.3f, 0.03f, 0.05f), SurfaceTexture.Skin, 3f) { Gloss = 0.6f };
+        public readonly Material Socket = new(new Vector3(0.005f, 0.005f, 0.008f));
+        public readonly Material Eye = Material.Glow(new Vector3(1f, 0.25f, 0.12f));
     }
 
     /// <summary>Builds the model under <paramref name="parent"/>; the returned object is the one to animate.</summary>
@@ -69,28 +71,31 @@ public static class CreatureModel
         var look = new Palette();
 
         var hips = Part(engine, "Hips", model, HipsRest, look.Skin,
-            (Mesh.Box(new Vector3(0.3f, 0.14f, 0.16f)), Matrix4x4.Identity));
+            (Mesh.Box(new Vector3(0.26f, 0.12f, 0.14f)), Matrix4x4.Identity));
         BuildLeg(engine, look, "ThighL", "ShinL", hips, ThighLRest);
         BuildLeg(engine, look, "ThighR", "ShinR", hips, ThighRRest);
 
-        // A spine of ribs over a hollow belly: the light shows between them.
+        // A spine of thin ribs over a starved belly: the light shows between them.
         var torsoParts = new List<(Mesh, Matrix4x4)>
         {
-            (Mesh.Cylinder(0.05f, 0.8f, 8), Matrix4x4.CreateTranslation(0f, 0.4f, -0.04f)),
-            (Mesh.Cylinder(0.07f, 0.3f, 8), Matrix4x4.CreateTranslation(0f, 0.15f, 0.01f)),
+            (Mesh.Cylinder(0.04f, 0.8f, 8), Matrix4x4.CreateTranslation(0f, 0.4f, -0.05f)),
+            (Mesh.Cylinder(0.045f, 0.34f, 8), Matrix4x4.CreateScale(1.3f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0.17f, -0.01f)),
         };
-        for (var rib = 0; rib < 6; rib++)
+        for (var rib = 0; rib < 9; rib++)
         {
-            var width = 0.3f - MathF.Abs(rib - 2.5f) * 0.035f;
-            torsoParts.Add((Mesh.Box(new Vector3(width, 0.035f, 0.17f)),
-                Matrix4x4.CreateRotationX(0.25f) * Matrix4x4.CreateTranslation(0f, 0.38f + rib * 0.07f, 0.01f)));
+            var width = 0.3f - MathF.Abs(rib - 4f) * 0.025f;
+            torsoParts.Add((Mesh.Cylinder(0.012f, width, 6),
+                Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateRotationX(0.3f)
+                * Matrix4x4.CreateTranslation(0f, 0.34f + rib * 0.05f, 0.01f)));
+            torsoParts.Add((Mesh.Box(new Vector3(width * 0.9f, 0.014f, 0.12f)),
+                Matrix4x4.CreateRotationX(0.3f) * Matrix4x4.CreateTranslation(0f, 0.34f + rib * 0.05f, -0.03f)));
         }
         var torso = Part(engine, "Torso", hips, TorsoRest, look.Skin, [.. torsoParts]);
 
         var chest = Part(engine, "Chest", torso, ChestRest, look.Skin,
-            (Mesh.Box(new Vector3(0.5f, 0.07f, 0.12f)), Matrix4x4.Identity),
-            (Mesh.Sphere(0.06f, 6, 8), Matrix4x4.CreateTranslation(-0.25f, -0.02f, 0f)),
-            (Mesh.Sphere(0.06f, 6, 8), Matrix4x4.CreateTranslation(0.25f, -0.02f, 0f)));
+            (Mesh.Box(new Vector3(0.46f, 0.05f, 0.1f)), Matrix4x4.Identity),
+            (Mesh.Sphere(0.05f, 6, 8), Matrix4x4.CreateTranslation(-0.25f, -0.02f, 0f)),
+            (Mesh.Sphere(0.05f, 6, 8), Matrix4x4.CreateTranslation(0.25f, -0.02f, 0f)));
         BuildArm(engine, look, "ArmL", "ForearmL", chest, ArmLRest);
         BuildArm(engine, look, "ArmR", "ForearmR", chest, ArmRRest);
 
@@ -103,39 +108,41 @@ public static class CreatureModel
 
     private static void BuildHead(Engine engine, Palette look, SceneObject neck)
     {
-        // A long skull, stretched upward, with the face hollowed where the eyes sit.
+        // A long, narrow skull: a high cranium, a brow that juts over the sockets, cheekbones under
+        // them and a gaunt muzzle that tapers to the mouth, so the eyes sit in shadow.
         var head = Part(engine, "Head", neck, HeadRest, look.Skin,
-            (Mesh.Sphere(0.12f, 10, 14), Matrix4x4.CreateScale(0.85f, 1.35f, 1f) * Matrix4x4.CreateTranslation(0f, 0.1f, 0f)),
-            (Mesh.Box(new Vector3(0.1f, 0.04f, 0.08f)), Matrix4x4.CreateTranslation(0f, 0.01f, 0.05f)));
+            (Mesh.Sphere(0.12f, 12, 14), Stretch(0.68f, 1.3f, 1.05f, 0f, 0.15f, -0.03f)),
+            (Mesh.Sphere(0.1f, 10, 12), Stretch(0.5f, 0.95f, 0.8f, 0f, 0.005f, 0.0f)),
+            (Mesh.Sphere(0.03f, 6, 8), Brow(-1f)),
+            (Mesh.Sphere(0.03f, 6, 8), Brow(1f)),
+            (Mesh.Sphere(0.03f, 6, 8), Stretch(1.1f, 0.35f, 0.6f, -0.05f, 0.062f, 0.05f)),
+            (Mesh.Sphere(0.03f, 6, 8), Stretch(1.1f, 0.35f, 0.6f, 0.05f, 0.062f, 0.05f)));
         Part(engine, "Sockets", head, Vector3.Zero, look.Socket,
-            (Mesh.Sphere(0.035f, 6, 8), Matrix4x4.CreateTranslation(-0.045f, 0.1f, 0.085f)),
-            (Mesh.Sphere(0.035f, 6, 8), Matrix4x4.CreateTranslation(0.045f, 0.1f, 0.085f)));
+            (Mesh.Sphere(0.028f, 6, 8), Socket(-1f)),
+            (Mesh.Sphere(0.028f, 6, 8), Socket(1f)),
+            (Mesh.Sphere(0.012f, 5, 6), Stretch(0.8f, 1.4f, 0.5f, 0f, 0.052f, 0.068f)));
+        // Pinpricks, deep under the brow.
         var eyes = Part(engine, "Eyes", head, Vector3.Zero, look.Eye,
-            (Mesh.Sphere(0.021f, 6, 8), Matrix4x4.CreateTranslation(-0.045f, 0.1f, 0.112f)),
-            (Mesh.Sphere(0.021f, 6, 8), Matrix4x4.CreateTranslation(0.045f, 0.1f, 0.112f)));
+            (Mesh.Sphere(0.0055f, 5, 8), Matrix4x4.CreateTranslation(-0.034f, 0.09f, 0.083f)),
+            (Mesh.Sphere(0.0055f, 5, 8), Matrix4x4.CreateTranslation(0.034f, 0.09f, 0.083f)));
         var glow = engine.Create("EyeGlow", eyes);
         glow.Transform.LocalPosition = new Vector3(0f, 0.1f, 0.16f);
         var light = glow.Add<PointLight>();
         light.Color = EyeColor;
-        light.Range = 1.6f;
-        light.Intensity = 0.9f;
+        light.Range = 1.2f;
+        light.Intensity = 0.45f;
         light.Flicker = 0.15f;
 
-        // Teeth along the upper jaw and the lower one, which drops open.
-        var upperTeeth = new List<(Mesh, Matrix4x4)>();
-        var lowerTeeth = new List<(Mesh, Matrix4x4)>();
-        for (var t = 0; t < 7; t++)
-        {
-            var across = -0.06f + t * 0.02f;
-            upperTeeth.Add((Mesh.Box(new Vector3(0.007f, 0.06f, 0.007f)), Matrix4x4.CreateTranslation(across, -0.05f, 0.1f)));
-            lowerTeeth.Add((Mesh.Box(new Vector3(0.007f, 0.05f, 0.007f)), Matrix4x4.CreateTranslation(across, 0.025f, 0.09f)));
-        }
-        Part(engine, "Teeth", head, Vector3.Zero, look.Bone, [.. upperTeeth]);
+        // No lips: a wide dark slit across the muzzle, rows of needles above and below it.
+        Part(engine, "Teeth", head, Vector3.Zero, look.Bone, Needles(17, -0.042f, -1f, 0.056f, 0.078f));
+        Part(engine, "Gums", head, Vector3.Zero, look.Flesh,
+            (Mesh.Sphere(0.1f, 6, 12), Stretch(0.74f, 0.12f, 0.5f, 0f, -0.046f, 0.03f)));
         var jaw = Part(engine, "Jaw", head, JawRest, look.Skin,
-            (Mesh.Box(new Vector3(0.15f, 0.03f, 0.13f)), Matrix4x4.CreateTranslation(0f, 0f, 0.04f)));
-        Part(engine, "LowerTeeth", jaw, Vector3.Zero, look.Bone, [.. lowerTeeth]);
+            (Mesh.Sphere(0.1f, 8, 12), Stretch(0.66f, 0.2f, 0.6f, 0f, -0.008f, 0.025f)),
+            (Mesh.Sphere(0.03f, 6, 8), Stretch(0.9f, 0.7f, 0.8f, 0f, -0.016f, 0.07f)));
+        Part(engine, "LowerTeeth", jaw, Vector3.Zero, look.Bone, Needles(13, 0.008f, 1f, 0.045f, 0.07f));
         Part(engine, "Mouth", jaw, Vector3.Zero, look.Flesh,
-            (Mesh.Box(new Vector3(0.11f, 0.01f, 0.1f)), Matrix4x4.CreateTranslation(0f, 0.02f, 0.04f)));
+            (Mesh.Box(new Vector3(0.1f, 0.01f, 0.09f)), Matrix4x4.CreateTranslation(0f, 0.012f, 0.035f)));
 
         // The tongue hangs from the jaw; its tip is a fan of spikes.
         var tongue = Part(engine, "Tongue", jaw, TongueRest, look.Flesh,
@@ -147,24 +154,67 @@ public static class CreatureModel
         Part(engine, "TongueTip", tongue, TongueTipRest, look.Bone, [.. spikes]);
     }
 
+    /// <summary>
+    /// A row of thin teeth along the curve of the mouth, pointing down (<paramref name="direction"/> -1)
+    /// or up (+1), longest at the front.
+    /// </summary>
+    private static (Mesh, Matrix4x4)[] Needles(int count, float rootHeight, float direction, float halfWidth, float frontDepth)
+    {
+        var teeth = new (Mesh, Matrix4x4)[count];
+        for (var t = 0; t < count; t++)
+        {
+            var across = -halfWidth + 2f * halfWidth * t / (count - 1);
+            var side = across / halfWidth;
+            var length = 0.034f - 0.012f * side * side;
+            var depth = frontDepth - 0.045f * side * side;
+            teeth[t] = (Mesh.Cylinder(0.0022f, length, 4),
+                Matrix4x4.CreateTranslation(0f, direction * length / 2f, 0f) * Matrix4x4.CreateRotationX(-direction * 0.12f)
+                * Matrix4x4.CreateTranslation(across, rootHeight, depth));
+        }
+        return teeth;
+    }
+
     private static void BuildArm(Engine engine, Palette look, string upper, string lower, SceneObject chest, Vector3 rest)
     {
-        var arm = Part(engine, upper, chest, rest, look.Skin, Bar(0.032f, 0.68f));
-        var forearm = Part(engine, lower, arm, ForearmRest, look.Skin, Bar(0.026f, 0.66f),
-            (Mesh.Sphere(0.04f, 6, 8), Matrix4x4.Identity));
-        // Four fingers as long as a forearm is in a person, ending in claws.
-        var fingers = new List<(Mesh, Matrix4x4)> { (Mesh.Box(new Vector3(0.07f, 0.08f, 0.03f)), Matrix4x4.CreateTranslation(0f, -0.04f, 0f)) };
+        var arm = Part(engine, upper, chest, rest, look.Skin, Bar(0.026f, 0.68f));
+        var forearm = Part(engine, lower, arm, ForearmRest, look.Skin, Bar(0.02f, 0.66f),
+            (Mesh.Sphere(0.034f, 6, 8), Matrix4x4.Identity));
+        // A narrow palm and four jointed fingers as long as a forearm is in a person, each curling
+        // forward to a black claw: over the door top they hook down the near side.
+        var hand = new List<(Mesh, Matrix4x4)> { (Mesh.Box(new Vector3(0.05f, 0.08f, 0.02f)), Matrix4x4.CreateTranslation(0f, -0.04f, 0f)) };
+        var claws = new List<(Mesh, Matrix4x4)>();
         for (var f = 0; f < 4; f++)
-            fingers.Add((Mesh.Box(new Vector3(0.012f, 0.3f, 0.012f)),
-                Matrix4x4.CreateTranslation(0f, -0.15f, 0f) * Matrix4x4.CreateRotationZ((f - 1.5f) * 0.12f) * Matrix4x4.CreateTranslation((f - 1.5f) * 0.018f, -0.07f, 0.01f)));
-        Part(engine, "Hand", forearm, new Vector3(0f, -0.66f, 0f), look.Skin, [.. fingers]);
+            Finger(hand, claws, new Vector3((f - 1.5f) * 0.016f, -0.075f, 0f), (f - 1.5f) * 0.1f, f is 0 or 3 ? 0.09f : 0.11f);
+        var palm = Part(engine, "Hand", forearm, new Vector3(0f, -0.66f, 0f), look.Skin, [.. hand]);
+        Part(engine, "Claws", palm, Vector3.Zero, look.Claw, [.. claws]);
+    }
+
+    /// <summary>Three bones bending further forward at each knuckle, then the claw.</summary>
+    private static void Finger(List<(Mesh, Matrix4x4)> bones, List<(Mesh, Matrix4x4)> claws, Vector3 knuckle, float splay, float length)
+    {
+        var bend = 0f;
+        var joint = knuckle;
+        ReadOnlySpan<float> bends = [0.25f, 0.5f, 0.6f, 0.55f];
+        for (var segment = 0; segment < 4; segment++)
+        {
+            bend += bends[segment];
+            var claw = segment == 3;
+            var piece = claw ? 0.05f : length * (1f - segment * 0.2f);
+            var turn = Matrix4x4.CreateRotationX(-bend) * Matrix4x4.CreateRotationZ(splay);
+            var placement = Matrix4x4.CreateTranslation(0f, -piece / 2f, 0f) * turn * Matrix4x4.CreateTranslation(joint);
+            if (claw)
+                claws.Add((Mesh.Cylinder(0.0045f, piece, 4), Matrix4x4.CreateScale(1f, 1f, 0.6f) * placement));
+            else
+                bones.Add((Mesh.Cylinder(0.0065f - segment * 0.001f, piece, 6), placement));
+            joint += Vector3.TransformNormal(new Vector3(0f, -piece, 0f), turn);
+        }
     }
 
     private static void BuildLeg(Engine engine, Palette look, string upper, string lower, SceneObject hips, Vector3 rest)
     {
-        var thigh = Part(engine, upper, hips, rest, look.Skin, Bar(0.045f, 0.66f),
+        var thigh = Part(engine, upper, hips, rest, look.Skin, Bar(0.038f, 0.66f),
             (Mesh.Sphere(0.055f, 6, 8), Matrix4x4.Identity));
-        var shin = Part(engine, lower, thigh, ShinRest, look.Skin, Bar(0.034f, 0.62f),
+        var shin = Part(engine, lower, thigh, ShinRest, look.Skin, Bar(0.028f, 0.62f),
             (Mesh.Sphere(0.045f, 6, 8), Matrix4x4.Identity));
         // A long foot on its toes, like a dog's hind leg.
         Part(engine, "Foot", shin, new Vector3(0f, -0.62f, 0f), look.Skin,
@@ -180,6 +230,20 @@ public static class CreatureModel
         (Mesh.Cylinder(0.03f, 0.11f, 8), Matrix4x4.CreateTranslation(0f, 0.055f, 0f)),
         (Mesh.Box(new Vector3(0.02f, 0.05f, 0.05f)), Matrix4x4.CreateTranslation(0f, 0.05f, -0.04f)),
     ];
+
+    /// <summary>A ridge over one eye (side -1 left, +1 right), lower at the nose: a scowl.</summary>
+    private static Matrix4x4 Brow(float side) =>
+        Matrix4x4.CreateScale(1.4f, 0.4f, 0.7f) * Matrix4x4.CreateRotationZ(side * 0.3f)
+        * Matrix4x4.CreateTranslation(side * 0.036f, 0.118f, 0.075f);
+
+    /// <summary>The hollow of one eye, slanted like the brow, barely proud of the skull.</summary>
+    private static Matrix4x4 Socket(float side) =>
+        Matrix4x4.CreateScale(1.25f, 0.75f, 0.5f) * Matrix4x4.CreateRotationZ(side * 0.3f)
+        * Matrix4x4.CreateTranslation(side * 0.034f, 0.092f, 0.07f);
+
+    /// <summary>A sphere squeezed to an ellipsoid and set in place.</summary>
+    private static Matrix4x4 Stretch(float x, float y, float z, float atX, float atY, float atZ) =>
+        Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateTranslation(atX, atY, atZ);
 
     private static SceneObject Part(Engine engine, string name, SceneObject parent, Vector3 rest, Material material,
         params (Mesh Mesh, Matrix4x4 Placement)[] pieces)
