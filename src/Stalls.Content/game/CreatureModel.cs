@@ -81,14 +81,16 @@ public static class CreatureModel
             (Mesh.Cylinder(0.04f, 0.8f, 8), Matrix4x4.CreateTranslation(0f, 0.4f, -0.05f)),
             (Mesh.Cylinder(0.045f, 0.34f, 8), Matrix4x4.CreateScale(1.3f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0.17f, -0.01f)),
         };
+        // Each rib leaves the spine at the back and sweeps forward round the side, open at the front.
         for (var rib = 0; rib < 9; rib++)
         {
-            var width = 0.3f - MathF.Abs(rib - 4f) * 0.025f;
-            torsoParts.Add((Mesh.Cylinder(0.012f, width, 6),
-                Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateRotationX(0.3f)
-                * Matrix4x4.CreateTranslation(0f, 0.34f + rib * 0.05f, 0.01f)));
-            torsoParts.Add((Mesh.Box(new Vector3(width * 0.9f, 0.014f, 0.12f)),
-                Matrix4x4.CreateRotationX(0.3f) * Matrix4x4.CreateTranslation(0f, 0.34f + rib * 0.05f, -0.03f)));
+            var length = 0.2f - MathF.Abs(rib - 4f) * 0.015f;
+            var height = 0.34f + rib * 0.05f;
+            for (var side = -1f; side <= 1f; side += 2f)
+                torsoParts.Add((Mesh.Cylinder(0.011f, length, 6),
+                    Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(side * length / 2f, 0f, 0f)
+                    * Matrix4x4.CreateRotationY(-side * 0.65f) * Matrix4x4.CreateRotationX(0.3f)
+                    * Matrix4x4.CreateTranslation(0f, height, -0.05f)));
         }
         var torso = Part(engine, "Torso", hips, TorsoRest, look.Skin, [.. torsoParts]);
 
@@ -111,7 +113,7 @@ public static class CreatureModel
         // A long, narrow skull: a high cranium, a brow that juts over the sockets, cheekbones under
         // them and a gaunt muzzle that tapers to the mouth, so the eyes sit in shadow.
         var head = Part(engine, "Head", neck, HeadRest, look.Skin,
-            (Mesh.Sphere(0.12f, 12, 14), Stretch(0.68f, 1.3f, 1.05f, 0f, 0.15f, -0.03f)),
+            (Mesh.Sphere(0.12f, 12, 14), Stretch(0.66f, 1.1f, 1.25f, 0f, 0.14f, -0.06f)),
             (Mesh.Sphere(0.1f, 10, 12), Stretch(0.5f, 0.95f, 0.8f, 0f, 0.005f, 0.0f)),
             (Mesh.Sphere(0.03f, 6, 8), Brow(-1f)),
             (Mesh.Sphere(0.03f, 6, 8), Brow(1f)),
@@ -233,7 +235,7 @@ public static class CreatureModel
 
     /// <summary>A ridge over one eye (side -1 left, +1 right), lower at the nose: a scowl.</summary>
     private static Matrix4x4 Brow(float side) =>
-        Matrix4x4.CreateScale(1.4f, 0.4f, 0.7f) * Matrix4x4.CreateRotationZ(side * 0.3f)
+        Matrix4x4.CreateScale(1.1f, 0.4f, 0.7f) * Matrix4x4.CreateRotationZ(side * 0.3f)
         * Matrix4x4.CreateTranslation(side * 0.036f, 0.118f, 0.075f);
 
     /// <summary>The hollow of one eye, slanted like the brow, barely proud of the skull.</summary>
