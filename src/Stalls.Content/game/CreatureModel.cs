@@ -60,6 +60,7 @@ public static class CreatureModel
         public readonly Material Bone = new(new Vector3(0.78f, 0.75f, 0.62f)) { Gloss = 0.6f };
         public readonly Material Claw = new(new Vector3(0.1f, 0.09f, 0.08f)) { Gloss = 0.7f };
         public readonly Material Flesh = new(new Vector3(0.3f, 0.03f, 0.05f), SurfaceTexture.Skin, 3f) { Gloss = 0.6f };
+        public readonly Material Maw = new(new Vector3(0.06f, 0.008f, 0.012f)) { Gloss = 0.6f };
         public readonly Material Socket = new(new Vector3(0.005f, 0.005f, 0.008f));
         public readonly Material Eye = Material.Glow(new Vector3(1f, 0.25f, 0.12f));
     }
@@ -117,8 +118,8 @@ public static class CreatureModel
             (Mesh.Sphere(0.1f, 10, 12), Stretch(0.5f, 0.95f, 0.8f, 0f, 0.005f, 0.0f)),
             (Mesh.Sphere(0.03f, 6, 8), Brow(-1f)),
             (Mesh.Sphere(0.03f, 6, 8), Brow(1f)),
-            (Mesh.Sphere(0.03f, 6, 8), Stretch(1.1f, 0.35f, 0.6f, -0.05f, 0.062f, 0.05f)),
-            (Mesh.Sphere(0.03f, 6, 8), Stretch(1.1f, 0.35f, 0.6f, 0.05f, 0.062f, 0.05f)));
+            (Mesh.Sphere(0.03f, 6, 8), Stretch(0.9f, 0.3f, 0.5f, -0.046f, 0.062f, 0.05f)),
+            (Mesh.Sphere(0.03f, 6, 8), Stretch(0.9f, 0.3f, 0.5f, 0.046f, 0.062f, 0.05f)));
         Part(engine, "Sockets", head, Vector3.Zero, look.Socket,
             (Mesh.Sphere(0.028f, 6, 8), Socket(-1f)),
             (Mesh.Sphere(0.028f, 6, 8), Socket(1f)),
@@ -136,14 +137,14 @@ public static class CreatureModel
         light.Flicker = 0.15f;
 
         // No lips: a wide dark slit across the muzzle, rows of needles above and below it.
-        Part(engine, "Teeth", head, Vector3.Zero, look.Bone, Needles(17, -0.042f, -1f, 0.056f, 0.078f));
-        Part(engine, "Gums", head, Vector3.Zero, look.Flesh,
-            (Mesh.Sphere(0.1f, 6, 12), Stretch(0.74f, 0.12f, 0.5f, 0f, -0.046f, 0.03f)));
+        Part(engine, "Teeth", head, Vector3.Zero, look.Bone, Needles(17, -0.042f, -1f, 0.05f, 0.078f));
+        Part(engine, "Gums", head, Vector3.Zero, look.Maw,
+            (Mesh.Sphere(0.1f, 6, 12), Stretch(0.56f, 0.12f, 0.5f, 0f, -0.046f, 0.02f)));
         var jaw = Part(engine, "Jaw", head, JawRest, look.Skin,
-            (Mesh.Sphere(0.1f, 8, 12), Stretch(0.66f, 0.2f, 0.6f, 0f, -0.008f, 0.025f)),
+            (Mesh.Sphere(0.1f, 8, 12), Stretch(0.54f, 0.2f, 0.6f, 0f, -0.008f, 0.025f)),
             (Mesh.Sphere(0.03f, 6, 8), Stretch(0.9f, 0.7f, 0.8f, 0f, -0.016f, 0.07f)));
-        Part(engine, "LowerTeeth", jaw, Vector3.Zero, look.Bone, Needles(13, 0.008f, 1f, 0.045f, 0.07f));
-        Part(engine, "Mouth", jaw, Vector3.Zero, look.Flesh,
+        Part(engine, "LowerTeeth", jaw, Vector3.Zero, look.Bone, Needles(13, 0.008f, 1f, 0.042f, 0.07f));
+        Part(engine, "Mouth", jaw, Vector3.Zero, look.Maw,
             (Mesh.Box(new Vector3(0.1f, 0.01f, 0.09f)), Matrix4x4.CreateTranslation(0f, 0.012f, 0.035f)));
 
         // The tongue hangs from the jaw; its tip is a fan of spikes.
@@ -235,7 +236,7 @@ public static class CreatureModel
 
     /// <summary>A ridge over one eye (side -1 left, +1 right), lower at the nose: a scowl.</summary>
     private static Matrix4x4 Brow(float side) =>
-        Matrix4x4.CreateScale(1.1f, 0.4f, 0.7f) * Matrix4x4.CreateRotationZ(side * 0.3f)
+        Matrix4x4.CreateScale(0.95f, 0.4f, 0.7f) * Matrix4x4.CreateRotationZ(side * 0.3f)
         * Matrix4x4.CreateTranslation(side * 0.036f, 0.118f, 0.075f);
 
     /// <summary>The hollow of one eye, slanted like the brow, barely proud of the skull.</summary>
