@@ -25,13 +25,15 @@ public static class GameUi
         var highlight = engine.Create("CursorHighlight", canvasObject);
         var ring = highlight.Add<UiImage>();
         ring.Size = new Vector2(HighlightSize);
-        ring.Color = new Vector4(0.85f, 0.95f, 0.9f, 0.22f);
+        ring.Texture = "ring";
+        ring.Color = new Vector4(0.85f, 0.95f, 0.9f, 0.75f);
         highlight.Transform.LocalScale = Vector3.Zero;
         ctx.PlayerControl.ui_cursorHiglight = ring;
 
         var cursor = engine.Create("Cursor", canvasObject);
         var dot = cursor.Add<UiImage>();
         dot.Size = new Vector2(6f);
+        dot.Texture = "dot";
         dot.Color = new Vector4(0.95f, 0.95f, 0.9f, 0.85f);
         ctx.References.Cursor = cursor;
 

@@ -28,6 +28,12 @@ public sealed class UiRenderer
     /// <summary>The picture the start page shows for the game's health advice.</summary>
     public const string HealthAdvice = "health-advice";
 
+    /// <summary>A thin circle filling the element, for cursor highlights.</summary>
+    public const string Ring = "ring";
+
+    /// <summary>A filled circle filling the element, for cursor marks.</summary>
+    public const string Dot = "dot";
+
     public void Draw(Engine engine)
     {
         engine.Ui.CollectVisible(visible);
@@ -63,6 +69,15 @@ public sealed class UiRenderer
             Raylib.DrawRectangleRec(rect, colour);
         else if (name == HealthAdvice)
             DrawHealthAdvice(image, rect, colour);
+        else if (name == Ring || name == Dot)
+        {
+            var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+            var radius = MathF.Min(rect.Width, rect.Height) / 2f;
+            if (name == Dot)
+                Raylib.DrawCircleV(centre, radius, colour);
+            else
+                Raylib.DrawRing(centre, MathF.Max(0f, radius - MathF.Max(1.5f, radius * 0.12f)), radius, 0f, 360f, 48, colour);
+        }
         else if (surfaceNames.TryGetValue(name, out var kind))
         {
             var texture = surfaces[kind];
