@@ -2,6 +2,22 @@ using System.Globalization;
 
 namespace Stalls.AdPolicy;
 
+// The holiday calendar's two records: one day, and the loaded list of days.
+
+/// <summary>One calendar entry: a public holiday, or a make-up working day when <see cref="holiday"/> is false.</summary>
+public sealed class SpecialDay
+{
+    public bool holiday;
+    public string? name;
+    public int wage;
+    public bool after;
+
+    /// <summary>YYYY-MM-DD, the lookup key.</summary>
+    public string? date;
+
+    public int rest;
+}
+
 /// <summary>The loaded calendar, in the order of its text.</summary>
 public sealed class SpecialDayList
 {
