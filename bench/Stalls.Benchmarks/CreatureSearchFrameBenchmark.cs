@@ -23,8 +23,7 @@ public class CreatureSearchFrameBenchmark
     {
         engine = new Engine(seed: 7);
         Scenes.Register(engine);
-        engine.Scenes.Load(engine.Scenes.IndexOf(GameScene.Name));
-        engine.Scenes.ApplyPendingLoad();
+        Scenes.Open(engine, engine.Scenes.IndexOf(GameScene.Name));
         var enemy = engine.FindFirst<SpikeTongue>()!;
         for (var i = 0; i < 3000 && !enemy.Object.ActiveInHierarchy; i++)
         {

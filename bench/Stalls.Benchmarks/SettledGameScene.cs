@@ -30,8 +30,7 @@ public static class SettledGameScene
     {
         var engine = new Engine(seed);
         Scenes.Register(engine);
-        engine.Scenes.Load(engine.Scenes.IndexOf(GameScene.Name));
-        engine.Scenes.ApplyPendingLoad();
+        Scenes.Open(engine, engine.Scenes.IndexOf(GameScene.Name));
         if (moment != GameMoment.Opening)
             ReadTheOpening(engine);
         var player = engine.FindFirst<PlayerControl>() ?? throw new InvalidOperationException("The game scene has no player.");

@@ -15,4 +15,11 @@ public static class Scenes
         engine.Scenes.Add(GameScene.Name, GameScene.Build);
         engine.Scenes.Add(AdTestSceneName, AdTestScene.Build);
     }
+
+    /// <summary>Opens a scene at once, as the program opens its first one: tests and benchmarks open theirs this way too.</summary>
+    public static void Open(Engine engine, int index)
+    {
+        engine.Scenes.Load(index);
+        engine.Scenes.ApplyPendingLoad();
+    }
 }

@@ -72,8 +72,7 @@ public static class Program
         if (hostLog != null)
             engine.Host.Traffic += hostLog.Write;
 
-        engine.Scenes.Load(scene.Value);
-        engine.Scenes.ApplyPendingLoad();
+        Content.Scenes.Open(engine, scene.Value);
 
         var bot = options.Autoplay != null ? new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value) : null;
         if (options.Headless && bot != null)

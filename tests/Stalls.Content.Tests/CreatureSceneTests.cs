@@ -62,7 +62,7 @@ public sealed class CreatureSceneTests
     [Fact]
     public void A_player_who_sits_still_with_the_feet_down_is_found_and_killed()
     {
-        var play = new GameScenePlay();
+        var play = new GameScenePlay(keepLog: true);
         var enemy = ReadTheOpening(play);
 
         var end = play.Engine.Clock.Time + 10f * Minutes;

@@ -17,13 +17,12 @@ internal sealed class GameScenePlay
 
     /// <summary>
     /// Opens the game scene; with <paramref name="readOpening"/> also reads through the opening
-    /// dialogue, after which the creature it wakes is put back to sleep unless asked for.
+    /// dialogue, after which the creature it wakes is put back to sleep unless asked for. With
+    /// <paramref name="keepLog"/> the developer log stays on, as the diagnosis setting keeps it.
     /// </summary>
-    public GameScenePlay(int seed = 7, bool readOpening = false, bool creatureAwake = false)
+    public GameScenePlay(int seed = 7, bool readOpening = false, bool creatureAwake = false, bool keepLog = false)
     {
-        Engine = new Engine(seed);
-        Scenes.Register(Engine);
-        Engine.Scenes.Load(GameScene.Name);
+        Engine = ProgramScenes.Open(ProgramScenes.IndexOf(GameScene.Name), seed, settings => settings.KeepDeveloperLog = keepLog);
         Engine.Step(Frame);
         Player = Engine.FindFirst<PlayerControl>()!;
         if (readOpening)

@@ -1,3 +1,4 @@
+using Stalls.Content.Shell;
 using Stalls.Platform;
 using Stalls.Player;
 
@@ -16,6 +17,7 @@ public static class GameScene
         var ctx = new GameSceneContext(engine);
         ctx.GameManager = Registries.GameManagerOf(engine);
         ctx.PlayerStats = Registries.PlayerStatsOf(engine);
+        ShellBootstrap.Carry(engine, new ShellUi(engine), startPage: false);
         var materials = new RestroomMaterials();
         RestroomLevel.Build(ctx, materials);
         PlayerRig.Build(ctx, materials);

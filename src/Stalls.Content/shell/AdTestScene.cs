@@ -15,9 +15,7 @@ public static class AdTestScene
     public static void Build(Engine e)
     {
         var ui = new ShellUi(e);
-        // Opened on its own (from the command line), the screen brings the bootstrap but not the start page.
-        if (ShellBootstrap.Ensure(e, ui))
-            e.FindFirst<FirstPage>()!.Object.SetActive(false);
+        ShellBootstrap.Carry(e, ui, startPage: false);
 
         // A developer screen: always laid out landscape.
         var screen = ui.Canvas("AdTestScreen", ShellBootstrap.ReferenceResolution(DeviceOrientation.landscape), 0);

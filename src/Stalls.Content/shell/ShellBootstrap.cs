@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.AdPolicy;
 using Stalls.Platform;
 using Stalls.Shell;
 
@@ -22,8 +23,24 @@ public static class ShellBootstrap
     public static Vector2 ReferenceResolution(DeviceOrientation orientation) =>
         orientation == DeviceOrientation.portrait ? new Vector2(1080f, 1920f) : new Vector2(1920f, 1080f);
 
+    /// <summary>
+    /// What every scene carries of the shell, so that any scene may be the first one run: the ad
+    /// bootstrap (built by the first scene, kept by the later ones) and the scene's own restriction
+    /// policy. The start page shows on the start scene, also on a return to it; elsewhere it waits hidden.
+    /// </summary>
+    internal static void Carry(Engine engine, ShellUi ui, bool startPage)
+    {
+        var built = Ensure(engine, ui);
+        var policy = engine.Create("AreaAdMgr").Add<AreaAdMgr>();
+        policy.restrictCity = [.. ShellSettings.For(engine).RestrictedCities];
+        if (startPage && !built)
+            engine.Create("StartPageReturn").Add<StartPageReturn>();
+        else if (!startPage && built)
+            engine.FindFirst<FirstPage>()!.Object.SetActive(false);
+    }
+
     /// <summary>Builds the bootstrap unless the run already has one; returns whether it did.</summary>
-    internal static bool Ensure(Engine engine, ShellUi ui)
+    private static bool Ensure(Engine engine, ShellUi ui)
     {
         if (engine.FindFirst<AdsManager>() != null)
             return false;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stalls.AdPolicy;
 using Stalls.Core;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
@@ -22,9 +21,7 @@ public static class StartScene
 
         Registries.GameManagerOf(e);
         Registries.PlayerStatsOf(e);
-        ShellBootstrap.Ensure(e, ui);
-        var policy = e.Create("AreaAdMgr").Add<AreaAdMgr>();
-        policy.restrictCity = [.. settings.RestrictedCities];
+        ShellBootstrap.Carry(e, ui, startPage: true);
 
         var screen = ui.Canvas("StartScreen", resolution, 0);
         BuildBackdrop(ui, screen);

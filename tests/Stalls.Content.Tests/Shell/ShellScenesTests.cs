@@ -11,30 +11,30 @@ namespace Stalls.Content.Tests.Shell;
 
 public sealed class ShellScenesTests
 {
-    /// <summary>Nothing listens on the discard port, so the shell's requests are refused at once and never leave the machine.</summary>
-    private const string Nowhere = "http://127.0.0.1:9/";
-
     private sealed class Run
     {
-        public readonly Engine Engine = new();
+        public readonly Engine Engine;
         public readonly List<HostTraffic> Traffic = [];
+        private bool opened;
 
         public Run(PlatformType platform, DeviceOrientation orientation = DeviceOrientation.landscape)
         {
-            var settings = ShellSettings.For(Engine);
-            settings.Platform = platform;
-            settings.Orientation = orientation;
-            settings.UseConfigDirectory(Nowhere);
-            AreaAdMgr.IpLocationBaseAddress = Nowhere;
+            Engine = ProgramScenes.Engine(seed: 1, settings =>
+            {
+                settings.Platform = platform;
+                settings.Orientation = orientation;
+            });
             Engine.Host.Traffic += Traffic.Add;
-            Engine.Scenes.Add("Start", StartScene.Build);
-            Engine.Scenes.Add("Game", _ => { });
-            Engine.Scenes.Add("广告测试场景", AdTestScene.Build);
         }
 
+        /// <summary>The first scene opens as the program opens it; later ones load as a button loads them.</summary>
         public Run Open(int scene)
         {
-            Engine.Scenes.Load(scene);
+            if (opened)
+                Engine.Scenes.Load(scene);
+            else
+                Scenes.Open(Engine, scene);
+            opened = true;
             Engine.Step(0.25f);
             return this;
         }
@@ -173,6 +173,56 @@ public sealed class ShellScenesTests
 
         run.Tap("back");
         Assert.Equal(0, run.Engine.Scenes.Active.Index);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_scene_opened_first_carries_the_ad_bootstrap_and_its_own_restriction_policy(int scene)
+    {
+        var run = new Run(PlatformType.Platform_huawei).Open(scene);
+        run.Engine.Run(240, 0.25f); // a minute
+
+        run.Engine.MakeCurrent();
+        Assert.Same(run.Object("AdsSwitch").Get<AdsSwitch>(), AdsManager.Route);
+        Assert.Single(run.Engine.FindAll<AdsManager>());
+        Assert.Same(run.Engine.FindFirst<AreaAdMgr>(), AreaAdMgr.Ins);
+        Assert.Equal(scene == 0, run.Shown("FirstPage"));
+        Assert.Equal(0, run.Engine.Faults);
+
+        // Another scene brings a policy of its own, which takes over; the bootstrap stays the one built first.
+        var first = run.Object("AdsManager");
+        run.Open((scene + 1) % 3);
+        Assert.NotSame(run.Engine.FindFirst<AreaAdMgr>(), null);
+        Assert.Same(run.Engine.FindFirst<AreaAdMgr>(), AreaAdMgr.Ins);
+        Assert.Same(first, run.Object("AdsManager"));
+    }
+
+    [Fact]
+    public void The_start_page_comes_back_after_log_out_and_after_any_return_to_the_start_scene()
+    {
+        var run = new Run(PlatformType.Platform_huawei).Open(0);
+        run.Engine.Run(14, 0.25f); // past the policy popup's three seconds
+        run.Tap("agree");
+        run.Tap("later");
+        run.Tap("enter");
+        run.Tap("StartButton");
+        Assert.Equal(1, run.Engine.Scenes.Active.Index);
+        Assert.False(run.Shown("FirstPage"));
+
+        run.Open(0); // as the ad test scene's "back" or the host's restart would
+        Assert.True(run.Shown("loginPanel") && run.Shown("logOutBtn") && run.Shown("policeBtn"));
+
+        run.Engine.Run(8, 0.25f); // the page has listened for scene changes again
+        run.Tap("later");
+        run.Tap("enter");
+        run.Tap("logOutBtn");
+        Assert.Equal(0, run.Engine.Scenes.Active.Index);
+        Assert.True(run.Shown("loginPanel") && run.Shown("logOutBtn") && run.Shown("RPKInitiatePanel"));
+        run.Engine.Run(8, 0.25f);
+        Assert.True(run.Shown("FirstPage"));
+        Assert.Equal(0, run.Engine.Faults);
     }
 
     [Fact]

@@ -9,22 +9,21 @@ namespace Stalls.Content.Tests.World;
 /// <summary>The bot plays the real scenes from the start screen, through the input layer only.</summary>
 public sealed class PlaythroughTests
 {
-    private static (Engine Engine, AutoplayBot Bot) Play(AutoplayMode mode, int seed)
+    private static (Engine Engine, AutoplayBot Bot) Play(AutoplayMode mode, int seed, int scene = 0)
     {
-        var engine = new Engine(seed);
-        Scenes.Register(engine);
-        engine.Scenes.Load(0);
-        engine.Scenes.ApplyPendingLoad();
+        var engine = ProgramScenes.Open(scene, seed);
         var bot = AutoplayBot.Play(engine, mode, timeLimitSeconds: 1800f);
         return (engine, bot);
     }
 
+    /// <summary>From the start screen, or with the game scene opened first as "--scene 1" opens it.</summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void The_bot_escapes_from_the_first_stall(int seed)
+    [InlineData(0, 1)]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    public void The_bot_escapes_from_the_first_stall(int scene, int seed)
     {
-        var (engine, bot) = Play(AutoplayMode.Win, seed);
+        var (engine, bot) = Play(AutoplayMode.Win, seed, scene);
 
         Assert.True(bot.Succeeded, bot.ResultLine + " " + bot.Failure);
         var player = engine.FindFirst<PlayerControl>()!;

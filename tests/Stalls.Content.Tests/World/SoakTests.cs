@@ -35,10 +35,7 @@ public sealed class SoakTests
     public void The_game_scene_survives_hours_of_random_play()
     {
         var seconds = float.Parse(Environment.GetEnvironmentVariable(SoakFactAttribute.Variable)!, CultureInfo.InvariantCulture);
-        var engine = new Engine(seed: 11);
-        Scenes.Register(engine);
-        engine.Scenes.Load(0);
-        engine.Scenes.ApplyPendingLoad();
+        var engine = ProgramScenes.Open(0, seed: 11);
         var random = new RandomSource(5);
         var player = new RandomPlayer(engine, random);
 
