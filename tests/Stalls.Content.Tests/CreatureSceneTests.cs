@@ -78,6 +78,48 @@ public sealed class CreatureSceneTests
     }
 
     [Fact]
+    public void A_kill_during_a_crawl_shows_the_front_view_next_frame_and_no_later_press_moves_the_player()
+    {
+        var play = new GameScenePlay(readOpening: true, creatureAwake: true);
+        var player = play.Player;
+        var enemy = play.Engine.FindFirst<SpikeTongue>()!;
+        play.AimAt(play.SpotAt(0, "CrawlRight"));
+        play.Tap();
+        Assert.Equal(View.CrawlRight, player.cam);
+        play.Step();
+        play.TapControl(player._crawlStartLeft == 1 ? "RightHand" : "LeftHand");
+        Assert.Equal(1, player.currentCrawlCount);
+
+        // The crawl is heard in the first stall: it rushes in while the player lies under the partition.
+        enemy.NoiseDetect(0);
+        for (var i = 0; i < 60 * 60 && !player._onDeath; i++)
+            play.Step();
+        Assert.True(player._onDeath);
+        var crawlCamera = player.cc[(int)View.CrawlRight].Transform.Position;
+
+        play.Step();
+        Assert.Equal(View.front, player.cam);
+        Assert.Same(player.cc[(int)View.front], play.Engine.Cameras.LiveCamera);
+        // Both hands pressed in turn through the kill and on under the death panel.
+        var afterPanel = 0;
+        for (var press = 0; press < 20 * 60 && afterPanel < 12; press++)
+        {
+            play.Engine.Input.PointerPosition = player.screenCenter;
+            play.Engine.Input.PressButton(press % 2);
+            play.Step();
+            play.Engine.Input.ReleaseButton(press % 2);
+            Assert.Equal(View.front, player.cam);
+            if (DeathPanelShown(play))
+                afterPanel++;
+        }
+
+        Assert.Equal(12, afterPanel);
+        Assert.Equal(1, player.currentCrawlCount);
+        Assert.Equal(0, player.currentStallIndex);
+        Assert.Equal(crawlCamera, player.cc[(int)View.CrawlRight].Transform.Position);
+    }
+
+    [Fact]
     public void A_player_who_looks_away_while_it_is_at_the_door_or_next_door_survives()
     {
         var play = new GameScenePlay();

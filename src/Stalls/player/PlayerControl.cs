@@ -169,17 +169,7 @@ public sealed class PlayerControl : Component
 
     protected override void Update()
     {
-        if (navigationMode == NavigationMode.Crawl)
-        {
-            if (!GameManager.i.PointerOnUi)
-            {
-                CrawlNavigation();
-                return;
-            }
-            if (_onDeath)
-                SwitchCam(camView.front);
-            return;
-        }
+        // A kill freezes the player on the front view, also in the middle of a crawl.
         if (_onDeath)
         {
             SwitchCam(camView.front);
@@ -187,6 +177,11 @@ public sealed class PlayerControl : Component
         }
         if (GameManager.i.PointerOnUi)
             return;
+        if (navigationMode == NavigationMode.Crawl)
+        {
+            CrawlNavigation();
+            return;
+        }
         if (_onWin)
         {
             // The pivot first, so the camera ends upright in this same frame.

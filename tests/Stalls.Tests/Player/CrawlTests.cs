@@ -186,6 +186,27 @@ public sealed class CrawlTests
     }
 
     [Fact]
+    public void A_kill_mid_crawl_forces_the_front_view_and_no_later_press_counts()
+    {
+        var f = new PlayerFixture(maxCrawl: 3);
+        BeginCrawl(f, View.CrawlRight, firstButton: 0);
+        f.Press(0);
+        var camera = f.CameraOf(View.CrawlRight).Position;
+
+        f.Player._onDeath = true;
+        f.Step();
+        Assert.Equal(View.front, f.Player.cam);
+        foreach (var button in new[] { 1, 0, 1, 0, 1 })
+            f.Press(button);
+
+        Assert.Equal(View.front, f.Player.cam);
+        Assert.Equal(1, f.Player.currentCrawlCount);
+        Assert.Equal(0, f.Player.currentStallIndex);
+        Assert.Equal(camera, f.CameraOf(View.CrawlRight).Position);
+        Assert.Equal(["Crawl"], f.Sounds);
+    }
+
+    [Fact]
     public void No_crawl_press_counts_while_the_pointer_is_on_a_control()
     {
         var f = new PlayerFixture(maxCrawl: 2);
