@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Stalls.Audio;
 using Stalls.Content.Game;
+using Stalls.Content.Game.Puzzle;
 using Stalls.Core;
 using Stalls.Enemy;
 using Stalls.Platform;

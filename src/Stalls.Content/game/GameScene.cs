@@ -1,3 +1,8 @@
+using Stalls.Content.Game.Creature;
+using Stalls.Content.Game.Level;
+using Stalls.Content.Game.Puzzle;
+using Stalls.Content.Game.Rig;
+using Stalls.Content.Game.Screen;
 using Stalls.Content.Shell;
 using Stalls.Platform;
 using Stalls.Player;

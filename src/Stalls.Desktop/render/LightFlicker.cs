@@ -1,3 +1,5 @@
+using Stalls.Content.Surfaces;
+
 namespace Stalls.Desktop.Render;
 
 /// <summary>How a tired fluorescent tube stutters: a steady hum with short, irregular drop-outs.</summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stalls.Content.Surfaces;
 using Stalls.Platform.Render;
 
 namespace Stalls.Desktop.Render;
@@ -57,7 +58,7 @@ public sealed unsafe class TextureCache : IDisposable
     // the compiler allocates it on entry to the scope that declares what it captures.
     private void PaintWanted()
     {
-        var painted = new System.Numerics.Vector3[Kinds.Length][];
+        var painted = new PixelImage[Kinds.Length];
         Parallel.For(0, Kinds.Length, i =>
         {
             if (wanted[i])
@@ -81,16 +82,10 @@ public sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
-    private static Texture2D Upload(System.Numerics.Vector3[] pixels)
+    private static Texture2D Upload(PixelImage picture)
     {
-        const int size = SurfacePainter.Size;
-        var image = Raylib.GenImageColor(size, size, Color.White);
-        var data = (Color*)image.Data;
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var p = pixels[i];
-            data[i] = new Color((byte)(p.X * 255f), (byte)(p.Y * 255f), (byte)(p.Z * 255f), (byte)255);
-        }
+        var image = Raylib.GenImageColor(picture.Width, picture.Height, Color.White);
+        picture.Rgba.CopyTo(new Span<byte>(image.Data, picture.Rgba.Length));
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stalls.Audio;
 using Stalls.Content.Audio;
 using Stalls.Content.Game;
+using Stalls.Content.Game.Screen;
 using Stalls.Core;
 using Stalls.Narrative;
 using Stalls.Platform.Audio;

@@ -1,4 +1,5 @@
 using Stalls.Content.Game;
+using Stalls.Content.Game.Puzzle;
 using Stalls.Core;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Render;

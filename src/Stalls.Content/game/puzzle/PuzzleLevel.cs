@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ctx = Stalls.Content.Game.GameSceneContext;
 using Stalls.Audio;
+using Stalls.Content.Game.Components;
 using Stalls.Core;
 using Stalls.Narrative;
 using Stalls.Platform;
@@ -10,9 +12,8 @@ using Stalls.Platform.Physics;
 using Stalls.Platform.Render;
 using Stalls.Player;
 using Stalls.World;
-using Ctx = Stalls.Content.Game.GameSceneContext;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Puzzle;
 
 /// <summary>
 /// The escape, laid into the game scene: the phone in stall 0; the screwdriver, the water and the

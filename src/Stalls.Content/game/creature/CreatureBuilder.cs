@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Content.Game.Components;
 using Stalls.Enemy;
 using Stalls.Platform;
 using Stalls.Platform.Animation;
@@ -7,7 +8,7 @@ using Stalls.Platform.Objects;
 using Stalls.World;
 using static Stalls.Content.Game.GameSceneContext;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Creature;
 
 /// <summary>
 /// Puts the creature in the game scene: the enemy with its model, animator and relay, the front and

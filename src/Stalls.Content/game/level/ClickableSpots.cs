@@ -2,7 +2,7 @@ using System.Numerics;
 using Stalls.Platform.Objects;
 using static Stalls.Content.Game.GameSceneContext;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Level;
 
 /// <summary>
 /// The spots the player aims the centre of the screen at, per stall position, all under one parent

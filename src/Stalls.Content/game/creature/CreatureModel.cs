@@ -3,7 +3,7 @@ using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Render;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Creature;
 
 /// <summary>
 /// The creature's body: a starved, too-tall figure (2.7 m) of long limbs, a vertebral neck that can

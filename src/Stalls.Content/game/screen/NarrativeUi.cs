@@ -1,12 +1,13 @@
 using System.Numerics;
 using Stalls.Audio;
 using Stalls.Content.Audio;
+using Stalls.Content.Game.Components;
 using Stalls.Core;
 using Stalls.Narrative;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Screen;
 
 /// <summary>
 /// The game scene's words on screen: the dialogue panel with its typewriter and the opening

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Render;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Components;
 
 /// <summary>
 /// The outage as the player sees it: every tube goes out and stops glowing, the exit's lock lamp

@@ -1,4 +1,4 @@
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Puzzle;
 
 /// <summary>
 /// What the player is told along the escape, in English and Chinese together as the game's other

@@ -3,7 +3,7 @@ using Stalls.Content.Audio;
 using Stalls.Platform.Audio;
 using Stalls.World;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Level;
 
 /// <summary>
 /// A <see cref="StallDoor"/> on every stall's hinge (the hinge turns, the leaf hangs from it), with

@@ -5,7 +5,7 @@ using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Render;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Level;
 
 /// <summary>Small builders for the level's pieces: drawn boxes and cylinders, and collider boxes.</summary>
 public static class Shapes

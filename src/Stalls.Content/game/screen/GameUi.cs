@@ -1,10 +1,11 @@
 using System.Numerics;
+using Stalls.Content.Game.Components;
 using Stalls.Core;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 using Stalls.Player;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Screen;
 
 /// <summary>
 /// The game scene's screen: the centre cursor and its highlight, the touch controls for the crawl

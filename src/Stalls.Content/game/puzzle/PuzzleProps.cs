@@ -1,10 +1,11 @@
 using System.Numerics;
+using Stalls.Content.Game.Level;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Render;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Puzzle;
 
 /// <summary>
 /// The things of the escape puzzle, each built at its object's origin: the items, the vent grille

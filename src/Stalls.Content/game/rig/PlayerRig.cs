@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Content.Game.Level;
 using Stalls.Core;
 using Stalls.Platform.Cameras;
 using Stalls.Platform.Math;
@@ -8,7 +9,7 @@ using Stalls.Platform.Render;
 using Stalls.Player;
 using static Stalls.Content.Game.GameSceneContext;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Rig;
 
 /// <summary>
 /// The player: the stall anchor with the thirteen view cameras, the crawl anchors, the body and

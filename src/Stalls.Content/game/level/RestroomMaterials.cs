@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stalls.Platform.Render;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Level;
 
 /// <summary>The restroom's surfaces, made per scene load (the power cut changes the tubes' glow).</summary>
 public sealed class RestroomMaterials

@@ -1,7 +1,7 @@
 using Stalls.Platform.Animation;
 using Stalls.Platform.Objects;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Components;
 
 /// <summary>
 /// On the creature's model beside its animator: the "Peek" state calls <see cref="ChoosePeek"/> as it

@@ -1,4 +1,4 @@
-namespace Stalls.Desktop.Render;
+namespace Stalls.Content.Surfaces;
 
 /// <summary>Seeded, tileable value noise for the procedural textures.</summary>
 public readonly struct Noise

@@ -2,7 +2,7 @@ using Stalls.Core;
 using Stalls.Platform.Objects;
 using Stalls.Player;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Components;
 
 /// <summary>
 /// On the service exit, whose opening clip calls these by name: the player is out, then the ending

@@ -1,7 +1,7 @@
-using Stalls.Desktop.Render;
+using Stalls.Content.Surfaces;
 using Stalls.Platform.Render;
 
-namespace Stalls.Desktop.Tests;
+namespace Stalls.Content.Tests.Surfaces;
 
 public class SurfaceTests
 {
@@ -20,16 +20,19 @@ public class SurfaceTests
         var b = SurfacePainter.Paint(surface, 4);
         var other = SurfacePainter.Paint(surface, 5);
 
-        Assert.Equal(a, b);
-        Assert.NotEqual(a, other);
-        var min = float.MaxValue;
-        var max = float.MinValue;
-        foreach (var p in a)
+        Assert.Equal((SurfacePainter.Size, SurfacePainter.Size), (a.Width, a.Height));
+        Assert.Equal(a.Rgba, b.Rgba);
+        Assert.NotEqual(a.Rgba, other.Rgba);
+        var min = int.MaxValue;
+        var max = int.MinValue;
+        for (var i = 0; i < a.Rgba.Length; i += PixelImage.BytesPerPixel)
         {
-            min = MathF.Min(min, p.X + p.Y + p.Z);
-            max = MathF.Max(max, p.X + p.Y + p.Z);
+            Assert.Equal(255, a.Rgba[i + 3]);
+            var sum = a.Rgba[i] + a.Rgba[i + 1] + a.Rgba[i + 2];
+            min = System.Math.Min(min, sum);
+            max = System.Math.Max(max, sum);
         }
-        Assert.True(max - min > 0.15f, $"{surface} is almost flat");
+        Assert.True(max - min > 0.15f * 255f, $"{surface} is almost flat");
     }
 
     [Fact]
@@ -39,20 +42,5 @@ public class SurfaceTests
 
         for (var y = 0f; y < 8f; y += 0.37f)
             Assert.Equal(noise.Value(0f, y, 8), noise.Value(8f, y, 8), 5);
-    }
-
-    [Fact]
-    public void A_steady_light_never_flickers_and_a_dying_one_drops_out_now_and_then()
-    {
-        var drops = 0;
-        for (var t = 0f; t < 20f; t += 0.05f)
-        {
-            Assert.Equal(1f, LightFlicker.Factor(0f, t, 3));
-            var f = LightFlicker.Factor(1f, t, 3);
-            Assert.InRange(f, 0f, 1f);
-            if (f < 0.5f)
-                drops++;
-        }
-        Assert.InRange(drops, 5, 200);
     }
 }

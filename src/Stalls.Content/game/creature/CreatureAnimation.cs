@@ -1,10 +1,11 @@
 using System.Numerics;
 using Stalls.Content.Audio;
+using Stalls.Content.Game.Components;
 using Stalls.Platform.Animation;
 using Stalls.Platform.Math;
-using static Stalls.Content.Game.CreatureModel;
+using static Stalls.Content.Game.Creature.CreatureModel;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Creature;
 
 /// <summary>
 /// The creature's animation controller and clips. Every key is a whole pose, so no clip inherits a

@@ -3,7 +3,7 @@ using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 using Stalls.Player;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Components;
 
 /// <summary>Lights the hand button the crawl wants next, so the player can see whose turn it is.</summary>
 public sealed class CrawlHandsPrompt : Component

@@ -1,27 +1,27 @@
 using System.Numerics;
 using Stalls.Platform.Render;
 
-namespace Stalls.Desktop.Render;
+namespace Stalls.Content.Surfaces;
 
 /// <summary>
-/// Paints the procedural surfaces into RGB pixel rows (tileable, seeded, the same every run). Kept
-/// free of raylib so the pictures can be checked in tests.
+/// Paints the procedural surfaces (tileable, seeded, the same every run) as content, like the
+/// generated sounds; the window only uploads the pixels.
 /// </summary>
 public static class SurfacePainter
 {
     public const int Size = 256;
 
-    /// <summary>Size x Size pixels, rows top to bottom, each channel 0..1.</summary>
-    public static Vector3[] Paint(SurfaceTexture surface, int seed)
+    /// <summary>Size x Size pixels, rows top to bottom, opaque.</summary>
+    public static PixelImage Paint(SurfaceTexture surface, int seed)
     {
-        var pixels = new Vector3[Size * Size];
+        var rgba = new byte[Size * Size * PixelImage.BytesPerPixel];
         var noise = new Noise(seed * 31 + (int)surface);
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
             {
                 var u = (float)x / Size;
                 var v = (float)y / Size;
-                pixels[y * Size + x] = Vector3.Clamp(surface switch
+                var colour = Vector3.Clamp(surface switch
                 {
                     SurfaceTexture.Tiles => Tiles(noise, u, v),
                     SurfaceTexture.Grime => Grime(noise, u, v),
@@ -33,8 +33,13 @@ public static class SurfacePainter
                     SurfaceTexture.Paper => Paper(noise, u, v),
                     _ => Vector3.One,
                 }, Vector3.Zero, Vector3.One);
+                var at = (y * Size + x) * PixelImage.BytesPerPixel;
+                rgba[at] = (byte)(colour.X * 255f);
+                rgba[at + 1] = (byte)(colour.Y * 255f);
+                rgba[at + 2] = (byte)(colour.Z * 255f);
+                rgba[at + 3] = 255;
             }
-        return pixels;
+        return new PixelImage(surface.ToString(), Size, Size, rgba);
     }
 
     // Eight tiles a repeat with thin grout gone grey-brown with dirt: the shader squares texels, so

@@ -3,7 +3,7 @@ using Stalls.Platform.Objects;
 using Stalls.Platform.Render;
 using static Stalls.Content.Game.GameSceneContext;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Level;
 
 /// <summary>
 /// The room: tiled walls and floor, the row of five stalls with metal partitions that stop short

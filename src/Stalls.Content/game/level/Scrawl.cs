@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stalls.Platform.Math;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Level;
 
 /// <summary>
 /// Words scratched or scribbled on a surface, as shaky strokes of thin boxes. Letters are drawn

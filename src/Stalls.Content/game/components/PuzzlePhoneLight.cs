@@ -2,7 +2,7 @@ using Stalls.Platform.Objects;
 using Stalls.Platform.Render;
 using Stalls.World;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Components;
 
 /// <summary>
 /// The phone's torch: once the phone is taken, a spot light shines where the player looks. It is

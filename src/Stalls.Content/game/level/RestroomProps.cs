@@ -4,7 +4,7 @@ using Stalls.Platform.Objects;
 using Stalls.Platform.Render;
 using static Stalls.Content.Game.GameSceneContext;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Level;
 
 /// <summary>
 /// The room's dressing, none of it tapable: the sinks and the cracked mirror across the aisle, the

@@ -3,7 +3,7 @@ using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Render;
 
-namespace Stalls.Content.Game;
+namespace Stalls.Content.Game.Level;
 
 /// <summary>
 /// Gathers the room's static dressing and merges it into one mesh per material, so a hundred
