@@ -2,6 +2,7 @@ using Stalls.Content.Game;
 using Stalls.Core;
 using Stalls.Enemy;
 using Stalls.Narrative;
+using Stalls.Platform.Math;
 using Stalls.Player;
 using Stalls.World;
 using View = Stalls.Player.PlayerControl.camView;
@@ -68,6 +69,27 @@ public sealed class GameSceneTests
         play.Settle();
         Assert.Same(play.Player.cc[(int)expected], play.Engine.Cameras.LiveCamera);
         Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
+    public void A_rattled_door_visibly_rocks_about_its_closed_angle_and_then_bursts_open()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var door = play.Engine.Find("Stall1.DoorHinge")!.Get<StallDoor>()!;
+        var closed = Euler.ToQuaternion(door.firstRotation);
+        var widest = 0f;
+
+        door.StartRoutine(door.BarchingWithTime(3f));
+        for (var frame = 0; frame < 3 * 60; frame++)
+        {
+            play.Step();
+            widest = MathF.Max(widest, Rotations.Angle(closed, door.doorGFX!.Transform.LocalRotation));
+        }
+        play.Step(30);
+
+        Assert.InRange(widest, 2.5f, 6f);
+        Assert.False(door.doorBarching);
+        Assert.True(Rotations.Angle(closed, door.doorGFX!.Transform.LocalRotation) > 60f, "open half a second after the rattle");
     }
 
     [Fact]

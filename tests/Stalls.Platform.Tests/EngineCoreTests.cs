@@ -12,6 +12,7 @@ public sealed class EngineCoreTests
     {
         public List<string> Calls = [];
         public bool Throw;
+        public Action? OnUpdate;
 
         protected override void OnCreate() => Calls.Add("created");
         protected override void OnEnable() => Calls.Add("enabled");
@@ -24,6 +25,7 @@ public sealed class EngineCoreTests
             if (Throw)
                 throw new InvalidOperationException("boom");
             Calls.Add("update");
+            OnUpdate?.Invoke();
         }
 
         public IEnumerator Steps()
@@ -100,6 +102,27 @@ public sealed class EngineCoreTests
         Assert.Single(r.Calls, "later");
         engine.Step(1f);
         Assert.Single(r.Calls, "later");
+    }
+
+    [Fact]
+    public void A_delayed_call_without_delay_made_during_a_frame_runs_on_the_next_frame()
+    {
+        var engine = new Engine();
+        var r = engine.Create("a").Add<Recorder>();
+        r.OnUpdate = () =>
+        {
+            if (engine.Clock.FrameCount == 1)
+                r.Invoke("Later", 0f);
+        };
+        engine.Step(0.1f);
+        Assert.DoesNotContain("later", r.Calls);
+        engine.Step(0.1f);
+        Assert.Single(r.Calls, "later");
+
+        // One made between frames is due in the very next one.
+        r.Invoke("Later", 0f);
+        engine.Step(0.1f);
+        Assert.Equal(2, r.Calls.Count(c => c == "later"));
     }
 
     [Theory]

@@ -90,12 +90,13 @@ public sealed class FrameOrderTests
         engine.Step(0.1f);
         Assert.Equal(
             ["created", "enabled", "scene changed", "pointer enter", "pointer click", "trigger enter", "start",
-             "routine first step", "update", "delayed call", "animation event"],
+             "routine first step", "update", "animation event"],
             Order);
         Assert.Equal(new Vector3(1, 2, 3), engine.Cameras.ScreenPosition); // the director took the live pose at the end
 
         Order.Clear();
         engine.Step(0.1f);
-        Assert.Equal(["update", "routine", "destroyed"], Order);
+        // The delayed call was made at the start of the first frame, with no delay: it runs in the next.
+        Assert.Equal(["update", "routine", "delayed call", "destroyed"], Order);
     }
 }

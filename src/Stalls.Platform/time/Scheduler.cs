@@ -13,6 +13,7 @@ public sealed class Scheduler
         public required string Method;
         public required MethodInfo? Info;
         public double DueAt;
+        public int MadeInFrame;
         public float Interval; // negative: once
         public bool Cancelled;
     }
@@ -78,6 +79,7 @@ public sealed class Scheduler
             Method = method,
             Info = info,
             DueAt = engine.Clock.TimeExact + System.Math.Max(0f, delay),
+            MadeInFrame = engine.Clock.FrameCount,
             Interval = interval,
         });
     }
@@ -127,7 +129,8 @@ public sealed class Scheduler
         for (var i = 0; i < count; i++)
         {
             var c = calls[i];
-            if (c.Cancelled || c.DueAt > time)
+            // A call made during this frame waits for a later one, even with no delay.
+            if (c.Cancelled || c.DueAt > time || c.MadeInFrame == frame)
                 continue;
             if (c.Target.IsDestroyed)
             {

@@ -33,6 +33,8 @@ public sealed class StallDoor : Component
     /// <summary>The door's own source, playing the rattle.</summary>
     public AudioSource? s;
 
+    private int timedRattles;
+
     protected override void Start() => firstRotation = doorGFX!.Transform.LocalEulerAngles;
 
     protected override void Update()
@@ -69,11 +71,23 @@ public sealed class StallDoor : Component
     /// <summary>Rattles for <paramref name="t"/> game seconds, then opens.</summary>
     public IEnumerator BarchingWithTime(float t)
     {
+        timedRattles++;
         doorBarching = true;
         PlayRattle();
-        yield return new WaitSeconds(t);
-        s?.Pause();
-        doorBarching = false;
+        try
+        {
+            yield return new WaitSeconds(t);
+        }
+        finally
+        {
+            timedRattles--;
+        }
+        // A timed rattle still under way keeps the door shaking and sounding.
+        if (timedRattles == 0)
+        {
+            s?.Pause();
+            doorBarching = false;
+        }
         OpenDoor();
     }
 

@@ -119,6 +119,27 @@ public sealed class StallDoorTests
     }
 
     [Fact]
+    public void Of_two_timed_rattles_on_one_door_the_first_to_end_leaves_the_second_shaking()
+    {
+        var audio = Audio();
+        var door = Door(audio);
+        audio.Engine.Step(0.1f);
+        door.StartRoutine(door.BarchingWithTime(1f));
+        audio.Engine.Run(5, 0.1f);
+        door.StartRoutine(door.BarchingWithTime(1f));
+
+        audio.Engine.Run(6, 0.1f); // the first is over
+        Assert.True(door.doorBarching);
+        Assert.True(door.s!.IsPlaying);
+        Assert.Equal(Open, door.doorOpenedAngle);
+
+        audio.Engine.Run(5, 0.1f); // and the second
+        Assert.False(door.doorBarching);
+        Assert.Equal(PlaybackState.Paused, door.s.State);
+        Assert.Equal(["rattle", "rattle", "openStall", "openStall"], audio.Started);
+    }
+
+    [Fact]
     public void The_developer_keys_open_close_and_toggle_the_rattle_of_every_door()
     {
         var audio = Audio();

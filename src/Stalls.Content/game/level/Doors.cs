@@ -15,10 +15,13 @@ public static class Doors
     /// <summary>Open: swung 100 degrees into the stall.</summary>
     private static readonly Vector3 OpenAngle = new(0f, -100f, 0f);
 
-    private const float SwingRate = 3.5f;
+    // A quick swing: the door bursts open in about a third of a second and slams shut as fast.
+    private const float SwingRate = 8f;
 
     // Shaken about the closed angle five times a second: two knocks a shake, as the rattle sounds.
-    private const float RattleDegrees = 1.4f;
+    // The swing lags the shake and takes about a quarter of it: the door rocks some three degrees
+    // either way, its free edge some four centimetres.
+    private const float RattleDegrees = 11f;
     private const float RattleRadiansPerSecond = 2f * MathF.PI * 5f;
 
     public static void Build(GameSceneContext ctx)
