@@ -87,6 +87,11 @@ public sealed class JsonRecordTests
     [InlineData("{\"text\": \"x\"", "text that is not valid JSON")]
     [InlineData("{\"text\": \"x\",}", "text that is not valid JSON")]
     [InlineData("<html>502</html>", "text that is not valid JSON")]
+    [InlineData("{\"text\": \"\\ud800\"}", "a string escape that is no character")]
+    [InlineData("{\"words\": [\"a\", \"\\udc00b\"]}", "a string escape that is no character")]
+    [InlineData("{\"\\ud800\": 1}", "a string escape that is no character")]
+    [InlineData("{\"child\": {\"\\udbff\": 1}}", "a string escape that is no character")]
+    [InlineData("{\"count\": \"\\ud800\"}", "a string escape that is no character")]
     public void A_body_that_is_not_a_json_object_is_a_format_error(string json, string found)
     {
         var error = Assert.Throws<FormatException>(() => JsonRecord.Read<Sample>(json));

@@ -83,6 +83,22 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_that_cannot_be_set_aside_is_kept_and_never_saved_over()
+    {
+        File.WriteAllText(PrefsPath, "{\"ints\": {\"level\": 5");
+        Directory.CreateDirectory(PrefsPath + ".corrupt-1"); // the move aside fails (a read-only folder does not stop root)
+
+        var engine = new Engine(preferencesPath: PrefsPath);
+        Assert.Contains("could not be set aside", Assert.Single(engine.Log.Entries).Text);
+        engine.Preferences.SetInt("level", 1);
+
+        Assert.False(engine.Preferences.Save());
+        Assert.Equal("{\"ints\": {\"level\": 5", File.ReadAllText(PrefsPath));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal(LogLevel.Error, engine.Log.Entries[^1].Level);
+    }
+
+    [Fact]
     public void A_failed_write_logs_an_error_and_loses_neither_the_old_file_nor_the_values()
     {
         var engine = new Engine(preferencesPath: PrefsPath);

@@ -64,7 +64,15 @@ public static class JsonRecord
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"Expected a JSON object, found {Describe(root.ValueKind)}.");
-            FillMembers(root, record, "");
+            try
+            {
+                FillMembers(root, record, "");
+            }
+            catch (InvalidOperationException e)
+            {
+                // Valid JSON may escape a lone surrogate, which no .NET string can hold.
+                throw new FormatException("Expected a JSON object, found a string escape that is no character (a lone surrogate such as \\ud800).", e);
+            }
         }
     }
 

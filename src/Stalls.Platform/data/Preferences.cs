@@ -23,7 +23,7 @@ public sealed class Preferences
     private readonly Engine engine;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
-    // An existing file that could not be read is never overwritten from an empty store.
+    // An existing file that could not be read, or was damaged and could not be set aside, is never overwritten.
     private bool unreadableFile;
 
     internal Preferences(Engine engine, string? path)
@@ -74,7 +74,7 @@ public sealed class Preferences
             return true;
         if (unreadableFile)
         {
-            engine.Log.Error($"Preferences not saved: '{FilePath}' could not be read at start, and saving would replace it.");
+            engine.Log.Error($"Preferences not saved: '{FilePath}' could not be read or set aside at start, and saving would replace it.");
             return false;
         }
         var temp = FilePath + ".tmp";
@@ -219,7 +219,9 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Warning($"Preferences file '{path}' was damaged ({reason}) and could not be set aside ({e.Message}); starting empty.");
+            // Still in place and the only copy: saving must not replace it.
+            unreadableFile = true;
+            engine.Log.Warning($"Preferences file '{path}' was damaged ({reason}) and could not be set aside ({e.Message}); starting empty, and it will not be saved over.");
         }
     }
 
