@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Stalls.Audio;
 using Stalls.Content.Game;
+using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Puzzle;
 using Stalls.Core;
 using Stalls.Enemy;
@@ -218,12 +219,12 @@ public sealed class AutoplayBot
 
     private void PlanTour()
     {
-        for (var stall = 0; stall < GameSceneContext.StallCount; stall++)
+        for (var stall = 0; stall < RestroomMeasures.StallCount; stall++)
         {
             var s = stall;
             Plan($"look around stall {s}", () => LookAround(s));
         }
-        for (var stall = GameSceneContext.StallCount - 2; stall >= 0; stall--)
+        for (var stall = RestroomMeasures.StallCount - 2; stall >= 0; stall--)
         {
             var s = stall;
             Plan($"crawl back to stall {s}", () => GoToStall(s));
@@ -337,9 +338,9 @@ public sealed class AutoplayBot
 
     private IEnumerator CrawlOut()
     {
-        while (player!.currentStallIndex != PuzzleLevel.StallCount - 1)
+        while (player!.currentStallIndex != RestroomMeasures.PositionCount - 1)
         {
-            yield return GoToStall(PuzzleLevel.StallCount - 2);
+            yield return GoToStall(RestroomMeasures.PositionCount - 2);
             yield return Crawl("CrawlRight", urgent: false);
         }
     }
@@ -382,7 +383,7 @@ public sealed class AutoplayBot
         while (player!.currentStallIndex != stall)
         {
             var index = player.currentStallIndex;
-            if (index == PuzzleLevel.StallCount - 1)
+            if (index == RestroomMeasures.PositionCount - 1)
                 throw new BotStuckException("the service corner has no way back");
             yield return Crawl(stall > index ? "CrawlRight" : "CrawlLeft", urgent: false);
         }
@@ -618,7 +619,7 @@ public sealed class AutoplayBot
     {
         if (AwakeCreature() is not { } creature)
             return false;
-        if (stall == PuzzleLevel.StallCount - 1)
+        if (stall == RestroomMeasures.PositionCount - 1)
             return false; // nothing the creature checks sees the corner's view
         return System.Math.Abs(creature._currentTargetStallIndex - stall) <= 1;
     }
@@ -638,7 +639,7 @@ public sealed class AutoplayBot
         if (AwakeCreature() is not { } creature)
             return false;
         var here = player!.currentStallIndex;
-        if (creature._currentTargetStallIndex != here || here == PuzzleLevel.StallCount - 1)
+        if (creature._currentTargetStallIndex != here || here == RestroomMeasures.PositionCount - 1)
             return false;
         return creature.behaviour == SpikeTongue.Behaviour.NoiseDetected || screamHeard;
     }
@@ -675,7 +676,7 @@ public sealed class AutoplayBot
     private IEnumerator FleeFrom(int stall)
     {
         var ventOpen = Nearest("CutMetal") == null;
-        var right = stall == 0 || (stall == PuzzleLevel.StallCount - 2 && ventOpen);
+        var right = stall == 0 || (stall == RestroomMeasures.PositionCount - 2 && ventOpen);
         yield return Crawl(right ? "CrawlRight" : "CrawlLeft", urgent: true);
     }
 

@@ -5,33 +5,16 @@ using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 using Stalls.Player;
 
+using static Stalls.Content.Game.Level.RestroomMeasures;
+
 namespace Stalls.Content.Game;
 
 /// <summary>
 /// What the game scene's builders share: the level's measures and places, the player rig, the
 /// registries and the canvas. <see cref="GameScene"/> fills it in order; each builder adds its part.
-/// Coordinates: stalls run along +X, doors face +Z onto the aisle, y 0 is the floor.
 /// </summary>
 public sealed class GameSceneContext
 {
-    /// <summary>Stalls in the row (0 to 4); stall positions add the service corner (5).</summary>
-    public const int StallCount = 5;
-    public const int PositionCount = StallCount + 1;
-
-    public const float StallWidth = 1.2f;
-    public const float StallDepth = 1.7f;
-    public const float PartitionGap = 0.38f;
-    public const float PartitionTop = 2.1f;
-    public const float CeilingHeight = 3.0f;
-    public const float AisleWidth = 2.2f;
-    public const float CornerWidth = 1.8f;
-    public const float DoorWidth = 0.78f;
-    public const float DoorBottom = 0.3f;
-    public const float DoorTop = 1.95f;
-
-    /// <summary>Layer of the clickable spots (and of the "shit" blockers that stop the centre ray).</summary>
-    public const int ClickableLayer = 8;
-
     public GameSceneContext(Engine engine) => Engine = engine;
 
     public Engine Engine { get; }
@@ -100,9 +83,4 @@ public sealed class GameSceneContext
     public SceneObject EndingScreen = null!;
     public SceneObject CreditsScreen = null!;
 
-    /// <summary>Where the centre of a stall position lies in the world.</summary>
-    public static Vector3 PositionCentre(int position) =>
-        position < StallCount
-            ? new Vector3((position + 0.5f) * StallWidth, 0f, StallDepth * 0.5f)
-            : new Vector3(StallCount * StallWidth + CornerWidth * 0.5f, 0f, StallDepth * 0.5f);
 }

@@ -1,5 +1,6 @@
 using Stalls.Audio;
 using Stalls.Content.Audio;
+using Stalls.Content.Game.Level;
 using Stalls.Platform.Audio;
 using Stalls.World;
 
@@ -47,7 +48,7 @@ public static class SoundCatalogue
         [
             new Music { name = GameSounds.RoomDrone, clip = GameSounds.Clip(GameSounds.RoomDrone), volume = 0.3f, loop = true, PlayOnAwake = true },
         ];
-        for (var i = 0; i < GameSceneContext.StallCount; i++)
+        for (var i = 0; i < RestroomMeasures.StallCount; i++)
             AddHum(ctx, i);
         foreach (var power in engine.FindAll<Power>())
             power.OnOutage.Add(() => StopTubeHum(ctx));

@@ -1,5 +1,6 @@
 using Stalls.Content.Autoplay;
 using Stalls.Content.Game;
+using Stalls.Content.Game.Level;
 using Stalls.Platform;
 using Stalls.Player;
 using View = Stalls.Player.PlayerControl.camView;
@@ -51,14 +52,14 @@ public sealed class PlaythroughTests
         var (engine, bot) = Play(AutoplayMode.Tour, seed: 4);
 
         Assert.True(bot.Succeeded, bot.ResultLine + " " + bot.Failure);
-        for (var stall = 0; stall < GameSceneContext.StallCount; stall++)
+        for (var stall = 0; stall < RestroomMeasures.StallCount; stall++)
         {
             foreach (var view in AutoplayBot.TourViews)
                 Assert.Contains((stall, view), bot.Visited);
             Assert.Contains((stall, View.Default), bot.Visited);
         }
         Assert.Contains((0, View.CrawlRight), bot.Visited);
-        Assert.Contains((GameSceneContext.StallCount - 1, View.CrawlLeft), bot.Visited);
+        Assert.Contains((RestroomMeasures.StallCount - 1, View.CrawlLeft), bot.Visited);
         Assert.Equal(0, engine.FindFirst<PlayerControl>()!.currentStallIndex);
         Assert.Equal(0, engine.Faults);
     }

@@ -1,4 +1,5 @@
 using Stalls.Content.Game;
+using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Puzzle;
 using Stalls.Core;
 using Stalls.Platform.Physics;
@@ -78,7 +79,7 @@ public sealed class PuzzleWiringTests
 
         Assert.True(hand.outage.outaged);
         Assert.True(play.Engine.Render.Blackout);
-        for (var stall = 0; stall < GameSceneContext.StallCount; stall++)
+        for (var stall = 0; stall < RestroomMeasures.StallCount; stall++)
             Assert.False(play.Engine.Find($"Stall{stall}.Tube")!.Get<PointLight>()!.IsActiveAndEnabled);
         Assert.Null(play.Engine.Find("Spark")); // flashed and gone
         var torch = Assert.Single(play.Engine.Render.SpotLights);

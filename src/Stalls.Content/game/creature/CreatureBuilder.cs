@@ -6,7 +6,7 @@ using Stalls.Platform.Animation;
 using Stalls.Platform.Math;
 using Stalls.Platform.Objects;
 using Stalls.World;
-using static Stalls.Content.Game.GameSceneContext;
+using static Stalls.Content.Game.Level.RestroomMeasures;
 
 namespace Stalls.Content.Game.Creature;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Stalls.Platform.Objects;
-using static Stalls.Content.Game.GameSceneContext;
+using static Stalls.Content.Game.Level.RestroomMeasures;
 
 namespace Stalls.Content.Game.Level;
 

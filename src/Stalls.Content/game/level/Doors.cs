@@ -26,7 +26,7 @@ public static class Doors
 
     public static void Build(GameSceneContext ctx)
     {
-        for (var stall = 0; stall < GameSceneContext.StallCount; stall++)
+        for (var stall = 0; stall < RestroomMeasures.StallCount; stall++)
         {
             var hinge = ctx.DoorHinges[stall];
             var door = hinge.Add<StallDoor>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Render;
-using static Stalls.Content.Game.GameSceneContext;
+using static Stalls.Content.Game.Level.RestroomMeasures;
 
 namespace Stalls.Content.Game.Level;
 

@@ -12,6 +12,7 @@ using Stalls.Platform.Physics;
 using Stalls.Platform.Render;
 using Stalls.Player;
 using Stalls.World;
+using static Stalls.Content.Game.Level.RestroomMeasures;
 
 namespace Stalls.Content.Game.Puzzle;
 
@@ -24,14 +25,13 @@ namespace Stalls.Content.Game.Puzzle;
 /// </summary>
 public static class PuzzleLevel
 {
-    public const int StallCount = Ctx.PositionCount;
     public const int PhoneStall = 0;
     public const int ScrewdriverStall = 1;
     public const int BottleStall = 2;
     public const int CutterStall = 3;
-    public const int VentStall = Ctx.StallCount - 1;
+    public const int VentStall = StallCount - 1;
 
-    private const int Layer = Ctx.ClickableLayer;
+    private const int Layer = ClickableLayer;
 
     public static void Build(Ctx ctx)
     {
@@ -60,9 +60,9 @@ public static class PuzzleLevel
         hand.handPlacementVent1 = HandPoint(engine, cameras[(int)PlayerControl.camView.DownRight].Object, "HandVent1");
         hand.handPlacementVent2 = HandPoint(engine, cameras[(int)PlayerControl.camView.DownLeft].Object, "HandVent2");
         hand.returnObjectpos = [];
-        for (var position = 0; position < Ctx.PositionCount; position++)
+        for (var position = 0; position < PositionCount; position++)
         {
-            var centre = Ctx.PositionCentre(position);
+            var centre = PositionCentre(position);
             var spot = engine.Create("ReturnPoint" + position, ctx.Level);
             spot.Transform.Position = centre + new Vector3(0.22f, 0.02f, 0.35f);
             hand.returnObjectpos.Add(spot.Transform);
@@ -90,7 +90,7 @@ public static class PuzzleLevel
 
     private static void Place(SceneObject item, int stall, Vector3 fromCentre, float yaw)
     {
-        item.Transform.Position = Ctx.PositionCentre(stall) + fromCentre;
+        item.Transform.Position = PositionCentre(stall) + fromCentre;
         item.Transform.Rotation = Euler.ToQuaternion(new Vector3(0f, yaw, 0f));
     }
 
@@ -283,14 +283,14 @@ public static class PuzzleLevel
     private static void BuildFirstVisits(Ctx ctx, SceneObject root, Comments comments)
     {
         var texts = new[] { null, PuzzleTexts.VisitScrewdriver, PuzzleTexts.VisitBottle, PuzzleTexts.VisitCutter, PuzzleTexts.VisitVent };
-        for (var stall = 1; stall < Ctx.StallCount; stall++)
+        for (var stall = 1; stall < StallCount; stall++)
         {
             var text = texts[stall]!;
             var volume = ctx.Engine.Create("FirstVisit" + stall, root);
-            volume.Transform.Position = Ctx.PositionCentre(stall) + new Vector3(0f, 1f, 0f);
+            volume.Transform.Position = PositionCentre(stall) + new Vector3(0f, 1f, 0f);
             var box = volume.Add<BoxCollider>();
             box.IsTrigger = true;
-            box.Size = new Vector3(Ctx.StallWidth * 0.6f, 2f, Ctx.StallDepth * 0.8f);
+            box.Size = new Vector3(StallWidth * 0.6f, 2f, StallDepth * 0.8f);
             var trigger = volume.Add<OnTrigger>();
             trigger.oneTime = true;
             trigger.OnTriggerEnterSignal.Add(() => comments.Commenting(text));
@@ -299,7 +299,7 @@ public static class PuzzleLevel
         var cornerSeen = false;
         ctx.PlayerControl.OnChangeCamItem.Add(() =>
         {
-            if (cornerSeen || ctx.PlayerControl.currentStallIndex != StallCount - 1)
+            if (cornerSeen || ctx.PlayerControl.currentStallIndex != PositionCount - 1)
                 return;
             cornerSeen = true;
             comments.Commenting(PuzzleTexts.VisitCorner);

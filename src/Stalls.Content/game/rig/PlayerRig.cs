@@ -7,7 +7,7 @@ using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Render;
 using Stalls.Player;
-using static Stalls.Content.Game.GameSceneContext;
+using static Stalls.Content.Game.Level.RestroomMeasures;
 
 namespace Stalls.Content.Game.Rig;
 
