@@ -11,7 +11,8 @@ namespace Stalls.Content.Game;
 
 /// <summary>
 /// Scene 1, the game: a night-time public restroom, five stalls and the service corner. Each
-/// concern is built by its own builder into the shared <see cref="GameSceneContext"/>, in order.
+/// concern is built by its own builder, which returns a record of what it made and takes the
+/// records it needs, so a builder cannot run before the ones whose parts it uses.
 /// </summary>
 public static class GameScene
 {
@@ -19,25 +20,24 @@ public static class GameScene
 
     public static void Build(Engine engine)
     {
-        var ctx = new GameSceneContext(engine);
-        ctx.GameManager = Registries.GameManagerOf(engine);
-        ctx.PlayerStats = Registries.PlayerStatsOf(engine);
+        var gameManager = Registries.GameManagerOf(engine);
+        Registries.PlayerStatsOf(engine);
         ShellBootstrap.Carry(engine, new ShellUi(engine), startPage: false);
         var materials = new RestroomMaterials();
-        RestroomLevel.Build(ctx, materials);
-        PlayerRig.Build(ctx, materials);
-        ClickableSpots.Build(ctx);
-        GameUi.Build(ctx);
-        PuzzleLevel.Build(ctx);
-        SoundCatalogue.Build(ctx);
-        Doors.Build(ctx);
-        var opening = NarrativeUi.Build(ctx);
-        ctx.SceneFlow.s = CreatureBuilder.Build(ctx);
+        var restroom = RestroomLevel.Build(engine, materials);
+        var rig = PlayerRig.Build(engine, restroom, materials);
+        var spots = ClickableSpots.Build(engine, rig);
+        var screens = GameUi.Build(engine, rig);
+        var puzzle = PuzzleLevel.Build(engine, restroom, rig, spots, screens);
+        SoundCatalogue.Build(engine, gameManager, restroom, rig, puzzle);
+        var doors = Doors.Build(restroom);
+        var opening = NarrativeUi.Build(engine, gameManager, rig, screens);
+        screens.Flow.s = CreatureBuilder.Build(engine, restroom, doors, screens);
         // The cursor mark and the creature wake when the opening dialogue has been read.
-        ctx.References.Cursor.SetActive(false);
-        opening.OnDialogEnded.Add(ctx.SceneFlow.ActivateCursor);
+        rig.References.Cursor.SetActive(false);
+        opening.OnDialogEnded.Add(screens.Flow.ActivateCursor);
         // Back to the seat, which takes the pointer again for the look; a player mid-crawl keeps crawling.
-        var player = ctx.PlayerControl;
+        var player = rig.Control;
         opening.OnDialogEnded.Add(() =>
         {
             if (player.navigationMode == PlayerControl.NavigationMode.Stall)

@@ -1,7 +1,12 @@
 using Stalls.Audio;
 using Stalls.Content.Audio;
 using Stalls.Content.Game.Level;
+using Stalls.Content.Game.Puzzle;
+using Stalls.Content.Game.Rig;
+using Stalls.Core;
+using Stalls.Platform;
 using Stalls.Platform.Audio;
+using Stalls.Platform.Objects;
 using Stalls.World;
 
 namespace Stalls.Content.Game;
@@ -9,7 +14,6 @@ namespace Stalls.Content.Game;
 /// <summary>
 /// The game scene's sound: the catalogue every sound is played from by name, its one-shot
 /// templates (effects positional, at the player unless played from a place), the room's music bed, and a humming source on every tube (silenced by the outage).
-/// Built after the puzzle, whose power it listens to.
 /// </summary>
 public static class SoundCatalogue
 {
@@ -17,11 +21,10 @@ public static class SoundCatalogue
     private const float HumVolume = 0.22f;
     private const float HumMinDistance = 0.9f;
 
-    public static AudioManager Build(GameSceneContext ctx)
+    public static AudioManager Build(Engine engine, GameManager gameManager, RestroomParts restroom, RigParts rig, PuzzleParts puzzle)
     {
-        var engine = ctx.Engine;
         // On the stall anchor: sounds played without a place of their own are the player's.
-        var root = engine.Create("AudioManager", ctx.StallAnchor);
+        var root = engine.Create("AudioManager", rig.Anchor);
         var templates = engine.Create("OneShotTemplates", root);
         templates.SetActive(false);
         var manager = root.Add<AudioManager>();
@@ -49,16 +52,15 @@ public static class SoundCatalogue
             new Music { name = GameSounds.RoomDrone, clip = GameSounds.Clip(GameSounds.RoomDrone), volume = 0.3f, loop = true, PlayOnAwake = true },
         ];
         for (var i = 0; i < RestroomMeasures.StallCount; i++)
-            AddHum(ctx, i);
-        foreach (var power in engine.FindAll<Power>())
-            power.OnOutage.Add(() => StopTubeHum(ctx));
+            AddHum(gameManager, restroom.Tubes[i], i);
+        puzzle.Power.OnOutage.Add(() => StopTubeHum(restroom.Tubes));
         return manager;
     }
 
     /// <summary>The tubes fall silent with the power.</summary>
-    private static void StopTubeHum(GameSceneContext ctx)
+    private static void StopTubeHum(SceneObject[] tubes)
     {
-        foreach (var tube in ctx.Tubes)
+        foreach (var tube in tubes)
             tube.Get<AudioSource>()?.Stop();
     }
 
@@ -69,9 +71,9 @@ public static class SoundCatalogue
         volume = volume,
     };
 
-    private static void AddHum(GameSceneContext ctx, int stall)
+    private static void AddHum(GameManager gameManager, SceneObject tube, int stall)
     {
-        var hum = ctx.Tubes[stall].Add<AudioSource>();
+        var hum = tube.Add<AudioSource>();
         hum.Clip = GameSounds.Clip(GameSounds.TubeHum);
         hum.Loop = true;
         hum.PlayOnCreate = true;
@@ -80,6 +82,6 @@ public static class SoundCatalogue
         hum.Pitch = 1f + 0.006f * (stall - 2);
         hum.SpatialBlend = 1f;
         hum.MinDistance = HumMinDistance;
-        hum.OutputGroup = ctx.GameManager.sfxMixerOutput;
+        hum.OutputGroup = gameManager.sfxMixerOutput;
     }
 }

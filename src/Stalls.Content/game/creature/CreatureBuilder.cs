@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stalls.Content.Game.Components;
+using Stalls.Content.Game.Level;
+using Stalls.Content.Game.Screen;
 using Stalls.Enemy;
 using Stalls.Platform;
 using Stalls.Platform.Animation;
@@ -13,8 +15,7 @@ namespace Stalls.Content.Game.Creature;
 /// <summary>
 /// Puts the creature in the game scene: the enemy with its model, animator and relay, the front and
 /// inside points of all six positions, and the door list. It starts switched off; the scene flow
-/// wakes it after the opening dialogue. Builds after the stall row, the doors, the death panel and
-/// the scene flow.
+/// wakes it after the opening dialogue.
 /// </summary>
 public static class CreatureBuilder
 {
@@ -25,9 +26,8 @@ public static class CreatureBuilder
     /// <summary>Where it waits to be woken: the far left end of the aisle.</summary>
     private static readonly Vector3 StartPoint = new(0.3f, 0f, StallDepth + AisleWidth * 0.65f);
 
-    public static SpikeTongue Build(GameSceneContext ctx)
+    public static SpikeTongue Build(Engine engine, RestroomParts restroom, StallDoor[] doors, ScreenParts screens)
     {
-        var engine = ctx.Engine;
         var creature = engine.Create("SpikeTongue");
         creature.Transform.Position = StartPoint;
         creature.Transform.Rotation = Euler.ToQuaternion(new Vector3(0f, 270f, 0f));
@@ -41,18 +41,18 @@ public static class CreatureBuilder
         var enemy = creature.Add<SpikeTongue>();
         var relay = model.Add<SpiketoongueAnimSignal>();
         relay.enemy = enemy;
-        relay.deadPanel = ctx.DeathPanel;
+        relay.deadPanel = screens.DeathPanel;
 
         var points = engine.Create("SpikeTongue.Points");
         for (var p = 0; p < PositionCount; p++)
         {
             var (front, inside) = p < StallCount
-                ? (ctx.DoorFronts[p], ctx.DoorInsides[p])
+                ? (restroom.DoorFronts[p], restroom.DoorInsides[p])
                 : ServiceCornerPoints(engine, points);
             enemy.frontStallPosition.Add(front);
             enemy.stallPosition.Add(inside);
             // The corner has no door of its own: the way in is through the last stall.
-            enemy.stallDoors.Add(DoorOf(ctx, System.Math.Min(p, StallCount - 1)));
+            enemy.stallDoors.Add(doors[System.Math.Min(p, StallCount - 1)]);
         }
 
         enemy.behaviour = SpikeTongue.Behaviour.Idle;
@@ -83,8 +83,4 @@ public static class CreatureBuilder
         inside.Position = new Vector3(x, 0f, StallDepth + 0.35f);
         return (front, inside);
     }
-
-    private static StallDoor DoorOf(GameSceneContext ctx, int stall) =>
-        ctx.DoorHinges[stall].Get<StallDoor>()
-        ?? throw new InvalidOperationException($"Stall {stall} has no StallDoor: the doors must be built before the creature.");
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stalls.Content.Game.Rig;
+using Stalls.Platform;
 using Stalls.Platform.Objects;
 using static Stalls.Content.Game.Level.RestroomMeasures;
 
@@ -11,34 +13,35 @@ namespace Stalls.Content.Game.Level;
 /// </summary>
 public static class ClickableSpots
 {
-    public static void Build(GameSceneContext ctx)
+    public static SpotParts Build(Engine engine, RigParts rig)
     {
-        var engine = ctx.Engine;
         var spots = engine.Create("Clickables");
-        ctx.Clickables = spots;
-        ctx.References.ClickablesObject = spots;
+        rig.References.ClickablesObject = spots;
+        var crawlRight = new SceneObject?[PositionCount];
+        var crawlLeft = new SceneObject?[PositionCount];
         for (var i = 0; i < StallCount; i++)
         {
             var x0 = i * StallWidth;
             var xc = x0 + StallWidth / 2;
             var stall = engine.Create($"Spots{i}", spots);
-            Spot(ctx, stall, "front", new Vector3(x0 + 1.0f, 1.3f, StallDepth - 0.02f), new Vector3(0.1f, 0.6f, 0.03f));
-            Spot(ctx, stall, "left", new Vector3(x0 + 0.04f, 1.35f, 0.95f), new Vector3(0.02f, 0.7f, 0.9f));
-            Spot(ctx, stall, "LeftStall", new Vector3(x0 + 0.04f, 0.62f, 0.55f), new Vector3(0.02f, 0.38f, 0.5f));
-            Spot(ctx, stall, "Feet", new Vector3(xc, 0.02f, 1.3f), new Vector3(0.7f, 0.04f, 0.45f));
-            Spot(ctx, stall, "liftfeet", new Vector3(xc, 0.07f, 0.91f), new Vector3(0.36f, 0.14f, 0.3f));
-            Spot(ctx, stall, "Down", new Vector3(x0 + 0.2f + DoorWidth / 2, DoorBottom / 2, StallDepth - 0.03f), new Vector3(DoorWidth, DoorBottom - 0.02f, 0.02f));
+            Spot(engine, stall, "front", new Vector3(x0 + 1.0f, 1.3f, StallDepth - 0.02f), new Vector3(0.1f, 0.6f, 0.03f));
+            Spot(engine, stall, "left", new Vector3(x0 + 0.04f, 1.35f, 0.95f), new Vector3(0.02f, 0.7f, 0.9f));
+            Spot(engine, stall, "LeftStall", new Vector3(x0 + 0.04f, 0.62f, 0.55f), new Vector3(0.02f, 0.38f, 0.5f));
+            Spot(engine, stall, "Feet", new Vector3(xc, 0.02f, 1.3f), new Vector3(0.7f, 0.04f, 0.45f));
+            Spot(engine, stall, "liftfeet", new Vector3(xc, 0.07f, 0.91f), new Vector3(0.36f, 0.14f, 0.3f));
+            Spot(engine, stall, "Down", new Vector3(x0 + 0.2f + DoorWidth / 2, DoorBottom / 2, StallDepth - 0.03f), new Vector3(DoorWidth, DoorBottom - 0.02f, 0.02f));
             if (i > 0)
-                ctx.CrawlLeftSpots[i] = Spot(ctx, stall, "CrawlLeft", new Vector3(x0 + 0.04f, PartitionGap / 2 - 0.02f, StallDepth / 2), new Vector3(0.03f, PartitionGap - 0.06f, StallDepth - 0.3f));
+                crawlLeft[i] = Spot(engine, stall, "CrawlLeft", new Vector3(x0 + 0.04f, PartitionGap / 2 - 0.02f, StallDepth / 2), new Vector3(0.03f, PartitionGap - 0.06f, StallDepth - 0.3f));
             var right = i < StallCount - 1
                 ? new Vector3(0.03f, PartitionGap - 0.06f, StallDepth - 0.3f)
                 : new Vector3(0.03f, 0.38f, 0.5f);
-            ctx.CrawlRightSpots[i] = Spot(ctx, stall, "CrawlRight", new Vector3(x0 + StallWidth - 0.08f, right.Y / 2, StallDepth / 2), right);
+            crawlRight[i] = Spot(engine, stall, "CrawlRight", new Vector3(x0 + StallWidth - 0.08f, right.Y / 2, StallDepth / 2), right);
         }
         var corner = engine.Create($"Spots{StallCount}", spots);
-        ctx.CrawlLeftSpots[StallCount] = Spot(ctx, corner, "CrawlLeft", new Vector3(StallCount * StallWidth + 0.08f, 0.2f, StallDepth / 2), new Vector3(0.03f, 0.38f, 0.5f));
+        crawlLeft[StallCount] = Spot(engine, corner, "CrawlLeft", new Vector3(StallCount * StallWidth + 0.08f, 0.2f, StallDepth / 2), new Vector3(0.03f, 0.38f, 0.5f));
+        return new SpotParts(spots, crawlRight, crawlLeft);
     }
 
-    private static SceneObject Spot(GameSceneContext ctx, SceneObject parent, string tag, Vector3 position, Vector3 size) =>
-        Shapes.Spot(ctx.Engine, parent, tag, position, size, tag, ClickableLayer);
+    private static SceneObject Spot(Engine engine, SceneObject parent, string tag, Vector3 position, Vector3 size) =>
+        Shapes.Spot(engine, parent, tag, position, size, tag, ClickableLayer);
 }

@@ -7,8 +7,7 @@ namespace Stalls.Content.Game.Level;
 
 /// <summary>
 /// A <see cref="StallDoor"/> on every stall's hinge (the hinge turns, the leaf hangs from it), with
-/// the rattle on the door's own source. Others reach a stall's door as
-/// <c>ctx.DoorHinges[stall].Get&lt;StallDoor&gt;()</c>.
+/// the rattle on the door's own source.
 /// </summary>
 public static class Doors
 {
@@ -24,11 +23,13 @@ public static class Doors
     private const float RattleDegrees = 11f;
     private const float RattleRadiansPerSecond = 2f * MathF.PI * 5f;
 
-    public static void Build(GameSceneContext ctx)
+    /// <summary>Per stall, its door.</summary>
+    public static StallDoor[] Build(RestroomParts restroom)
     {
-        for (var stall = 0; stall < RestroomMeasures.StallCount; stall++)
+        var doors = new StallDoor[RestroomMeasures.StallCount];
+        for (var stall = 0; stall < doors.Length; stall++)
         {
-            var hinge = ctx.DoorHinges[stall];
+            var hinge = restroom.DoorHinges[stall];
             var door = hinge.Add<StallDoor>();
             door.doorGFX = hinge;
             door.doorAngle = OpenAngle;
@@ -42,6 +43,8 @@ public static class Doors
             rattle.MinDistance = 1.2f;
             rattle.Volume = 0.9f;
             door.s = rattle;
+            doors[stall] = door;
         }
+        return doors;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Platform;
 using Stalls.Platform.Math;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Render;
@@ -22,18 +23,18 @@ public static class RestroomProps
     private const float DoorwayZ = StallDepth + AisleWidth * 0.65f;
     private const float DoorwayWidth = 0.95f;
 
-    public static void Build(GameSceneContext ctx, RestroomMaterials m)
+    public static void Build(Engine engine, SceneObject level, SceneObject[] doors, RestroomMaterials m)
     {
         var batch = new PropBatch();
         var hand = new RandomSource(1731);
         Walls(batch, m);
         Sinks(batch, m, hand);
-        Doorway(ctx, batch, m);
+        Doorway(engine, level, batch, m);
         Aisle(batch, m, hand);
         for (var i = 0; i < StallCount; i++)
-            StallDressing(ctx, batch, m, i, hand);
+            StallDressing(engine, doors[i], batch, m, i, hand);
         ServiceCorner(batch, m);
-        batch.Build(ctx.Engine, ctx.Level, "Dressing");
+        batch.Build(engine, level, "Dressing");
     }
 
     /// <summary>A steel trim over the walls' darker band, dirt along the skirting, pipes under the ceiling.</summary>
@@ -131,7 +132,7 @@ public static class RestroomProps
     }
 
     /// <summary>The way in: a black doorway in the left wall to the corridor, under an exit sign that stutters.</summary>
-    private static void Doorway(GameSceneContext ctx, PropBatch b, RestroomMaterials m)
+    private static void Doorway(Engine engine, SceneObject level, PropBatch b, RestroomMaterials m)
     {
         const float height = 2.15f;
         b.Box(m.Void, new Vector3(0.012f, height / 2, DoorwayZ), new Vector3(0.01f, height, DoorwayWidth));
@@ -141,7 +142,7 @@ public static class RestroomProps
         // A rubber door stop left on the threshold; the door it held is gone.
         b.Box(m.Plastic, new Vector3(0.15f, 0.02f, DoorwayZ + 0.3f), new Vector3(0.08f, 0.04f, 0.12f), new Vector3(0f, 30f, 0f));
 
-        var sign = Shapes.Box(ctx.Engine, ctx.Level, "EntranceSign", new Vector3(0.05f, height + 0.22f, DoorwayZ), new Vector3(0.04f, 0.16f, 0.42f), m.ExitSign);
+        var sign = Shapes.Box(engine, level, "EntranceSign", new Vector3(0.05f, height + 0.22f, DoorwayZ), new Vector3(0.04f, 0.16f, 0.42f), m.ExitSign);
         var light = sign.Add<PointLight>();
         light.Color = new Vector3(0.15f, 0.9f, 0.3f);
         light.Range = 2.6f;
@@ -228,7 +229,7 @@ public static class RestroomProps
     }
 
     /// <summary>One stall's life: a paper roll, a bin, tube housing, stains, and the walls written on.</summary>
-    private static void StallDressing(GameSceneContext ctx, PropBatch b, RestroomMaterials m, int index, RandomSource hand)
+    private static void StallDressing(Engine engine, SceneObject door, PropBatch b, RestroomMaterials m, int index, RandomSource hand)
     {
         var x0 = index * StallWidth;
         var xc = x0 + StallWidth / 2;
@@ -287,13 +288,12 @@ public static class RestroomProps
             Scrawl.Write(b, m.Scratch, "IT PEEKS|UNDER", onRight + new Vector3(0f, 1.25f, 1.35f), -Vector3.UnitZ, -Vector3.UnitX, 0.06f, 0.006f, hand);
         else if (index == 3)
             Scrawl.Write(b, m.Marker, "HIDE", onRight + new Vector3(0f, 1.1f, 1.2f), -Vector3.UnitZ, -Vector3.UnitX, 0.08f, 0.01f, hand);
-        DoorScratches(ctx, m, index, hand);
+        DoorScratches(engine, door, m, index, hand);
     }
 
     /// <summary>Writing on a door's inside face rides with the door as it swings.</summary>
-    private static void DoorScratches(GameSceneContext ctx, RestroomMaterials m, int index, RandomSource hand)
+    private static void DoorScratches(Engine engine, SceneObject door, RestroomMaterials m, int index, RandomSource hand)
     {
-        var door = ctx.Doors[index];
         var b = new PropBatch();
         // The leaf's local frame: centred on the leaf, -Z faces into the stall.
         var face = new Vector3(0f, 0f, -0.0195f);
@@ -324,6 +324,6 @@ public static class RestroomProps
             b.Box(m.DirtyPaper, new Vector3(0.12f, 0.05f, -0.0185f), new Vector3(0.21f, 0.3f, 0.002f), new Vector3(0f, 0f, index == 1 ? 4f : -6f));
         b.Box(m.Steel, new Vector3(-DoorWidth * 0.3f, 0.45f, -0.03f), new Vector3(0.02f, 0.06f, 0.03f));
         b.Stroke(m.Steel, new Vector3(-DoorWidth * 0.3f, 0.47f, -0.045f), new Vector3(-DoorWidth * 0.3f, 0.52f, -0.07f), 0.015f, 0.015f, -Vector3.UnitZ);
-        b.Build(ctx.Engine, door, "Inside");
+        b.Build(engine, door, "Inside");
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Ctx = Stalls.Content.Game.GameSceneContext;
 using Stalls.Audio;
 using Stalls.Content.Game.Components;
+using Stalls.Content.Game.Level;
+using Stalls.Content.Game.Rig;
+using Stalls.Content.Game.Screen;
 using Stalls.Core;
 using Stalls.Narrative;
 using Stalls.Platform;
@@ -33,27 +35,26 @@ public static class PuzzleLevel
 
     private const int Layer = ClickableLayer;
 
-    public static void Build(Ctx ctx)
+    public static PuzzleParts Build(Engine engine, RestroomParts restroom, RigParts rig, SpotParts spots, ScreenParts screens)
     {
-        var engine = ctx.Engine;
         var root = engine.Create("Puzzle");
         var comments = root.Add<Comments>();
-        var hand = ctx.Player.Get<ObjectPickup>() ?? ctx.Player.Add<ObjectPickup>();
+        var hand = rig.Player.Get<ObjectPickup>() ?? rig.Player.Add<ObjectPickup>();
 
-        BuildHand(ctx, hand);
-        BuildItems(ctx, root);
-        BuildVent(ctx, root, hand, comments);
-        BuildCorner(ctx, root, hand, comments);
-        BuildFirstVisits(ctx, root, comments);
-        BuildPhoneLight(ctx, root, hand);
+        BuildHand(engine, restroom, rig.Control, hand);
+        BuildItems(engine, root);
+        BuildVent(engine, restroom, spots, root, hand, comments);
+        var power = BuildCorner(engine, restroom, rig.Control, screens.Flow, root, hand, comments);
+        BuildFirstVisits(engine, rig.Control, root, comments);
+        BuildPhoneLight(engine, root, hand);
+        return new PuzzleParts(power, hand);
     }
 
     // ---- the hand ----
 
-    private static void BuildHand(Ctx ctx, ObjectPickup hand)
+    private static void BuildHand(Engine engine, RestroomParts restroom, PlayerControl control, ObjectPickup hand)
     {
-        var engine = ctx.Engine;
-        var cameras = ctx.PlayerControl.cc;
+        var cameras = control.cc;
         // Low and to the right of each view, as a hand holding something up to look at.
         hand.handPlacementDefault = HandPoint(engine, cameras[(int)PlayerControl.camView.Default].Object, "HandDefault");
         hand.handPlacementOutside = HandPoint(engine, cameras[(int)PlayerControl.camView.item].Object, "HandOutside");
@@ -63,7 +64,7 @@ public static class PuzzleLevel
         for (var position = 0; position < PositionCount; position++)
         {
             var centre = PositionCentre(position);
-            var spot = engine.Create("ReturnPoint" + position, ctx.Level);
+            var spot = engine.Create("ReturnPoint" + position, restroom.Root);
             spot.Transform.Position = centre + new Vector3(0.22f, 0.02f, 0.35f);
             hand.returnObjectpos.Add(spot.Transform);
         }
@@ -79,9 +80,8 @@ public static class PuzzleLevel
 
     // ---- the items, on the stalls' floors between the seat and the door ----
 
-    private static void BuildItems(Ctx ctx, SceneObject root)
+    private static void BuildItems(Engine engine, SceneObject root)
     {
-        var engine = ctx.Engine;
         Place(PuzzleProps.Phone(engine, root, Layer), PhoneStall, new Vector3(-0.18f, 0.006f, 0.42f), 20f);
         Place(PuzzleProps.Screwdriver(engine, root, Layer), ScrewdriverStall, new Vector3(0.2f, 0.016f, 0.38f), 65f);
         Place(PuzzleProps.BottleOfWater(engine, root, Layer), BottleStall, new Vector3(-0.22f, 0f, 0.35f), 0f);
@@ -96,17 +96,16 @@ public static class PuzzleLevel
 
     // ---- the vent of the last stall ----
 
-    private static void BuildVent(Ctx ctx, SceneObject root, ObjectPickup hand, Comments comments)
+    private static void BuildVent(Engine engine, RestroomParts restroom, SpotParts spots, SceneObject root, ObjectPickup hand, Comments comments)
     {
-        var engine = ctx.Engine;
-        var vent = ctx.VentOpening;
+        var vent = restroom.VentOpening;
         var (grille, boltTop, boltBottom) = PuzzleProps.VentGrille(engine, root, Layer);
         grille.Transform.Position = vent.Position + new Vector3(-0.04f, 0f, 0f);
         var wire = PuzzleProps.WireMesh(engine, root, Layer);
         wire.Transform.Position = vent.Position + new Vector3(0.02f, 0f, 0f);
 
         // The way out opens only once the mesh is cut.
-        var crawlOut = ctx.CrawlRightSpots[VentStall];
+        var crawlOut = spots.CrawlRight[VentStall];
         crawlOut?.SetActive(false);
 
         var first = boltTop.Add<OnInteractObject>();
@@ -142,19 +141,18 @@ public static class PuzzleLevel
 
     // ---- the service corner: the dryer's plug, its socket, the exit, the power ----
 
-    private static void BuildCorner(Ctx ctx, SceneObject root, ObjectPickup hand, Comments comments)
+    private static Power BuildCorner(Engine engine, RestroomParts restroom, PlayerControl control, TurnOnCursor flow, SceneObject root, ObjectPickup hand, Comments comments)
     {
-        var engine = ctx.Engine;
         var power = engine.Create("Power", root).Add<Power>();
         var blackout = power.Object.Add<PuzzleBlackout>();
-        for (var i = 0; i < ctx.Tubes.Length; i++)
-            blackout.AddPowered(ctx.Tubes[i]);
-        blackout.AddPowered(LevelPart(ctx, "ServiceCorner.Tube"));
-        blackout.AddPowered(LevelPart(ctx, "AisleTube"));
+        for (var i = 0; i < restroom.Tubes.Length; i++)
+            blackout.AddPowered(restroom.Tubes[i]);
+        blackout.AddPowered(restroom.CornerTube);
+        blackout.AddPowered(restroom.AisleTubes);
 
         // The dryer's plug hangs at the end of its cable, beside the socket low on the back wall.
-        var cable = LevelPart(ctx, "Dryer.Cable").Transform.Position;
-        var socket = LevelPart(ctx, "Socket").Transform.Position;
+        var cable = restroom.DryerCable.Transform.Position;
+        var socket = restroom.Socket.Transform.Position;
         var plugRig = engine.Create("PlugRig", root);
         plugRig.Transform.Position = new Vector3(cable.X, 0f, socket.Z);
         var hanging = new Vector3(0f, cable.Y - 0.33f, 0.06f);
@@ -190,7 +188,7 @@ public static class PuzzleLevel
         wetPlug.OnCantDoOrSmth.Add(() => comments.Commenting(power.isWet ? PuzzleTexts.AlreadyWet : PuzzleTexts.NeedWater));
         hand.siramPlug = wetPlug;
 
-        BuildExit(ctx, root, hand, comments, blackout);
+        BuildExit(engine, restroom.ServiceExit, control, flow, root, hand, comments, blackout);
 
         power.OnOutage.Add(power.spark);
         power.OnOutage.Add(blackout.CutPower);
@@ -199,13 +197,12 @@ public static class PuzzleLevel
         spark.Transform.Position = socket + new Vector3(0f, 0f, 0.06f);
         power.lights = spark;
         hand.outage = power;
+        return power;
     }
 
     /// <summary>The service exit swings on a hinge at its edge once the magnetic lock lets go.</summary>
-    private static void BuildExit(Ctx ctx, SceneObject root, ObjectPickup hand, Comments comments, PuzzleBlackout blackout)
+    private static void BuildExit(Engine engine, SceneObject door, PlayerControl control, TurnOnCursor flow, SceneObject root, ObjectPickup hand, Comments comments, PuzzleBlackout blackout)
     {
-        var engine = ctx.Engine;
-        var door = LevelPart(ctx, "ServiceExit");
         var doorBox = door.Get<BoxCollider>()!;
         var centre = door.Transform.Position;
         var mount = engine.Create("ExitMount", root);
@@ -220,8 +217,8 @@ public static class PuzzleLevel
         var animator = mount.Add<Animator>();
         animator.Controller = ExitController();
         var ending = mount.Add<PuzzleExit>();
-        ending.player = ctx.PlayerControl;
-        ending.sequence = ctx.SceneFlow;
+        ending.player = control;
+        ending.sequence = flow;
         var escape = mount.Add<OnInteractObject>();
         escape.OnKillMyFuckingSelf.Add(() =>
         {
@@ -232,10 +229,6 @@ public static class PuzzleLevel
         escape.OnCantDoOrSmth.Add(() => comments.Commenting(PuzzleTexts.Locked));
         hand.escape = escape;
     }
-
-    private static SceneObject LevelPart(Ctx ctx, string name) =>
-        ctx.Level.Transform.Find(name)?.Object
-        ?? throw new InvalidOperationException($"The restroom has no \"{name}\" for the puzzle.");
 
     /// <summary>Hanging → plugged in (the plug event, then the outage test); wet → the outage test.</summary>
     private static AnimatorController PlugController(Vector3 hanging, Vector3 inSocket)
@@ -280,13 +273,13 @@ public static class PuzzleLevel
 
     // ---- first visits ----
 
-    private static void BuildFirstVisits(Ctx ctx, SceneObject root, Comments comments)
+    private static void BuildFirstVisits(Engine engine, PlayerControl control, SceneObject root, Comments comments)
     {
         var texts = new[] { null, PuzzleTexts.VisitScrewdriver, PuzzleTexts.VisitBottle, PuzzleTexts.VisitCutter, PuzzleTexts.VisitVent };
         for (var stall = 1; stall < StallCount; stall++)
         {
             var text = texts[stall]!;
-            var volume = ctx.Engine.Create("FirstVisit" + stall, root);
+            var volume = engine.Create("FirstVisit" + stall, root);
             volume.Transform.Position = PositionCentre(stall) + new Vector3(0f, 1f, 0f);
             var box = volume.Add<BoxCollider>();
             box.IsTrigger = true;
@@ -297,18 +290,18 @@ public static class PuzzleLevel
         }
         // The body stays behind the partition when the player crawls out, so the corner speaks when its view first shows.
         var cornerSeen = false;
-        ctx.PlayerControl.OnChangeCamItem.Add(() =>
+        control.OnChangeCamItem.Add(() =>
         {
-            if (cornerSeen || ctx.PlayerControl.currentStallIndex != PositionCount - 1)
+            if (cornerSeen || control.currentStallIndex != PositionCount - 1)
                 return;
             cornerSeen = true;
             comments.Commenting(PuzzleTexts.VisitCorner);
         });
     }
 
-    private static void BuildPhoneLight(Ctx ctx, SceneObject root, ObjectPickup hand)
+    private static void BuildPhoneLight(Engine engine, SceneObject root, ObjectPickup hand)
     {
-        var torchObject = ctx.Engine.Create("PhoneTorch", root);
+        var torchObject = engine.Create("PhoneTorch", root);
         var torch = torchObject.Add<SpotLight>();
         torch.Angle = 48f;
         torch.Range = 7f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stalls.Content.Game.Level;
 using Stalls.Core;
+using Stalls.Platform;
 using Stalls.Platform.Cameras;
 using Stalls.Platform.Math;
 using Stalls.Platform.Objects;
@@ -21,15 +22,11 @@ public static class PlayerRig
     private const float CrawlHeight = 0.2f;
     private const float CrawlReach = 0.36f;
 
-    public static void Build(GameSceneContext ctx, RestroomMaterials materials)
+    public static RigParts Build(Engine engine, RestroomParts restroom, RestroomMaterials materials)
     {
-        var engine = ctx.Engine;
         var anchor = Shapes.Point(engine, null, "CurrentStall", PositionCentre(0));
-        ctx.StallAnchor = anchor;
         var player = engine.Create("Player", anchor);
-        ctx.Player = player;
         var control = player.Add<PlayerControl>();
-        ctx.PlayerControl = control;
 
         var half = StallWidth / 2;
         control.rightDownCamPos = Shapes.Point(engine, player, "RightDownCamPos", new Vector3(half + CrawlReach, CrawlHeight, 0f)).Transform;
@@ -40,30 +37,29 @@ public static class PlayerRig
         var downLeftLast = Shapes.Point(engine, player, "DownLeftPosLast", new Vector3(half + CornerWidth * 0.7f, CrawlHeight, 0f)).Transform;
 
         // Each view: a yaw pivot (the look turns it) holding the camera (the look tilts it).
-        AddView(ctx, "Default", new Vector3(0f, 1.15f, -0.45f), 0f, 0f, 72f);
+        AddView(engine, control, "Default", new Vector3(0f, 1.15f, -0.45f), 0f, 0f, 72f);
         // Face to the crack between the door and its post: a slit of the aisle, the sinks across it.
-        AddView(ctx, "front", new Vector3(0.4025f, 1.48f, 0.79f), -4f, 3f, 62f);
-        AddView(ctx, "left", new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
+        AddView(engine, control, "front", new Vector3(0.4025f, 1.48f, 0.79f), -4f, 3f, 62f);
+        AddView(engine, control, "left", new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
         // Bent to one side, so the shoes show past the knees.
-        AddView(ctx, "Feet", new Vector3(-0.14f, 1.12f, -0.1f), 10f, 74f, 70f);
-        AddView(ctx, "Shit", new Vector3(0f, 1.25f, -0.05f), 180f, 70f, 55f);
+        AddView(engine, control, "Feet", new Vector3(-0.14f, 1.12f, -0.1f), 10f, 74f, 70f);
+        AddView(engine, control, "Shit", new Vector3(0f, 1.25f, -0.05f), 180f, 70f, 55f);
         // Cheek near the floor: the gap under the door and under both partitions.
-        AddView(ctx, "Down", new Vector3(0f, 0.17f, 0.2f), 0f, 0f, 80f);
+        AddView(engine, control, "Down", new Vector3(0f, 0.17f, 0.2f), 0f, 0f, 80f);
         // The item view looks over the service corner from by its front wall, at the dryer and the exit;
         // its mount keeps the turn when the look is reset.
         var itemMount = Shapes.Point(engine, player, "ItemMount", new Vector3(half + 0.14f, 1.3f, 0.68f), new Vector3(0f, 128f, 0f));
-        AddView(ctx, "item", Vector3.Zero, 0f, 0f, 76f, itemMount);
-        AddView(ctx, "DownRight", new Vector3(0.2f, 0.32f, -0.05f), 90f, 0f, 75f);
-        AddView(ctx, "DownLeft", new Vector3(-0.2f, 0.32f, -0.05f), -90f, 0f, 75f);
-        AddCrawlView(ctx, "CrawlRightOutside", control.rightDownCamPos.LocalPosition, 90f);
-        AddCrawlView(ctx, "GoDownLeft", control.leftDownCamPos.LocalPosition, -90f);
-        AddCrawlView(ctx, "CrawlRight", downRight.LocalPosition, 90f);
-        AddCrawlView(ctx, "CrawlLeft", downLeft.LocalPosition, -90f);
+        AddView(engine, control, "item", Vector3.Zero, 0f, 0f, 76f, itemMount);
+        AddView(engine, control, "DownRight", new Vector3(0.2f, 0.32f, -0.05f), 90f, 0f, 75f);
+        AddView(engine, control, "DownLeft", new Vector3(-0.2f, 0.32f, -0.05f), -90f, 0f, 75f);
+        AddCrawlView(engine, control, "CrawlRightOutside", control.rightDownCamPos.LocalPosition, 90f);
+        AddCrawlView(engine, control, "GoDownLeft", control.leftDownCamPos.LocalPosition, -90f);
+        AddCrawlView(engine, control, "CrawlRight", downRight.LocalPosition, 90f);
+        AddCrawlView(engine, control, "CrawlLeft", downLeft.LocalPosition, -90f);
 
-        BuildBody(ctx, materials);
+        var graphics = BuildBody(engine, player, control, materials);
 
         var references = engine.Create("RefrenceManager").Add<RefrenceManager>();
-        ctx.References = references;
         references.currentStall = anchor.Transform;
         references.downRightPos = downRight;
         references.downLeftPos = downLeft;
@@ -77,46 +73,44 @@ public static class PlayerRig
                 control.SwitchCam(PlayerControl.camView.item);
         });
 
-        control._playerGFX = ctx.PlayerGraphics;
+        control._playerGFX = graphics;
         for (var p = 0; p < PositionCount; p++)
-            control.stallpos.Add(new StallPosition { StallPos = ctx.StallPoints[p] });
+            control.stallpos.Add(new StallPosition { StallPos = restroom.StallPoints[p] });
         control.clickable = 1 << ClickableLayer;
+        return new RigParts(anchor, player, control, references);
     }
 
-    private static void AddView(GameSceneContext ctx, string view, Vector3 position, float yaw, float pitch, float fieldOfView, SceneObject? mount = null)
+    private static void AddView(Engine engine, PlayerControl control, string view, Vector3 position, float yaw, float pitch, float fieldOfView, SceneObject? mount = null)
     {
-        var engine = ctx.Engine;
-        var pivot = Shapes.Point(engine, mount ?? ctx.Player, $"View.{view}", position, new Vector3(0f, yaw, 0f));
+        var pivot = Shapes.Point(engine, mount ?? control.Object, $"View.{view}", position, new Vector3(0f, yaw, 0f));
         var camera = Shapes.Point(engine, pivot, $"Cam.{view}", Vector3.Zero, new Vector3(pitch, 0f, 0f));
-        AddCamera(ctx, camera, fieldOfView);
+        AddCamera(control, camera, fieldOfView);
     }
 
-    private static void AddCrawlView(GameSceneContext ctx, string view, Vector3 position, float yaw)
+    private static void AddCrawlView(Engine engine, PlayerControl control, string view, Vector3 position, float yaw)
     {
-        var camera = Shapes.Point(ctx.Engine, ctx.Player, $"Cam.{view}", position, new Vector3(6f, yaw, 0f));
-        AddCamera(ctx, camera, 78f);
+        var camera = Shapes.Point(engine, control.Object, $"Cam.{view}", position, new Vector3(6f, yaw, 0f));
+        AddCamera(control, camera, 78f);
     }
 
-    private static void AddCamera(GameSceneContext ctx, SceneObject obj, float fieldOfView)
+    private static void AddCamera(PlayerControl control, SceneObject obj, float fieldOfView)
     {
         var camera = obj.Add<VirtualCamera>();
         camera.FieldOfView = fieldOfView;
-        ctx.PlayerControl.cc.Add(camera);
+        control.cc.Add(camera);
     }
 
     /// <summary>The seated body: the trigger body, the legs and the two pairs of feet (on the floor, lifted).</summary>
-    private static void BuildBody(GameSceneContext ctx, RestroomMaterials materials)
+    private static PlayerAnimation BuildBody(Engine engine, SceneObject player, PlayerControl control, RestroomMaterials materials)
     {
-        var engine = ctx.Engine;
-        var body = engine.Create("PlayerBody", ctx.Player);
+        var body = engine.Create("PlayerBody", player);
         body.Tag = "Player";
         body.Transform.LocalPosition = new Vector3(0f, 0.8f, -0.4f);
         var shape = body.Add<BoxCollider>();
         shape.Size = new Vector3(0.45f, 1.4f, 0.45f);
         shape.IsTrigger = true;
         body.Add<TriggerBody>();
-        ctx.PlayerBody = body;
-        ctx.PlayerGraphics = body.Add<PlayerAnimation>();
+        var graphics = body.Add<PlayerAnimation>();
 
         Shapes.Box(engine, body, "ThighL", new Vector3(-0.1f, -0.3f, 0.2f), new Vector3(0.13f, 0.12f, 0.42f), materials.Trousers);
         Shapes.Box(engine, body, "ThighR", new Vector3(0.1f, -0.3f, 0.2f), new Vector3(0.13f, 0.12f, 0.42f), materials.Trousers);
@@ -131,18 +125,15 @@ public static class PlayerRig
         Shapes.Box(engine, lifted, "ShinR", new Vector3(0.1f, -0.2f, 0.42f), new Vector3(0.12f, 0.12f, 0.3f), materials.Trousers);
         Shapes.Box(engine, lifted, "ShoeL", new Vector3(-0.1f, -0.12f, 0.58f), new Vector3(0.11f, 0.2f, 0.09f), materials.Shoe);
         Shapes.Box(engine, lifted, "ShoeR", new Vector3(0.1f, -0.12f, 0.58f), new Vector3(0.11f, 0.2f, 0.09f), materials.Shoe);
-        lifted.Add<LiftFeet>().playerControl = ctx.PlayerControl;
+        lifted.Add<LiftFeet>().playerControl = control;
         lifted.SetActive(false);
-        ctx.LiftedFeet = lifted;
 
         // Tapping the feet swaps the two poses; the enemy reads the lifted one through LiftFeet.
-        var graphics = ctx.PlayerGraphics;
         graphics.OnClickFeet.Add(() => graphics.ActiveDeactivate(lifted));
         graphics.OnClickFeet.Add(() => graphics.ActiveDeactivate(down));
 
         // Looking into the bowl the player has stood up: the seated legs are not drawn then.
         var legs = LegRenderers(body);
-        var control = ctx.PlayerControl;
         EventHook[] otherViews =
         [
             control.OnChangeCamDefault, control.OnChangeCamFront, control.OnChangeCamLeft, control.OnChangeCamFeet,
@@ -152,6 +143,7 @@ public static class PlayerRig
         control.OnChangeCamShit.Add(() => ShowLegs(legs, false));
         foreach (var hook in otherViews)
             hook.Add(() => ShowLegs(legs, true));
+        return graphics;
     }
 
     private static List<MeshRenderer> LegRenderers(SceneObject body)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stalls.Content.Game.Components;
+using Stalls.Content.Game.Rig;
 using Stalls.Core;
+using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 using Stalls.Player;
@@ -17,11 +19,10 @@ public static class GameUi
     /// <summary>The highlight is drawn this size, in reference pixels, at scale 1; grown it is 0.01 of it.</summary>
     private const float HighlightSize = 4200f;
 
-    public static void Build(GameSceneContext ctx)
+    public static ScreenParts Build(Engine engine, RigParts rig)
     {
-        var engine = ctx.Engine;
         var canvasObject = engine.Create("Canvas");
-        ctx.Canvas = canvasObject.Add<Canvas>();
+        var canvas = canvasObject.Add<Canvas>();
 
         var highlight = engine.Create("CursorHighlight", canvasObject);
         var ring = highlight.Add<UiImage>();
@@ -29,47 +30,45 @@ public static class GameUi
         ring.Texture = "ring";
         ring.Color = new Vector4(0.85f, 0.95f, 0.9f, 0.75f);
         highlight.Transform.LocalScale = Vector3.Zero;
-        ctx.PlayerControl.ui_cursorHiglight = ring;
+        rig.Control.ui_cursorHiglight = ring;
 
         var cursor = engine.Create("Cursor", canvasObject);
         var dot = cursor.Add<UiImage>();
         dot.Size = new Vector2(6f);
         dot.Texture = "dot";
         dot.Color = new Vector4(0.95f, 0.95f, 0.9f, 0.85f);
-        ctx.References.Cursor = cursor;
+        rig.References.Cursor = cursor;
 
-        BuildTouchControls(ctx, canvasObject);
-        ctx.DeathPanel = BuildDeathPanel(ctx, canvasObject);
-        ctx.EndingScreen = BuildScreen(ctx, canvasObject, "EndingScreen", "You got out.\n你逃出来了。", new Vector4(0f, 0f, 0f, 1f));
-        ctx.CreditsScreen = BuildScreen(ctx, canvasObject, "CreditsScreen", "STALLS\n\nThanks for playing.\n感谢游玩。", new Vector4(0.02f, 0.02f, 0.025f, 1f));
+        BuildTouchControls(engine, rig.Control, canvasObject);
+        var deathPanel = BuildDeathPanel(engine, canvasObject);
+        var endingScreen = BuildScreen(engine, canvasObject, "EndingScreen", "You got out.\n你逃出来了。", new Vector4(0f, 0f, 0f, 1f));
+        var creditsScreen = BuildScreen(engine, canvasObject, "CreditsScreen", "STALLS\n\nThanks for playing.\n感谢游玩。", new Vector4(0.02f, 0.02f, 0.025f, 1f));
 
         var flow = engine.Create("SceneFlow").Add<TurnOnCursor>();
-        flow.end = ctx.EndingScreen;
-        flow.endCredit = ctx.CreditsScreen;
-        ctx.SceneFlow = flow;
-        var quit = engine.Create("Quit", ctx.CreditsScreen).Add<UiButton>();
+        flow.end = endingScreen;
+        flow.endCredit = creditsScreen;
+        var quit = engine.Create("Quit", creditsScreen).Add<UiButton>();
         quit.Size = new Vector2(260f, 80f);
         quit.Position = new Vector2(0f, 250f);
         quit.Label = "退出 Quit";
         quit.OnClick.Add(flow.quit);
+        return new ScreenParts(canvas, deathPanel, flow);
     }
 
     /// <summary>Two hand buttons for the crawl (buttons 0 and 1) and a back button (button 2).</summary>
-    private static void BuildTouchControls(GameSceneContext ctx, SceneObject canvas)
+    private static void BuildTouchControls(Engine engine, PlayerControl control, SceneObject canvas)
     {
-        var engine = ctx.Engine;
         var crawl = engine.Create("CrawlControls", canvas);
         var prompt = crawl.Add<CrawlHandsPrompt>();
-        prompt.player = ctx.PlayerControl;
-        prompt.leftHand = TouchButton(ctx, crawl, "LeftHand", "◀ 左手 Left hand", 0, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(0f, 1f));
-        prompt.rightHand = TouchButton(ctx, crawl, "RightHand", "Right hand 右手 ▶", 1, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(1f, 1f));
+        prompt.player = control;
+        prompt.leftHand = TouchButton(engine, crawl, "LeftHand", "◀ 左手 Left hand", 0, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(0f, 1f));
+        prompt.rightHand = TouchButton(engine, crawl, "RightHand", "Right hand 右手 ▶", 1, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(1f, 1f));
         crawl.SetActive(false);
-        var back = TouchButton(ctx, canvas, "Back", "返回 Back", 2, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(0f, 1f));
+        var back = TouchButton(engine, canvas, "Back", "返回 Back", 2, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(0f, 1f));
         back.Size = new Vector2(170f, 60f);
         back.FontSize = 24f;
 
         // The hands show while a crawl runs, the way back otherwise; both follow the view hooks.
-        var control = ctx.PlayerControl;
         void Crawling()
         {
             crawl.SetActive(true);
@@ -96,9 +95,9 @@ public static class GameUi
             hook.Add(Sitting);
     }
 
-    private static UiButton TouchButton(GameSceneContext ctx, SceneObject parent, string name, string label, int inputButton, Vector2 anchor, Vector2 position, Vector2 pivot)
+    private static UiButton TouchButton(Engine engine, SceneObject parent, string name, string label, int inputButton, Vector2 anchor, Vector2 position, Vector2 pivot)
     {
-        var obj = ctx.Engine.Create(name, parent);
+        var obj = engine.Create(name, parent);
         var button = obj.Add<UiButton>();
         button.Anchor = anchor;
         button.Pivot = pivot;
@@ -112,9 +111,8 @@ public static class GameUi
         return button;
     }
 
-    private static SceneObject BuildDeathPanel(GameSceneContext ctx, SceneObject canvas)
+    private static SceneObject BuildDeathPanel(Engine engine, SceneObject canvas)
     {
-        var engine = ctx.Engine;
         var panel = engine.Create("DeathPanel", canvas);
         var shade = panel.Add<UiImage>();
         shade.Stretch = true;
@@ -139,9 +137,8 @@ public static class GameUi
         return panel;
     }
 
-    private static SceneObject BuildScreen(GameSceneContext ctx, SceneObject canvas, string name, string text, Vector4 background)
+    private static SceneObject BuildScreen(Engine engine, SceneObject canvas, string name, string text, Vector4 background)
     {
-        var engine = ctx.Engine;
         var screen = engine.Create(name, canvas);
         var fill = screen.Add<UiImage>();
         fill.Stretch = true;

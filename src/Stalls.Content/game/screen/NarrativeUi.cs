@@ -2,8 +2,10 @@ using System.Numerics;
 using Stalls.Audio;
 using Stalls.Content.Audio;
 using Stalls.Content.Game.Components;
+using Stalls.Content.Game.Rig;
 using Stalls.Core;
 using Stalls.Narrative;
+using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 
@@ -29,28 +31,27 @@ public static class NarrativeUi
     ];
 
     /// <summary>Builds it all; the opening dialogue is returned so the scene flow can hang the creature's waking on its end.</summary>
-    public static DialogStarter Build(GameSceneContext ctx)
+    public static DialogStarter Build(Engine engine, GameManager gameManager, RigParts rig, ScreenParts screens)
     {
-        var engine = ctx.Engine;
         var root = engine.Create("Narrative");
         var dialogMan = root.Add<DialogMan>();
-        ctx.GameManager.DialogManager = dialogMan;
-        BuildDialogPanel(ctx, out var advance);
+        gameManager.DialogManager = dialogMan;
+        var canvas = screens.Canvas.Object;
+        BuildDialogPanel(engine, gameManager, canvas, out var advance);
         var opening = root.Add<DialogStarter>();
         opening.dialogMan = dialogMan;
         foreach (var text in OpeningLines)
             opening.lines.Add(new Dialog { sentences = text });
         advance.OnClick.Add(opening.Advance);
 
-        ctx.References.commentText = BuildCommentLine(ctx);
-        BuildCaptions(ctx);
+        rig.References.commentText = BuildCommentLine(engine, canvas);
+        BuildCaptions(engine, canvas);
         return opening;
     }
 
-    private static void BuildDialogPanel(GameSceneContext ctx, out UiButton advance)
+    private static void BuildDialogPanel(Engine engine, GameManager gameManager, SceneObject canvas, out UiButton advance)
     {
-        var engine = ctx.Engine;
-        var panel = engine.Create("DialogPanel", ctx.Canvas.Object);
+        var panel = engine.Create("DialogPanel", canvas);
         advance = panel.Add<UiButton>();
         advance.Anchor = new Vector2(0.5f, 1f);
         advance.Pivot = new Vector2(0.5f, 1f);
@@ -79,13 +80,13 @@ public static class NarrativeUi
         hint.Text = "点击或按回车继续 · Click or Enter ▸";
 
         panel.SetActive(false);
-        ctx.GameManager.DialogPanel = panel;
-        ctx.GameManager._dialog = text;
+        gameManager.DialogPanel = panel;
+        gameManager._dialog = text;
     }
 
-    private static TextLabel BuildCommentLine(GameSceneContext ctx)
+    private static TextLabel BuildCommentLine(Engine engine, SceneObject canvas)
     {
-        var label = ctx.Engine.Create("CommentText", ctx.Canvas.Object).Add<TextLabel>();
+        var label = engine.Create("CommentText", canvas).Add<TextLabel>();
         label.Anchor = new Vector2(0.5f, 0.3f);
         label.Size = new Vector2(1100f, 90f);
         label.FontSize = 28f;
@@ -94,9 +95,9 @@ public static class NarrativeUi
         return label;
     }
 
-    private static void BuildCaptions(GameSceneContext ctx)
+    private static void BuildCaptions(Engine engine, SceneObject canvas)
     {
-        var label = ctx.Engine.Create("SoundCaption", ctx.Canvas.Object).Add<TextLabel>();
+        var label = engine.Create("SoundCaption", canvas).Add<TextLabel>();
         label.Anchor = new Vector2(0.5f, 0f);
         label.Pivot = new Vector2(0.5f, 0f);
         label.Position = new Vector2(0f, 28f);
