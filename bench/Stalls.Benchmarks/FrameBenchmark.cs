@@ -9,15 +9,18 @@ using Stalls.Platform.Physics;
 namespace Stalls.Benchmarks;
 
 /// <summary>
-/// One engine frame of a busy scene: 1,000 objects, each with a component that turns a little, a
-/// pending timed routine and a box collider, then 1,000 ray casts from the screen centre.
+/// One engine frame of a busy scene: <see cref="ObjectCount"/> objects, each with a component that
+/// turns a little, a pending timed routine and a box collider, then 1,000 ray casts from the screen
+/// centre. Divided by the object count, the mean is the engine's cost per object.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmark
 {
-    private const int ObjectCount = 1000;
     private const int RayCount = 1000;
     private Engine engine = null!;
+
+    [Params(1000, 10_000, 100_000)]
+    public int ObjectCount { get; set; }
 
     public sealed class Spinner : Component
     {
@@ -45,6 +48,7 @@ public class FrameBenchmark
         var cam = engine.Create("camera");
         cam.Transform.Position = new Vector3(0, 1, -5);
         cam.Add<VirtualCamera>().Priority = 1;
+        // Rows of 40 crates, five high, a rank of 200 deeper each time: the level grows away from the camera.
         for (var i = 0; i < ObjectCount; i++)
         {
             var obj = engine.Create("crate " + i);
