@@ -1,4 +1,5 @@
 using System.Reflection;
+using Stalls.Platform.Time;
 
 namespace Stalls.Platform.Objects;
 
@@ -60,6 +61,9 @@ internal static class ObjectCopier
                 var value = field.GetValue(target);
                 if (value != null && map.TryGetValue(value, out var mapped))
                     field.SetValue(target, mapped);
+                else if (value is RoutineBodies bodies)
+                    field.SetValue(target, bodies.For(target)); // the copy's routines change the copy
+
             }
         }
     }

@@ -1,31 +1,24 @@
-using System.Collections;
-using Stalls.Platform.Objects;
-
 namespace Stalls.Platform.Time;
 
-/// <summary>A running timed routine: an iterator stepped by the scheduler on game time.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle on a started timed routine. The scheduler reuses its records once routines end, so a
+/// handle remembers the run it was given and reads as done once that run is over, even after the
+/// record has gone on to carry another routine.
+/// </summary>
+public readonly struct Routine
 {
-    internal Routine(Component owner, IEnumerator body)
+    private readonly ScheduledRoutine? record;
+    private readonly int run;
+
+    internal Routine(ScheduledRoutine record)
     {
-        Owner = owner;
-        Body = body;
+        this.record = record;
+        run = record.Run;
     }
 
-    public Component Owner { get; }
-    internal IEnumerator Body { get; }
-    public bool IsDone { get; internal set; }
+    /// <summary>True once the routine has finished, was stopped, failed or never started.</summary>
+    public bool IsDone => record == null || record.Run != run || record.IsDone;
 
-    /// <summary>Game time before which the routine keeps sleeping.</summary>
-    internal double ResumeAt;
-
-    /// <summary>First frame in which the routine may run again.</summary>
-    internal int ResumeFrame;
-
-    internal IWaitCondition? Condition;
-    internal Routine? Awaited;
-
-    internal bool Ready(int frame, double time) =>
-        frame >= ResumeFrame && time >= ResumeAt && (Condition == null || !Condition.KeepWaiting) &&
-        (Awaited == null || Awaited.IsDone);
+    /// <summary>The scheduler's record while this handle's run is still in it.</summary>
+    internal ScheduledRoutine? Record => record != null && record.Run == run ? record : null;
 }

@@ -19,7 +19,10 @@ public sealed class Scheduler
     }
 
     private readonly Engine engine;
-    private readonly List<Routine> routines = [];
+    private readonly List<ScheduledRoutine> routines = [];
+
+    // Records of ended routines, reused so that starting a routine allocates nothing.
+    private readonly Stack<ScheduledRoutine> spareRoutines = new();
     private readonly List<DelayedCall> calls = [];
     private bool routinesEnded;
     private bool callsEnded;
@@ -30,19 +33,26 @@ public sealed class Scheduler
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
         if (!owner.Object.ActiveInHierarchy)
         {
             engine.Log.Error($"Routine could not start: '{owner.Object.Name}' is inactive.");
-            routine.IsDone = true;
-            return routine;
+            return default;
         }
+        var routine = spareRoutines.Count > 0 ? spareRoutines.Pop() : new ScheduledRoutine();
+        routine.Begin(owner, body);
         routines.Add(routine);
+        var handle = new Routine(routine);
         Advance(routine, "routine start");
-        return routine;
+        return handle;
     }
 
     internal void Stop(Routine routine)
+    {
+        if (routine.Record is { IsDone: false } record)
+            Stop(record);
+    }
+
+    private void Stop(ScheduledRoutine routine)
     {
         if (routine.IsDone)
             return;
@@ -61,7 +71,7 @@ public sealed class Scheduler
     internal void StopRoutinesOf(SceneObject obj)
     {
         foreach (var r in routines)
-            if (r.Owner.Object == obj)
+            if (!r.IsDone && r.Owner.Object == obj)
                 Stop(r);
     }
 
@@ -160,7 +170,7 @@ public sealed class Scheduler
         if (routinesEnded)
         {
             routinesEnded = false;
-            routines.RemoveAll(static r => r.IsDone);
+            RecycleEndedRoutines();
         }
         if (callsEnded)
         {
@@ -169,7 +179,24 @@ public sealed class Scheduler
         }
     }
 
-    private void Advance(Routine r, string step)
+    private void RecycleEndedRoutines()
+    {
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsDone)
+            {
+                routines[kept++] = r;
+                continue;
+            }
+            r.Release();
+            spareRoutines.Push(r);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
+    }
+
+    private void Advance(ScheduledRoutine r, string step)
     {
         bool more;
         try
@@ -204,6 +231,12 @@ public sealed class Scheduler
                 break;
             case Routine other:
                 r.Awaited = other;
+                break;
+            case RoutineBodies bodies:
+                // One run of a reused body is over: the routine ends and the body waits for its next run.
+                r.IsDone = true;
+                routinesEnded = true;
+                bodies.Park(r.Body);
                 break;
             case IEnumerator nested:
                 r.Awaited = Start(r.Owner, nested);

@@ -71,6 +71,16 @@ public sealed class SpikeTongue : Component
     public bool exeOnceAnimTrigger = true;
     public bool exeOnceDeath = true;
 
+    // Started every frame while the creature waits at a door: reused, not made anew each time.
+    private readonly RoutineBodies searchRuns;
+    private readonly RoutineBodies peekRuns;
+
+    public SpikeTongue()
+    {
+        searchRuns = new RoutineBodies(TransitionToSearchRuns);
+        peekRuns = new RoutineBodies(TransitionToPeekRuns);
+    }
+
     private static readonly PlayerControl.camView[] OverTheDoorViews =
     [
         PlayerControl.camView.Default, PlayerControl.camView.Feet, PlayerControl.camView.Shit,
@@ -265,22 +275,38 @@ public sealed class SpikeTongue : Component
 
     public void ResetExeonce() => exeonceFrontStall = true;
 
-    public IEnumerator TransitionToSearch()
+    public IEnumerator TransitionToSearch() => searchRuns.Next();
+
+    /// <summary>Every run of <see cref="TransitionToSearch"/>; one pass of the loop is one run.</summary>
+    private IEnumerator TransitionToSearchRuns()
     {
-        yield return FirstSearchWait;
-        yield return SecondSearchWait;
-        behaviour = Behaviour.Searching;
-        SetRandomTargetStall();
-        anim!.SetTrigger("Walking");
+        while (true)
+        {
+            yield return FirstSearchWait;
+            yield return SecondSearchWait;
+            behaviour = Behaviour.Searching;
+            SetRandomTargetStall();
+            anim!.SetTrigger("Walking");
+            yield return searchRuns.EndOfRun;
+        }
     }
 
-    private IEnumerator TransitionToPeek()
+    private IEnumerator TransitionToPeek() => peekRuns.Next();
+
+    /// <summary>Every run of <see cref="TransitionToPeek"/>; one pass of the loop is one run.</summary>
+    private IEnumerator TransitionToPeekRuns()
     {
-        exeonceFrontStall = true;
-        _setrandomaniminx = Engine.Random.Range(0, 2);
-        Transform.Rotation = Rotations.Slerp(Transform.Rotation, Quaternion.Identity, turnSpeed * Engine.Clock.DeltaTime);
-        yield return new WaitSeconds(_delayOnPeeking);
-        behaviour = Behaviour.Peeking;
+        var delay = new WaitSeconds(0f);
+        while (true)
+        {
+            exeonceFrontStall = true;
+            _setrandomaniminx = Engine.Random.Range(0, 2);
+            Transform.Rotation = Rotations.Slerp(Transform.Rotation, Quaternion.Identity, turnSpeed * Engine.Clock.DeltaTime);
+            delay.Seconds = _delayOnPeeking;
+            yield return delay;
+            behaviour = Behaviour.Peeking;
+            yield return peekRuns.EndOfRun;
+        }
     }
 
     private IEnumerator TransitionToAgression()

@@ -45,6 +45,11 @@ public sealed class ObjectPickup : Component
     public OnInteractObject? escape;
     public Power? outage;
 
+    // Every view switch starts SetOffsetObject, every frame on the death panel: reused, not made anew.
+    private readonly RoutineBodies offsetRuns;
+
+    public ObjectPickup() => offsetRuns = new RoutineBodies(SetOffsetObjectRuns);
+
     protected override void OnCreate()
     {
         player = GetComponent<PlayerControl>();
@@ -141,18 +146,29 @@ public sealed class ObjectPickup : Component
     /// Started by every view switch: once the camera blend is nearly over (0.4 s before its end),
     /// the held item moves to the hand point of the view switched to.
     /// </summary>
-    public IEnumerator SetOffsetObject()
+    public IEnumerator SetOffsetObject() => offsetRuns.Next();
+
+    /// <summary>Every run of <see cref="SetOffsetObject"/>; one pass of the loop is one run.</summary>
+    private IEnumerator SetOffsetObjectRuns()
     {
-        var wait = Player.cameraBlendTime - 0.4f;
-        if (wait > 0f)
-            yield return new WaitSeconds(wait);
-        else
-            yield return null;
-        if (previousObject != null && handPlacement != null)
+        var blend = new WaitSeconds(0f);
+        while (true)
         {
-            previousObject.Transform.Position = handPlacement.Position;
-            previousObject.Transform.Rotation = handPlacement.Rotation;
-            previousObject.Transform.SetParent(handPlacement);
+            var wait = Player.cameraBlendTime - 0.4f;
+            if (wait > 0f)
+            {
+                blend.Seconds = wait;
+                yield return blend;
+            }
+            else
+                yield return null;
+            if (previousObject != null && handPlacement != null)
+            {
+                previousObject.Transform.Position = handPlacement.Position;
+                previousObject.Transform.Rotation = handPlacement.Rotation;
+                previousObject.Transform.SetParent(handPlacement);
+            }
+            yield return offsetRuns.EndOfRun;
         }
     }
 
