@@ -28,13 +28,15 @@ public static class Program
             TrySave(settingsFile, settings);
 
         var engine = new Engine(options.Seed ?? Environment.TickCount, UserFolders.PreferencesPath());
-        // Faults reach the console even after the shell has switched the developer log off; each text once.
-        var faultsSeen = new HashSet<string>(StringComparer.Ordinal);
-        engine.FaultReported += text =>
+        // Faults and failed fetches reach the console even after the shell has switched the developer log off; each text once.
+        var reportedOnce = new HashSet<string>(StringComparer.Ordinal);
+        void ReportOnce(string line)
         {
-            if (faultsSeen.Add(text))
-                Report("fault: " + text);
-        };
+            if (reportedOnce.Add(line))
+                Report(line);
+        }
+        engine.FaultReported += text => ReportOnce("fault: " + text);
+        engine.Web.Failed += text => ReportOnce("network: " + text);
         SceneCatalog.Register(engine);
         var scene = SceneCatalog.Resolve(engine, options.Scene, out error);
         if (scene == null)
@@ -107,7 +109,7 @@ public static class Program
     {
         try
         {
-            return new HostLog(path);
+            return new HostLog(path, Report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

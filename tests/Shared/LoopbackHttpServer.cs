@@ -7,7 +7,8 @@ namespace Stalls.Testing;
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 for tests: each path answers with a fixed reply, never
-/// answers, or sends a body that never ends. Every connection is closed after one reply.
+/// answers, answers only once the test lets it, sends a body that never ends, drips one slowly,
+/// sends a huge one, redirects, or cuts its body short. Every connection is closed after one reply.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -16,9 +17,16 @@ public sealed class LoopbackHttpServer : IDisposable
         Reply,
         Hang,
         Endless,
+        Drip,
+        Huge,
+        Truncated,
     }
 
-    private sealed record Route(Mode Mode, int Status, string Reason, byte[] Body, string ContentType);
+    private sealed record Route(Mode Mode, int Status, string Reason, byte[] Body, string ContentType, string ExtraHeaders = "", long Length = 0)
+    {
+        /// <summary>A reply waits for this before it goes out.</summary>
+        public Task Gate { get; init; } = Task.CompletedTask;
+    }
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
@@ -49,11 +57,36 @@ public sealed class LoopbackHttpServer : IDisposable
     public void Reply(string path, int status, string body, string contentType = "application/json; charset=utf-8") =>
         routes["/" + path.TrimStart('/')] = new Route(Mode.Reply, status, ReasonOf(status), Encoding.UTF8.GetBytes(body), contentType);
 
+    /// <summary>Like <see cref="Reply"/>, but every request waits until the returned action is called.</summary>
+    public Action Hold(string path, int status, string body)
+    {
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        routes["/" + path.TrimStart('/')] = new Route(Mode.Reply, status, ReasonOf(status), Encoding.UTF8.GetBytes(body), "application/json; charset=utf-8")
+        {
+            Gate = gate.Task,
+        };
+        return () => gate.TrySetResult();
+    }
+
     /// <summary>Accepts the request and never answers.</summary>
     public void Hang(string path) => routes["/" + path.TrimStart('/')] = new Route(Mode.Hang, 0, "", [], "");
 
     /// <summary>Answers 200 and then sends a chunked body that never ends.</summary>
     public void Endless(string path) => routes["/" + path.TrimStart('/')] = new Route(Mode.Endless, 200, "OK", [], "text/plain");
+
+    /// <summary>Answers <paramref name="status"/> with a Location header naming <paramref name="target"/>.</summary>
+    public void Redirect(string path, string target, int status = 302) =>
+        routes["/" + path.TrimStart('/')] = new Route(Mode.Reply, status, ReasonOf(status), [], "text/plain", $"Location: {target}\r\n");
+
+    /// <summary>Announces a body of 1,000 bytes and sends one byte every 50 ms.</summary>
+    public void Drip(string path) => routes["/" + path.TrimStart('/')] = new Route(Mode.Drip, 200, "OK", [], "application/json");
+
+    /// <summary>Sends a chunked body of <paramref name="bytes"/> spaces, with no length announced.</summary>
+    public void Huge(string path, long bytes) => routes["/" + path.TrimStart('/')] = new Route(Mode.Huge, 200, "OK", [], "application/json", Length: bytes);
+
+    /// <summary>Announces twice the length of <paramref name="body"/>, sends it, and closes the connection.</summary>
+    public void Truncated(string path, string body) =>
+        routes["/" + path.TrimStart('/')] = new Route(Mode.Truncated, 200, "OK", Encoding.UTF8.GetBytes(body), "application/json");
 
     /// <summary>An address on 127.0.0.1 where nothing listens.</summary>
     public static string RefusedUrl(string path = "")
@@ -74,6 +107,9 @@ public sealed class LoopbackHttpServer : IDisposable
     private static string ReasonOf(int status) => status switch
     {
         200 => "OK",
+        301 => "Moved Permanently",
+        302 => "Found",
+        307 => "Temporary Redirect",
         404 => "Not Found",
         500 => "Internal Server Error",
         503 => "Service Unavailable",
@@ -114,10 +150,35 @@ public sealed class LoopbackHttpServer : IDisposable
                 switch (route.Mode)
                 {
                     case Mode.Reply:
-                        var header = $"HTTP/1.1 {route.Status} {route.Reason}\r\nContent-Type: {route.ContentType}\r\n" +
-                                     $"Content-Length: {route.Body.Length}\r\nConnection: close\r\n\r\n";
-                        await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
+                        await route.Gate.WaitAsync(stop.Token);
+                        await WriteHeadAsync(stream, route, $"Content-Length: {route.Body.Length}\r\n");
                         await stream.WriteAsync(route.Body, stop.Token);
+                        break;
+                    case Mode.Truncated:
+                        await WriteHeadAsync(stream, route, $"Content-Length: {route.Body.Length * 2}\r\n");
+                        await stream.WriteAsync(route.Body, stop.Token);
+                        break;
+                    case Mode.Drip:
+                        await WriteHeadAsync(stream, route, "Content-Length: 1000\r\n");
+                        for (var n = 0; n < 1000; n++)
+                        {
+                            await stream.WriteAsync(" "u8.ToArray(), stop.Token);
+                            await Task.Delay(50, stop.Token);
+                        }
+                        break;
+                    case Mode.Huge:
+                        await WriteHeadAsync(stream, route, "Transfer-Encoding: chunked\r\n");
+                        var block = Encoding.ASCII.GetBytes("10000\r\n" + new string(' ', 0x10000) + "\r\n");
+                        try
+                        {
+                            for (long sent = 0; sent < route.Length; sent += 0x10000)
+                                await stream.WriteAsync(block, stop.Token);
+                            await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), stop.Token);
+                        }
+                        catch (IOException)
+                        {
+                            Interlocked.Increment(ref closedByClient);
+                        }
                         break;
                     case Mode.Hang:
                         // Waits until the client gives up (read returns 0) or the server stops.
@@ -148,6 +209,13 @@ public sealed class LoopbackHttpServer : IDisposable
                 // The client went away or the server is stopping.
             }
         }
+    }
+
+    private Task WriteHeadAsync(NetworkStream stream, Route route, string lengthHeader)
+    {
+        var head = $"HTTP/1.1 {route.Status} {route.Reason}\r\nContent-Type: {route.ContentType}\r\n{route.ExtraHeaders}" +
+                   $"{lengthHeader}Connection: close\r\n\r\n";
+        return stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token).AsTask();
     }
 
     private static async Task<string> ReadHeadAsync(NetworkStream stream)

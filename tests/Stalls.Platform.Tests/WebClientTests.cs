@@ -108,6 +108,8 @@ public sealed class WebClientTests : IDisposable
     public void Disabling_the_owner_mid_transfer_disposes_the_request_and_closes_the_connection()
     {
         server.Hang("slow");
+        var reported = new List<string>();
+        engine.Web.Failed += reported.Add;
         var fetcher = StartFetch(server.Url("slow"));
         engine.StepUntil(() => server.RequestLines.Count == 1);
 
@@ -118,6 +120,7 @@ public sealed class WebClientTests : IDisposable
         Assert.True(fetcher.Request!.IsDone);
         Assert.Equal("Request aborted", fetcher.Request.Error);
         Assert.Equal(0, engine.Web.OpenRequests);
+        Assert.Empty(reported); // given up by its owner, not failed
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public sealed class WebClient
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         AutomaticDecompression = System.Net.DecompressionMethods.All,
+        // A redirect is an error: the address a caller checked is the only one asked.
+        AllowAutoRedirect = false,
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request keeps its own limit
@@ -22,8 +24,11 @@ public sealed class WebClient
 
     public Engine Engine { get; }
 
-    /// <summary>Largest body a request keeps; a longer one ends the request with an error instead of filling memory.</summary>
-    public long MaxBodyBytes { get; set; } = 64L * 1024 * 1024;
+    /// <summary>
+    /// Largest body a request keeps; a longer one ends the request with an error instead of filling
+    /// memory. The game fetches small records only, so 1 MiB is ample.
+    /// </summary>
+    public long MaxBodyBytes { get; set; } = 1024L * 1024;
 
     /// <summary>Requests made and not yet disposed.</summary>
     public int OpenRequests => Volatile.Read(ref openRequests);
@@ -36,5 +41,16 @@ public sealed class WebClient
         return new WebRequest(this, Http, url, MaxBodyBytes);
     }
 
-    internal void Released() => Interlocked.Decrement(ref openRequests);
+    /// <summary>
+    /// Every request that failed or whose reply was refused, as one line ("GET url: why"), when it is
+    /// released on the main loop; raised even while the developer log is off, so a program can show it.
+    /// </summary>
+    public event Action<string>? Failed;
+
+    internal void Released(WebRequest request, string? failure)
+    {
+        Interlocked.Decrement(ref openRequests);
+        if (failure != null)
+            Failed?.Invoke($"GET {request.Url}: {failure}");
+    }
 }

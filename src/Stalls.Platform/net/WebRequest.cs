@@ -21,6 +21,7 @@ public sealed class WebRequest : IWaitCondition, IDisposable
     private bool finished; // under gate
     private volatile bool done;
     private bool disposed;
+    private string? refusal;
 
     internal WebRequest(WebClient client, HttpClient http, string url, long maxBodyBytes)
     {
@@ -72,15 +73,20 @@ public sealed class WebRequest : IWaitCondition, IDisposable
     /// <summary>The HTTP status of the reply; 0 when none arrived.</summary>
     public int StatusCode { get; private set; }
 
+    /// <summary>The reply arrived but its reader could not use it; reported with the failures when the request is released.</summary>
+    public void Refuse(string reason) => refusal = reason;
+
     public void Dispose()
     {
         if (disposed)
             return;
         disposed = true;
+        // Read before the abort below: a request released early has not failed.
+        var failure = done ? Error ?? refusal : null;
         Finish("Request aborted", null, 0);
         cancel.Cancel();
         cancel.Dispose();
-        client.Released();
+        client.Released(this, failure);
     }
 
     private async Task TransferAsync(HttpClient http, Uri uri)
@@ -94,8 +100,8 @@ public sealed class WebRequest : IWaitCondition, IDisposable
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
             using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             status = (int)response.StatusCode;
-            if (status >= 400)
-                error = $"HTTP/{response.Version.Major}.{response.Version.Minor} {status} {response.ReasonPhrase}".TrimEnd();
+            if (status is < 200 or >= 300)
+                error = StatusError(response);
             else
                 text = await ReadBodyAsync(response.Content, token).ConfigureAwait(false);
         }
@@ -105,7 +111,12 @@ public sealed class WebRequest : IWaitCondition, IDisposable
         }
         catch (HttpRequestException e)
         {
-            error = Describe(e);
+            error = Describe(e.HttpRequestError, e.Message);
+        }
+        catch (HttpIOException e)
+        {
+            // The body broke off: the connection closed before the announced length arrived.
+            error = e.HttpRequestError == HttpRequestError.ResponseEnded ? "Received an incomplete response" : Describe(e.HttpRequestError, e.Message);
         }
         catch (BodyTooLargeException)
         {
@@ -116,6 +127,12 @@ public sealed class WebRequest : IWaitCondition, IDisposable
             error = $"Request failed: {e.Message}"; // nothing may escape a worker thread
         }
         Finish(error, error == null ? text : null, status);
+    }
+
+    private static string StatusError(HttpResponseMessage response)
+    {
+        var line = $"HTTP/{response.Version.Major}.{response.Version.Minor} {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd();
+        return response.Headers.Location is { } target ? $"{line}; redirect to {target} not followed" : line;
     }
 
     private async Task<string> ReadBodyAsync(HttpContent content, CancellationToken token)
@@ -158,14 +175,14 @@ public sealed class WebRequest : IWaitCondition, IDisposable
         return encoding.GetString(bytes);
     }
 
-    private static string Describe(HttpRequestException e) => e.HttpRequestError switch
+    private static string Describe(HttpRequestError kind, string message) => kind switch
     {
         HttpRequestError.NameResolutionError => "Cannot resolve destination host",
         HttpRequestError.ConnectionError => "Cannot connect to destination host",
         HttpRequestError.SecureConnectionError => "Unable to complete SSL connection",
         HttpRequestError.ResponseEnded => "Received no data in response",
         HttpRequestError.InvalidResponse => "Invalid response from destination host",
-        _ => $"Request failed: {e.Message}",
+        _ => $"Request failed: {message}",
     };
 
     private void Finish(string? error, string? text, int status)

@@ -36,6 +36,12 @@ public sealed partial class AreaAdMgr : Component
     private bool gotSpecialDayInfo;
     private bool cityRequestAwaitsEnable;
 
+    /// <summary>
+    /// The region lookup has been started and has neither answered nor failed yet; rules that must
+    /// not decide before the verdict is known wait while this holds. The lookup has a time limit.
+    /// </summary>
+    public bool RegionLookupPending { get; private set; }
+
     private sealed class SharedState
     {
         public bool useRealTime = true;
@@ -43,6 +49,7 @@ public sealed partial class AreaAdMgr : Component
         public SpecialDayList? specialDayList;
         public string holidayMsg = BuiltInHolidays.Text2024;
         public string ipLocationBaseAddress = DefaultIpLocationBaseAddress;
+        public float ipLocationTimeoutSeconds = 10f;
         public Action<string, object?>? elogged;
     }
 
@@ -84,6 +91,13 @@ public sealed partial class AreaAdMgr : Component
     {
         get => Shared.ipLocationBaseAddress;
         set => Shared.ipLocationBaseAddress = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Real seconds the IP-location service has to answer before the lookup counts as failed.</summary>
+    public static float IpLocationTimeoutSeconds
+    {
+        get => Shared.ipLocationTimeoutSeconds;
+        set => Shared.ipLocationTimeoutSeconds = value;
     }
 
     /// <summary>What <see cref="ELog"/> is given; nothing listens in the game.</summary>
@@ -211,6 +225,7 @@ public sealed partial class AreaAdMgr : Component
     {
         if (!禁区判断)
         {
+            RegionLookupPending = true;
             // Objects of a scene are created before they turn active; the request then starts with their enable call.
             if (Object.ActiveInHierarchy)
                 StartRoutine(RequestCity());
@@ -222,33 +237,68 @@ public sealed partial class AreaAdMgr : Component
 
     private IEnumerator RequestCity()
     {
-        var baseAddress = IpLocationBaseAddress;
-        using WebRequest request = Engine.Web.Get(baseAddress.EndsWith('/') ? baseAddress + "getIp" : baseAddress + "/getIp");
-        yield return request;
-        if (!string.IsNullOrEmpty(request.Error))
-        {
-            Log.Error("Failed to get city address: " + request.Error);
-            yield break;
-        }
-        var reply = ReadAddress(request.Text ?? "");
-        if (reply == null)
-            yield break;
-        var city = reply.data?.city;
-        Log.Info(city ?? "");
-        是禁区 = city != null && restrictCity != null && restrictCity.Contains(city);
-    }
-
-    private AddressResponseBody? ReadAddress(string body)
-    {
         try
         {
-            return JsonRecord.Read<AddressResponseBody>(body);
+            var baseAddress = IpLocationBaseAddress;
+            var url = baseAddress.EndsWith('/') ? baseAddress + "getIp" : baseAddress + "/getIp";
+            // The verdict decides ads as the configuration does, so the same address rule holds.
+            if (!WebAddressRule.Allows(url))
+                throw new InvalidOperationException($"City address service \"{url}\" is not an HTTPS address.");
+            using WebRequest request = Engine.Web.Get(url);
+            request.TimeoutSeconds = IpLocationTimeoutSeconds;
+            yield return request;
+            if (!string.IsNullOrEmpty(request.Error))
+            {
+                Log.Error("Failed to get city address: " + request.Error);
+                yield break;
+            }
+            if (!TryReadCity(request, out var city))
+                yield break;
+            Log.Info(city ?? "");
+            是禁区 = city != null && restrictCity != null && restrictCity.Contains(city);
         }
-        catch (FormatException e)
+        finally
         {
-            Log.Error($"City address reply could not be read: {e.Message}");
-            return null;
+            RegionLookupPending = false;
         }
+    }
+
+    private bool TryReadCity(WebRequest request, out string? city)
+    {
+        var body = request.Text ?? "";
+        try
+        {
+            city = JsonRecord.Read<AddressResponseBody>(body).data?.city;
+            return true;
+        }
+        catch (FormatException whole)
+        {
+            try
+            {
+                // A field no rule reads (a clock in milliseconds, a code as text) must not hide the city.
+                city = JsonRecord.Read<CityReply>(body).data.city;
+                Log.Error($"City address reply could not be read whole ({whole.Message}); its city is used.");
+                return true;
+            }
+            catch (FormatException e)
+            {
+                Log.Error($"City address reply could not be read: {e.Message}");
+                request.Refuse("city address reply could not be read: " + e.Message);
+                city = null;
+                return false;
+            }
+        }
+    }
+
+    // The one part of the reply the region rule reads.
+    private sealed class CityReply
+    {
+        public CityOnly data = new();
+    }
+
+    private sealed class CityOnly
+    {
+        public string? city = null; // filled by the reader
     }
 
     /// <summary>Loads the calendar from <see cref="holidayMsg"/>, once per component.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Stalls.Platform.Data;
+using Stalls.Platform.Net;
 using Stalls.Platform.Objects;
 
 namespace Stalls.Shell;
@@ -128,7 +129,8 @@ public sealed class AdsSwitch : Component
             yield break;
         }
         var body = request.Text ?? "";
-        Log.Info("网页内容:\n" + body);
+        if (Log.Enabled) // the log is off for the run: spare a copy of the body
+            Log.Info("网页内容:\n" + body);
         AfterAdDadaLoad(body);
     }
 
@@ -154,8 +156,7 @@ public sealed class AdsSwitch : Component
                 throw new InvalidOperationException($"Package name \"{packageName}\" is not a plain file name.");
         if (packageName is "." or "..")
             throw new InvalidOperationException($"Package name \"{packageName}\" is not a plain file name.");
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        if (!WebAddressRule.Allows(url))
             throw new InvalidOperationException($"Configuration address \"{url}\" is not an HTTPS address.");
     }
 }

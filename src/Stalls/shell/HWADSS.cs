@@ -1,3 +1,6 @@
+using System.Collections;
+using Stalls.AdPolicy;
+
 namespace Stalls.Shell;
 
 /// <summary>The Huawei store: a login first; timed ads once the blocking date has passed and outside the restricted cities.</summary>
@@ -8,8 +11,20 @@ public sealed class HWADSS : StoreAdapter
         // The region rule is asked only once the date rule allows ads.
         if (!CanShowAd())
             return;
+        StartRoutine(AfterRegionLookup());
+    }
+
+    /// <summary>
+    /// The region verdict is false until the lookup answers, so deciding earlier would let a
+    /// restricted city have its ads. The lookup has a time limit, so the wait ends. The policy is
+    /// read afresh each frame: a scene change brings the new scene's own, whose lookup counts.
+    /// </summary>
+    private IEnumerator AfterRegionLookup()
+    {
+        while (AreaAdMgr.Ins is { RegionLookupPending: true })
+            yield return null;
         if (!CanAreaAd())
-            return;
+            yield break;
         StartTimedAds();
     }
 

@@ -53,21 +53,68 @@ public sealed class RegionVerdictTests : IDisposable
     [InlineData(200, "<html>gateway</html>", "City address reply could not be read: Expected a JSON object, found text that is not valid JSON")]
     [InlineData(200, "", "City address reply could not be read: Expected a JSON object, found an empty text.")]
     [InlineData(200, """{"data":{"city":42}}""", "City address reply could not be read: JSON key \"data.city\": expected a string, found the number 42.")]
+    [InlineData(200, """{"data":{"city":"\ud800"}}""", "City address reply could not be read: Expected a JSON object, found a string escape that is no character")]
     [InlineData(500, "{}", "Failed to get city address: HTTP/1.1 500 Internal Server Error")]
     [InlineData(404, "{}", "Failed to get city address: HTTP/1.1 404 Not Found")]
     public void A_reply_without_a_listed_city_leaves_the_verdict_false_and_releases_the_request(int status, string body, string? error)
     {
         server.Reply("getIp", status, body);
+        var reported = new List<string>();
+        engine.Web.Failed += reported.Add;
 
         var policy = CreatePolicy("深圳市");
         engine.StepUntil(() => engine.Web.OpenRequests == 0);
 
         Assert.False(policy.是禁区);
         if (error == null)
+        {
             Assert.DoesNotContain(engine.Log.Entries, e => e.Level == Platform.Data.LogLevel.Error);
+            Assert.Empty(reported);
+        }
         else
+        {
             Assert.StartsWith(error, Assert.Single(engine.Log.Entries, e => e.Level == Platform.Data.LogLevel.Error).Text);
+            // The log is off in a real run: the failure also reaches the program, once.
+            Assert.StartsWith($"GET {server.Url("getIp")}: ", Assert.Single(reported));
+        }
         Assert.Equal(0, engine.Faults);
+    }
+
+    [Theory]
+    [InlineData("""{"code":200,"data":{"city":"深圳市","server_time":1709604000000}}""", "data.server_time")]
+    [InlineData("""{"code":"200","data":{"city":"深圳市"}}""", "code")]
+    [InlineData("""{"code":200.5,"data":{"city":"深圳市","ip":"\ud800"}}""", "code")]
+    [InlineData("""{"code":200,"data":{"country":["中国"],"city":"深圳市"}}""", "data.country")]
+    public void A_reply_with_a_field_out_of_shape_that_no_rule_reads_still_places_a_listed_city(string body, string badKey)
+    {
+        server.Reply("getIp", 200, body);
+
+        var policy = CreatePolicy("深圳市");
+        engine.StepUntil(() => !policy.RegionLookupPending);
+
+        Assert.True(policy.是禁区);
+        var error = Assert.Single(engine.Log.Entries, e => e.Level == Platform.Data.LogLevel.Error).Text;
+        Assert.StartsWith("City address reply could not be read whole", error);
+        Assert.True(error.Contains(badKey, StringComparison.Ordinal) || error.Contains("no character", StringComparison.Ordinal), error);
+        Assert.Equal(0, engine.Faults);
+    }
+
+    [Theory]
+    [InlineData("http://ip.remote.example/")]
+    [InlineData("ftp://127.0.0.1/")]
+    [InlineData("ip/")]
+    public void A_service_address_that_is_not_https_or_this_machine_is_never_asked(string address)
+    {
+        AreaAdMgr.IpLocationBaseAddress = address;
+
+        var policy = CreatePolicy("深圳市");
+        engine.Step(0.25f);
+
+        Assert.Equal(0, engine.Web.OpenRequests);
+        Assert.False(policy.RegionLookupPending);
+        Assert.False(policy.是禁区);
+        Assert.Equal(1, engine.Faults);
+        Assert.True(engine.Log.Contains("is not an HTTPS address"));
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class AdConfigurationFetchTests
         { "500", "请求错误: HTTP/1.1 500 Internal Server Error" },
         { "refused", "请求错误: Cannot connect to destination host" },
         { "hang past the time limit", "请求错误: Request timeout" },
-        { "50 MB body", null },
+        { "50 MB body", "请求错误: Response body larger than 1048576 bytes" },
     };
 
     [Theory]

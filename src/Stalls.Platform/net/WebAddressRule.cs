@@ -1,0 +1,12 @@
+namespace Stalls.Platform.Net;
+
+/// <summary>
+/// Where the game may fetch what it acts on: HTTPS anywhere, plain HTTP only to this machine (a
+/// local folder server, a test). The client follows no redirect, so the rule holds for every hop.
+/// </summary>
+public static class WebAddressRule
+{
+    public static bool Allows(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
+}
