@@ -6,7 +6,8 @@ namespace Stalls.Desktop.Host;
 /// <summary>
 /// Serves one folder's files over HTTP on 127.0.0.1 (a free port), so a local folder of ad
 /// configuration files stands in for the store's configuration host. Only plain files directly
-/// in the folder or below it are served; nothing outside it can be reached.
+/// in the folder or below it are served; nothing outside it can be reached, also not through a
+/// link. A request that cannot be served gets a 4xx, and the server goes on.
 /// </summary>
 public sealed class AdsFolderServer : IDisposable
 {
@@ -16,7 +17,7 @@ public sealed class AdsFolderServer : IDisposable
 
     public AdsFolderServer(string folder, Action<string> report)
     {
-        root = Path.GetFullPath(folder);
+        root = RealPath(Path.GetFullPath(folder)) ?? throw new IOException($"The folder \"{folder}\" leads nowhere (a broken or looping link).");
         this.report = report;
         // A port found free can be taken by someone else before the listener binds it: try a few.
         for (var attempt = 1; ; attempt++)
@@ -67,22 +68,49 @@ public sealed class AdsFolderServer : IDisposable
             {
                 Answer(context);
             }
-            catch (Exception e) when (e is IOException or HttpListenerException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // Whatever one request does, the next one is served.
                 report($"ads-dir: {context.Request.Url?.AbsolutePath} failed: {e.Message}");
+                TryAnswerError(context.Response);
             }
             finally
             {
-                context.Response.Close();
+                TryClose(context.Response);
             }
+        }
+    }
+
+    private static void TryAnswerError(HttpListenerResponse response)
+    {
+        try
+        {
+            response.StatusCode = 500;
+        }
+        catch (InvalidOperationException)
+        {
+            // The answer had already begun; closing it is all that is left.
+        }
+    }
+
+    private static void TryClose(HttpListenerResponse response)
+    {
+        try
+        {
+            response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException)
+        {
+            // The client has gone.
         }
     }
 
     private void Answer(HttpListenerContext context)
     {
         var response = context.Response;
-        var path = ResolveFile(context.Request.Url?.AbsolutePath ?? "/");
-        response.StatusCode = path == null ? 404 : context.Request.HttpMethod != "GET" ? 405 : 200;
+        var requestPath = context.Request.Url?.AbsolutePath ?? "/";
+        var path = ResolveFile(requestPath);
+        response.StatusCode = !IsFileName(Uri.UnescapeDataString(requestPath)) ? 400 : path == null ? 404 : context.Request.HttpMethod != "GET" ? 405 : 200;
         // One line a request, before the answer goes out, so whoever drives the shell from a folder sees what it asked for.
         report($"ads-dir: {context.Request.HttpMethod} {context.Request.Url?.AbsolutePath} {response.StatusCode}");
         if (response.StatusCode != 200)
@@ -93,16 +121,71 @@ public sealed class AdsFolderServer : IDisposable
         response.OutputStream.Write(body);
     }
 
-    /// <summary>The file a request path names, or null when it is missing or lies outside the folder.</summary>
+    /// <summary>Whether a path can name a file at all: no NUL or other character no path holds.</summary>
+    private static bool IsFileName(string path) => path.IndexOfAny(Path.GetInvalidPathChars()) < 0;
+
+    /// <summary>
+    /// The file a request path names, where it really is once links are followed; null when it is
+    /// missing, cannot be a file name, or lies outside the folder.
+    /// </summary>
     public string? ResolveFile(string requestPath)
     {
         var relative = Uri.UnescapeDataString(requestPath).TrimStart('/');
-        if (relative.Length == 0)
+        if (relative.Length == 0 || !IsFileName(relative))
             return null;
-        var full = Path.GetFullPath(Path.Combine(root, relative));
-        var inside = full.StartsWith(root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
-        return inside && File.Exists(full) ? full : null;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(Path.Combine(root, relative));
+        }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
+        {
+            return null;
+        }
+        var real = Inside(full) && File.Exists(full) ? RealPath(full) : null;
+        return real != null && Inside(real) ? real : null;
     }
+
+    private bool Inside(string path) =>
+        path.StartsWith(root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Where an absolute path really leads once every link on the way is followed, segment by
+    /// segment (so ".." after a link climbs from where the link went); null for a link loop.
+    /// </summary>
+    private static string? RealPath(string path)
+    {
+        var resolved = Path.GetPathRoot(path)!;
+        var rest = new Queue<string>(Segments(path[resolved.Length..]));
+        for (var links = 0; rest.Count > 0;)
+        {
+            var segment = rest.Dequeue();
+            if (segment == ".")
+                continue;
+            if (segment == "..")
+            {
+                resolved = Path.GetDirectoryName(resolved) ?? resolved;
+                continue;
+            }
+            var next = Path.Combine(resolved, segment);
+            var target = new FileInfo(next).LinkTarget;
+            if (target == null)
+            {
+                resolved = next;
+                continue;
+            }
+            if (++links > 40)
+                return null;
+            // A relative target starts from the link's own folder; what follows the link comes after it.
+            if (Path.IsPathRooted(target))
+                resolved = Path.GetPathRoot(target)!;
+            rest = new Queue<string>([.. Segments(Path.IsPathRooted(target) ? target[resolved.Length..] : target), .. rest]);
+        }
+        return resolved;
+    }
+
+    private static string[] Segments(string path) =>
+        path.Split([Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries);
 
     // Close alone: a Stop before it lets the port go, and Close then binds it again to unregister,
     // which fails when another server has taken the port in between.
