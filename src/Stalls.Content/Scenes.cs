@@ -1,5 +1,6 @@
 using Stalls.Content.Game;
 using Stalls.Content.Shell;
+using Stalls.Content.Texts;
 using Stalls.Platform;
 
 namespace Stalls.Content;
@@ -9,11 +10,22 @@ public static class Scenes
 {
     public const string AdTestSceneName = "广告测试场景";
 
+    /// <summary>The scenes, and the player's texts they show.</summary>
     public static void Register(Engine engine)
     {
+        RegisterTexts(engine);
         engine.Scenes.Add("Start", StartScene.Build);
         engine.Scenes.Add(GameScene.Name, GameScene.Build);
         engine.Scenes.Add(AdTestSceneName, AdTestScene.Build);
+    }
+
+    /// <summary>The player's texts in both languages, shown in Chinese until the program chooses.</summary>
+    public static void RegisterTexts(Engine engine)
+    {
+        engine.Ui.Texts.AddLanguage(EnglishTexts.Language, EnglishTexts.Table);
+        engine.Ui.Texts.AddLanguage(ChineseTexts.Language, ChineseTexts.Table);
+        if (engine.Ui.Texts.Language.Length == 0)
+            engine.Ui.Texts.Language = ChineseTexts.Language;
     }
 
     /// <summary>Opens a scene at once, as the program opens its first one: tests and benchmarks open theirs this way too.</summary>

@@ -26,6 +26,7 @@ public sealed class GameWindow
     private readonly Action<string> report;
     private readonly InputBridge input = new();
     private bool wasFocused = true;
+    private bool chineseFont;
     private bool savedAudioPause;
 
     /// <summary>When set, the bot plays: it writes input before each step and ends the run with its result.</summary>
@@ -81,8 +82,9 @@ public sealed class GameWindow
         using var scaled = new ScaledTarget();
         var ui = new UiRenderer(fonts, scene.Surfaces);
         var painter = new MenuPainter(fonts);
-        var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese };
+        var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese, Texts = new MenuTexts(engine.Ui.Texts) };
         var hostView = new HostStandInView(host, painter, () => menu.Texts);
+        chineseFont = fonts.CoversChinese;
         Apply(settings);
 
         var frames = 0;
@@ -243,6 +245,8 @@ public sealed class GameWindow
     /// <summary>Whether the centre ray meets a tagged collider within reach (the cursor's highlight).</summary>
     private void Apply(DesktopSettings changed)
     {
+        // Labels switch at once; dialogue and comments already given keep theirs.
+        engine.Ui.Texts.Language = changed.ShownLanguage(chineseFont);
         input.Sensitivity = changed.MouseSensitivity;
         input.InvertLook = changed.InvertLook;
         engine.Audio.MasterVolume = changed.MasterVolume;

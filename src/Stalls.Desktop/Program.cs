@@ -51,10 +51,10 @@ public static class Program
 
         // The font decides the language before the first scene builds its texts.
         var font = options.Headless ? null : FontFinder.Find();
-        var english = settings.Language == "en" || (!options.Headless && font is not { CoversChinese: true });
+        engine.Ui.Texts.Language = settings.ShownLanguage(options.Headless || font is { CoversChinese: true });
         var shell = ShellSettings.For(engine);
         // --platform holds for this run only; it never lands in the saved settings.
-        settings.ApplyTo(shell, options.Platform ?? settings.Platform, english);
+        settings.ApplyTo(shell, options.Platform ?? settings.Platform);
         using var ads = options.AdsDirectory != null ? OpenAdsServer(options.AdsDirectory) : null;
         if (options.AdsDirectory != null && ads == null)
             return 1;
@@ -66,7 +66,10 @@ public static class Program
         {
             engine.Preferences.DeleteAll();
             engine.Preferences.Save();
-        });
+        })
+        {
+            GameTitle = () => engine.Ui.Texts[Content.Texts.TextIds.GameTitle],
+        };
         engine.Host.Peer = host;
         using var hostLog = options.HostLogPath != null ? OpenHostLog(options.HostLogPath) : null;
         if (options.HostLogPath != null && hostLog == null)

@@ -68,7 +68,7 @@ public sealed class Engine
     public Preferences Preferences { get; }
     public RenderSettings Render { get; } = new();
 
-    /// <summary>Exceptions caught in components' steps and callbacks since the engine started.</summary>
+    /// <summary>Exceptions caught in components' steps and callbacks, and calls by name that reached nothing, since the engine started.</summary>
     public int Faults { get; private set; }
 
     public bool QuitRequested { get; private set; }
@@ -226,6 +226,15 @@ public sealed class Engine
     /// <summary>Logs and counts an exception caught in one component's step; the frame goes on.</summary>
     public void ReportFault(object? source, string step, Exception error)
     {
+        var inner = error is System.Reflection.TargetInvocationException { InnerException: { } e } ? e : error;
+        Fault(source, $"failed in {step}: {inner.GetType().Name}: {inner.Message}");
+    }
+
+    /// <summary>Logs and counts a call by name that found nothing to reach (a text, a sound, a method); the frame goes on.</summary>
+    public void ReportFault(object? source, string step, string problem) => Fault(source, $"failed in {step}: {problem}");
+
+    private void Fault(object? source, string what)
+    {
         Faults++;
         var who = source switch
         {
@@ -234,8 +243,7 @@ public sealed class Engine
             null => "engine",
             _ => source.GetType().Name,
         };
-        var inner = error is System.Reflection.TargetInvocationException { InnerException: { } e } ? e : error;
-        var text = $"{who} failed in {step}: {inner.GetType().Name}: {inner.Message}";
+        var text = who + " " + what;
         Log.Error(text);
         FaultReported?.Invoke(text);
     }

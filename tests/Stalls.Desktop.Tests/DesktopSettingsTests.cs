@@ -12,7 +12,7 @@ public class DesktopSettingsTests
     [InlineData("oppo", PlatformType.Platform_oppo)]
     [InlineData("huawei", PlatformType.Platform_huawei)]
     [InlineData("honor", PlatformType.Platform_honor)]
-    public void The_shell_gets_its_store_folders_cities_and_language_from_the_settings(string platform, PlatformType expected)
+    public void The_shell_gets_its_store_folders_and_cities_from_the_settings(string platform, PlatformType expected)
     {
         var engine = new Engine();
         var shell = ShellSettings.For(engine);
@@ -24,16 +24,23 @@ public class DesktopSettingsTests
             IpLocationUrl = "https://where.example/",
         };
 
-        settings.ApplyTo(shell, platform, english: true);
+        settings.ApplyTo(shell, platform);
         settings.RestrictedCities.Add("北京市");
 
         Assert.Equal(expected, shell.Platform);
         Assert.Equal("https://cfg.example/hw/", shell.HuaweiAdDataURL);
         Assert.Equal(["深圳市"], shell.RestrictedCities);
-        Assert.True(shell.ShowEnglish);
         Assert.Equal("https://where.example/", AreaAdMgr.IpLocationBaseAddress);
         Assert.Equal("oppo", settings.Platform);
     }
+
+    [Theory]
+    [InlineData("zh", true, "zh")]
+    [InlineData("zh", false, "en")]
+    [InlineData("en", true, "en")]
+    [InlineData("en", false, "en")]
+    public void Texts_show_in_the_chosen_language_and_in_English_only_without_a_Chinese_font(string chosen, bool chineseFont, string shown) =>
+        Assert.Equal(shown, new DesktopSettings { Language = chosen }.ShownLanguage(chineseFont));
 
     [Fact]
     public void Built_in_defaults_are_the_shells_own()

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text;
+using Stalls.Content.Texts;
 using Stalls.Platform.Host;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
@@ -72,7 +74,9 @@ public sealed class AdTestReadout : Component
         shownPaused = Engine.Audio.Paused;
         if (status == null)
             return;
-        var paused = shownTimeScale == 0f ? "暂停中 paused" : "运行中 running";
-        status.Text = $"奖励 rewards: {rewards}    时间 time scale: {shownTimeScale:0.##}    {paused}{(shownPaused ? " · 音频暂停 audio paused" : "")}";
+        var texts = Engine.Ui.Texts;
+        var running = texts[shownTimeScale == 0f ? TextIds.Paused : TextIds.Running];
+        var audio = shownPaused ? texts[TextIds.AudioPaused] : "";
+        status.Text = string.Format(CultureInfo.InvariantCulture, texts[TextIds.AdTestStatus], rewards, shownTimeScale.ToString("0.##", CultureInfo.InvariantCulture), running, audio);
     }
 }

@@ -1,3 +1,4 @@
+using Stalls.Content.Texts;
 using System.Numerics;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
@@ -20,22 +21,22 @@ public static class AdTestScene
         // A developer screen: always laid out landscape.
         var screen = ui.Canvas("AdTestScreen", ShellBootstrap.ReferenceResolution(DeviceOrientation.landscape), 0);
         ui.Panel(screen, "backdrop", ShellUi.Backdrop);
-        ui.Label(screen, "title", ui.Text("广告测试场景", "Ad test"), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1200f, 90f), 56f, ShellUi.Accent);
+        ui.Label(screen, "title", TextIds.AdTestTitle, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1200f, 90f), 56f, ShellUi.Accent);
 
         var readout = BuildReadout(e, ui, screen);
         BuildRequestButtons(e, ui, screen, readout);
         BuildLabels(ui, screen);
-        ui.Button(screen, "back", ui.Text("返回", "Back"), new Vector2(0f, 0f), new Vector2(150f, 70f), new Vector2(220f, 80f),
+        ui.Button(screen, "back", TextIds.AdTestBack, new Vector2(0f, 0f), new Vector2(150f, 70f), new Vector2(220f, 80f),
             () => e.Scenes.Load(0), fontSize: 34f);
     }
 
     private static AdTestReadout BuildReadout(Engine e, ShellUi ui, SceneObject screen)
     {
         var panel = ui.Panel(screen, "readout", ShellUi.PanelColor, new Vector2(0.5f, 0.5f), new Vector2(360f, 20f), new Vector2(1000f, 700f)).Object;
-        ui.Label(panel, "heading", ui.Text("主机通信", "Host traffic"), new Vector2(0f, 0f), new Vector2(500f, 45f), new Vector2(960f, 60f), 34f, ShellUi.Faint, TextAlignment.MiddleLeft);
+        ui.Label(panel, "heading", TextIds.HostTraffic, new Vector2(0f, 0f), new Vector2(500f, 45f), new Vector2(960f, 60f), 34f, ShellUi.Faint, TextAlignment.MiddleLeft);
         var readout = e.Create("AdTestReadout", panel).Add<AdTestReadout>();
-        readout.status = ui.Label(panel, "status", "", new Vector2(0f, 0f), new Vector2(500f, 105f), new Vector2(960f, 50f), 26f, ShellUi.Ink, TextAlignment.MiddleLeft);
-        readout.traffic = ui.Label(panel, "traffic", "", new Vector2(0f, 0f), new Vector2(500f, 420f), new Vector2(960f, 560f), 24f, ShellUi.Ink, TextAlignment.TopLeft);
+        readout.status = ui.Literal(panel, "status", "", new Vector2(0f, 0f), new Vector2(500f, 105f), new Vector2(960f, 50f), 26f, ShellUi.Ink, TextAlignment.MiddleLeft);
+        readout.traffic = ui.Literal(panel, "traffic", "", new Vector2(0f, 0f), new Vector2(500f, 420f), new Vector2(960f, 560f), 24f, ShellUi.Ink, TextAlignment.TopLeft);
         return readout;
     }
 
@@ -43,26 +44,26 @@ public static class AdTestScene
     private static void BuildRequestButtons(Engine e, ShellUi ui, SceneObject screen, AdTestReadout readout)
     {
         var show = e.Create("ShowAD", screen).Add<ShowAD>();
-        (string Name, string Chinese, string English, Action Act)[] requests =
+        (string Name, string TextId, Action Act)[] requests =
         [
-            ("ShowCustomAd", "原生广告", "Native ad", show.ShowCustomAd),
-            ("ShowBannerAd", "横幅广告", "Banner", show.ShowBannerAd),
-            ("ShowRewardVideoAd", "激励视频", "Rewarded video", show.ShowRewardVideoAd),
-            ("ShowRewardWithReward", "激励视频（领奖励）", "Rewarded, with reward", () => AdsManager.Route.ShowJL(readout.OnReward, null, null)),
-            ("ShowStartGameAd", "开始游戏广告", "Start-game ad", show.ShowStartGameAd),
-            ("AddToDesk", "添加到桌面", "Add to desktop", show.AddToDesk),
-            ("CleanPackageData", "清除数据", "Clear data", show.CleanPackageData),
-            ("ExitGame", "退出游戏", "Exit game", show.ExitGame),
+            ("ShowCustomAd", TextIds.NativeAd, show.ShowCustomAd),
+            ("ShowBannerAd", TextIds.BannerAd, show.ShowBannerAd),
+            ("ShowRewardVideoAd", TextIds.RewardedVideo, show.ShowRewardVideoAd),
+            ("ShowRewardWithReward", TextIds.RewardedWithReward, () => AdsManager.Route.ShowJL(readout.OnReward, null, null)),
+            ("ShowStartGameAd", TextIds.StartGameAd, show.ShowStartGameAd),
+            ("AddToDesk", TextIds.AddToDesktop, show.AddToDesk),
+            ("CleanPackageData", TextIds.ClearData, show.CleanPackageData),
+            ("ExitGame", TextIds.ExitGame, show.ExitGame),
         ];
         var size = new Vector2(360f, 92f);
         for (var i = 0; i < requests.Length; i++)
         {
-            var (name, chinese, english, act) = requests[i];
+            var (name, textId, act) = requests[i];
             var column = i % 2;
             var row = i / 2;
-            ui.Button(screen, name, ui.Text(chinese, english), new Vector2(0.5f, 0.5f),
+            ui.Button(screen, name, textId, new Vector2(0.5f, 0.5f),
                 new Vector2(-720f + column * 390f, -250f + row * 120f), size, act,
-                i == 3 ? ShellUi.Accent : null, ui.Text(chinese, english).Length > 12 ? 26f : 32f);
+                i == 3 ? ShellUi.Accent : null, ui.Text(textId).Length > 12 ? 26f : 32f);
         }
     }
 
@@ -70,16 +71,16 @@ public static class AdTestScene
     private static void BuildLabels(ShellUi ui, SceneObject screen)
     {
         var row = new Vector2(0.5f, 1f);
-        var name = ui.Label(screen, "GameName", "厕所惊魂", row, new Vector2(-720f, -180f), new Vector2(420f, 60f), 34f);
+        var name = ui.Label(screen, "GameName", TextIds.GameTitle, row, new Vector2(-720f, -180f), new Vector2(420f, 60f), 34f);
         name.Object.Add<GameName>();
-        var email = ui.Button(screen, "Email", "", row, new Vector2(-330f, -180f), new Vector2(560f, 60f), null, new Vector4(0f, 0f, 0f, 0f));
-        ui.Label(email.Object, "text", "客服邮箱：", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 60f), 28f, ShellUi.Faint, TextAlignment.MiddleLeft);
+        var email = ui.Button(screen, "Email", null, row, new Vector2(-330f, -180f), new Vector2(560f, 60f), null, new Vector4(0f, 0f, 0f, 0f));
+        ui.Literal(email.Object, "text", "客服邮箱：", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 60f), 28f, ShellUi.Faint, TextAlignment.MiddleLeft);
         email.Object.Add<EmailManager>();
 
         var size = new Vector2(280f, 76f);
-        ui.Button(screen, "ZhuXiao", ui.Text("注销账号", "Close account"), row, new Vector2(-780f, -80f), size, null, fontSize: 28f).Object.Add<HWZhuXiao>();
-        ui.Button(screen, "MoreGame", ui.Text("更多精彩", "More games"), row, new Vector2(-480f, -80f), size, null, fontSize: 28f).Object.Add<MoreGameManager>();
-        ui.Button(screen, "Policy", ui.Text("隐私政策", "Privacy"), row, new Vector2(-180f, -80f), size, null, fontSize: 28f).Object.Add<PolicyManager>();
-        ui.Button(screen, "UserAgree", ui.Text("用户协议", "Terms"), row, new Vector2(120f, -80f), size, null, fontSize: 28f).Object.Add<UserAgreeMgr>();
+        ui.Button(screen, "ZhuXiao", TextIds.CloseAccount, row, new Vector2(-780f, -80f), size, null, fontSize: 28f).Object.Add<HWZhuXiao>();
+        ui.Button(screen, "MoreGame", TextIds.MoreGames, row, new Vector2(-480f, -80f), size, null, fontSize: 28f).Object.Add<MoreGameManager>();
+        ui.Button(screen, "Policy", TextIds.Privacy, row, new Vector2(-180f, -80f), size, null, fontSize: 28f).Object.Add<PolicyManager>();
+        ui.Button(screen, "UserAgree", TextIds.Terms, row, new Vector2(120f, -80f), size, null, fontSize: 28f).Object.Add<UserAgreeMgr>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stalls.AdPolicy;
+using Stalls.Content.Texts;
 using Stalls.Platform;
 using Stalls.Shell;
 
@@ -16,9 +17,6 @@ public static class ShellBootstrap
 
     /// <summary>The picture of the advice on the quick-app start panel.</summary>
     public const string AdviceSprite = "health-advice";
-
-    public const string AdviceText =
-        "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。";
 
     public static Vector2 ReferenceResolution(DeviceOrientation orientation) =>
         orientation == DeviceOrientation.portrait ? new Vector2(1080f, 1920f) : new Vector2(1920f, 1080f);
@@ -52,7 +50,7 @@ public static class ShellBootstrap
         router.packageName = settings.PackageName;
         router._deviceOrientation = settings.Orientation;
         router.adviceSprite = AdviceSprite;
-        router.adviceText = AdviceText;
+        router.adviceText = ui.Text(TextIds.HealthAdvice);
 
         var page = StartPageLayout.Build(engine, ui, manager, ReferenceResolution(settings.Orientation));
         StartPageLayout.Arrange(page, router);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
-using Stalls.Shell;
 
 namespace Stalls.Content.Shell;
 
@@ -18,10 +17,8 @@ internal sealed class ShellUi(Engine engine)
     public static readonly Vector4 Ink = new(0.92f, 0.92f, 0.9f, 1f);
     public static readonly Vector4 Faint = new(0.62f, 0.63f, 0.64f, 1f);
 
-    private readonly bool english = ShellSettings.For(engine).ShowEnglish;
-
-    /// <summary>The caption in Chinese, with the English beside it when the language setting asks.</summary>
-    public string Text(string chinese, string englishText) => english ? chinese + "  " + englishText : chinese;
+    /// <summary>The text of <paramref name="textId"/> in the language chosen now, for texts handed on as they stand.</summary>
+    public string Text(string textId) => engine.Ui.Texts[textId];
 
     public SceneObject Canvas(string name, Vector2 referenceResolution, int sortOrder, SceneObject? parent = null)
     {
@@ -48,7 +45,17 @@ internal sealed class ShellUi(Engine engine)
         return image;
     }
 
-    public TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+    /// <summary>A label showing <paramref name="textId"/> in the language chosen.</summary>
+    public TextLabel Label(SceneObject parent, string name, string textId, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = 34f, Vector4? color = null, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var label = Literal(parent, name, "", anchor, position, size, fontSize, color, alignment);
+        label.TextId = textId;
+        return label;
+    }
+
+    /// <summary>A label showing <paramref name="text"/> as it stands, in every language (the host's and the system's own texts).</summary>
+    public TextLabel Literal(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize = 34f, Vector4? color = null, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var label = engine.Create(name, parent).Add<TextLabel>();
@@ -62,11 +69,12 @@ internal sealed class ShellUi(Engine engine)
         return label;
     }
 
-    public UiButton Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+    /// <summary>A button captioned with <paramref name="captionId"/> in the language chosen; none without one.</summary>
+    public UiButton Button(SceneObject parent, string name, string? captionId, Vector2 anchor, Vector2 position, Vector2 size,
         Action? onClick, Vector4? color = null, float fontSize = 34f)
     {
         var button = engine.Create(name, parent).Add<UiButton>();
-        button.Label = caption;
+        button.LabelId = captionId;
         button.Anchor = anchor;
         button.Position = position;
         button.Size = size;
@@ -78,9 +86,9 @@ internal sealed class ShellUi(Engine engine)
     }
 
     /// <summary>A text link in the middle of its parent, offset by <paramref name="position"/>.</summary>
-    public UiButton Link(SceneObject parent, string name, string caption, Vector2 position)
+    public UiButton Link(SceneObject parent, string name, string captionId, Vector2 position)
     {
-        var link = Button(parent, name, caption, new Vector2(0.5f, 0.5f), position, new Vector2(300f, 64f), null, new Vector4(0f, 0f, 0f, 0f), 30f);
+        var link = Button(parent, name, captionId, new Vector2(0.5f, 0.5f), position, new Vector2(300f, 64f), null, new Vector4(0f, 0f, 0f, 0f), 30f);
         link.LabelColor = LinkColor;
         return link;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Content.Texts;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
@@ -23,16 +24,16 @@ internal static class StartPageLayout
         var root = ui.Canvas("FirstPage", referenceResolution, 10, manager);
         var page = root.Add<FirstPage>();
 
-        page.addToDeskBtn = ui.Button(root, "addToDeskBtn", ui.Text("添加到桌面", "Add to desktop"), TopRight, new Vector2(-240f, 70f), CornerButton, page.AddToDesk).Object;
-        var police = ui.Button(root, "policeBtn", ui.Text("隐私政策", "Privacy"), TopLeft, new Vector2(240f, 70f), CornerButton, null);
+        page.addToDeskBtn = ui.Button(root, "addToDeskBtn", TextIds.AddToDesktop, TopRight, new Vector2(-240f, 70f), CornerButton, page.AddToDesk).Object;
+        var police = ui.Button(root, "policeBtn", TextIds.Privacy, TopLeft, new Vector2(240f, 70f), CornerButton, null);
         police.Object.Add<PolicyManager>();
         page.policeBtn = police.Object;
-        page.logOutBtn = ui.Button(root, "logOutBtn", ui.Text("退出登录", "Log out"), TopLeft, new Vector2(240f, 170f), CornerButton, page.LogOut).Object;
+        page.logOutBtn = ui.Button(root, "logOutBtn", TextIds.LogOut, TopLeft, new Vector2(240f, 170f), CornerButton, page.LogOut).Object;
 
         page.apkBtns = ButtonGroup(engine, ui, root, page, "apkBtns", harmony: false);
         page.apkHMBtns = ButtonGroup(engine, ui, root, page, "apkHMBtns", harmony: true);
 
-        page.advText2 = ui.Label(root, "advText2", ShellBootstrap.AdviceText, BottomCentre, new Vector2(0f, -70f), new Vector2(1000f, 90f), 24f, ShellUi.Faint);
+        page.advText2 = ui.Label(root, "advText2", TextIds.HealthAdvice, BottomCentre, new Vector2(0f, -70f), new Vector2(1000f, 90f), 24f, ShellUi.Faint);
 
         BuildQuickAppPanel(ui, root, page);
         BuildLoginPanel(ui, root, page);
@@ -71,11 +72,11 @@ internal static class StartPageLayout
         const float step = 320f;
         var y = -170f;
         var x = harmony ? -1.5f * step : -step;
-        ui.Button(group, name + "UserAgree", ui.Text("用户协议", "Terms"), BottomCentre, new Vector2(x, y), size, null, fontSize: 28f).Object.Add<UserAgreeMgr>();
-        ui.Button(group, name + "Policy", ui.Text("隐私政策", "Privacy"), BottomCentre, new Vector2(x + step, y), size, null, fontSize: 28f).Object.Add<PolicyManager>();
+        ui.Button(group, name + "UserAgree", TextIds.Terms, BottomCentre, new Vector2(x, y), size, null, fontSize: 28f).Object.Add<UserAgreeMgr>();
+        ui.Button(group, name + "Policy", TextIds.Privacy, BottomCentre, new Vector2(x + step, y), size, null, fontSize: 28f).Object.Add<PolicyManager>();
         if (harmony)
-            ui.Button(group, name + "ZhuXiao", ui.Text("注销账号", "Close account"), BottomCentre, new Vector2(x + 2 * step, y), size, null, fontSize: 28f).Object.Add<HWZhuXiao>();
-        ui.Button(group, name + "Refuse", ui.Text("拒绝并退出", "Refuse"), BottomCentre, new Vector2(x + (harmony ? 3 : 2) * step, y), size, page.Refuse, fontSize: 28f);
+            ui.Button(group, name + "ZhuXiao", TextIds.CloseAccount, BottomCentre, new Vector2(x + 2 * step, y), size, null, fontSize: 28f).Object.Add<HWZhuXiao>();
+        ui.Button(group, name + "Refuse", TextIds.Refuse, BottomCentre, new Vector2(x + (harmony ? 3 : 2) * step, y), size, page.Refuse, fontSize: 28f);
         return group;
     }
 
@@ -89,9 +90,9 @@ internal static class StartPageLayout
         var badge = ui.Panel(card, "advImage", Vector4.One, TopLeft, new Vector2(110f, 110f), new Vector2(120f, 120f));
         badge.Texture = ShellBootstrap.AdviceSprite;
         page.advImage = badge;
-        ui.Label(card, "title", ui.Text("健康游戏忠告", "Play healthily"), TopLeft, new Vector2(500f, 110f), new Vector2(560f, 80f), 46f);
-        page.advText1 = ui.Label(card, "advText1", ShellBootstrap.AdviceText, Centre, new Vector2(0f, 10f), new Vector2(800f, 220f), 32f, ShellUi.Ink);
-        ui.Button(card, "enter", ui.Text("进入游戏", "Enter"), BottomCentre, new Vector2(0f, -90f), new Vector2(420f, 96f),
+        ui.Label(card, "title", TextIds.HealthAdviceTitle, TopLeft, new Vector2(500f, 110f), new Vector2(560f, 80f), 46f);
+        page.advText1 = ui.Label(card, "advText1", TextIds.HealthAdvice, Centre, new Vector2(0f, 10f), new Vector2(800f, 220f), 32f, ShellUi.Ink);
+        ui.Button(card, "enter", TextIds.EnterGame, BottomCentre, new Vector2(0f, -90f), new Vector2(420f, 96f),
             () => panel.SetActive(false), ShellUi.Accent, 40f);
     }
 
@@ -103,9 +104,9 @@ internal static class StartPageLayout
         page.loginPanel = panel;
         var login = panel.Add<LoginPanel>();
         var card = ui.Panel(panel, "card", ShellUi.PanelColor, Centre, Vector2.Zero, new Vector2(760f, 480f)).Object;
-        ui.Label(card, "title", ui.Text("帐号登录", "Sign in"), TopLeft, new Vector2(380f, 90f), new Vector2(700f, 80f), 46f);
-        ui.Label(card, "hint", ui.Text("登录后可同步游戏进度", "Sign in to keep your progress"), Centre, new Vector2(0f, -30f), new Vector2(700f, 60f), 30f, ShellUi.Faint);
-        page.loginBtn = ui.Button(card, "loginBtn", ui.Text("登录", "Sign in"), BottomCentre, new Vector2(-160f, -90f), new Vector2(280f, 90f), page.Login, ShellUi.Accent, 38f);
-        ui.Button(card, "later", ui.Text("稍后", "Later"), BottomCentre, new Vector2(160f, -90f), new Vector2(280f, 90f), login.Close, fontSize: 38f);
+        ui.Label(card, "title", TextIds.SignInTitle, TopLeft, new Vector2(380f, 90f), new Vector2(700f, 80f), 46f);
+        ui.Label(card, "hint", TextIds.SignInHint, Centre, new Vector2(0f, -30f), new Vector2(700f, 60f), 30f, ShellUi.Faint);
+        page.loginBtn = ui.Button(card, "loginBtn", TextIds.SignIn, BottomCentre, new Vector2(-160f, -90f), new Vector2(280f, 90f), page.Login, ShellUi.Accent, 38f);
+        ui.Button(card, "later", TextIds.Later, BottomCentre, new Vector2(160f, -90f), new Vector2(280f, 90f), login.Close, fontSize: 38f);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
@@ -50,30 +51,30 @@ public static class StartScene
 
     private static void BuildTitle(ShellUi ui, SceneObject screen)
     {
-        var title = ui.Label(screen, "GameName", "厕所惊魂", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(1000f, 150f), 120f, ShellUi.Accent);
+        var title = ui.Label(screen, "GameName", TextIds.GameTitle, new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(1000f, 150f), 120f, ShellUi.Accent);
         title.Object.Add<GameName>();
-        ui.Label(screen, "subtitle", "S T A L L S", new Vector2(0.5f, 0.18f), new Vector2(0f, 110f), new Vector2(800f, 50f), 36f, ShellUi.Faint);
+        ui.Literal(screen, "subtitle", "S T A L L S", new Vector2(0.5f, 0.18f), new Vector2(0f, 110f), new Vector2(800f, 50f), 36f, ShellUi.Faint);
     }
 
     private static void BuildStartButtons(ShellUi ui, SceneObject screen)
     {
-        var start = ui.Button(screen, "StartButton", ui.Text("开始游戏", "Start"), new Vector2(0.5f, 0.5f), new Vector2(0f, 0f),
+        var start = ui.Button(screen, "StartButton", TextIds.StartGame, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f),
             new Vector2(460f, 110f), null, ShellUi.Accent, 48f);
         start.OnClick.Add(start.Object.Add<GameStartPanel>().GameStart);
 
-        var adTest = ui.Button(screen, "AdTestButton", ui.Text("广告测试", "Ad test"), new Vector2(0.5f, 0.5f), new Vector2(0f, 140f),
+        var adTest = ui.Button(screen, "AdTestButton", TextIds.AdTest, new Vector2(0.5f, 0.5f), new Vector2(0f, 140f),
             new Vector2(460f, 84f), null, fontSize: 34f);
         adTest.OnClick.Add(adTest.Object.Add<StartPanel>().GameStart);
 
-        var more = ui.Button(screen, "MoreGame", ui.Text("更多精彩", "More games"), new Vector2(0.5f, 0.5f), new Vector2(0f, 250f),
+        var more = ui.Button(screen, "MoreGame", TextIds.MoreGames, new Vector2(0.5f, 0.5f), new Vector2(0f, 250f),
             new Vector2(460f, 84f), null, fontSize: 34f);
         more.Object.Add<MoreGameManager>();
     }
 
     private static void BuildFooter(ShellUi ui, SceneObject screen, ShellSettings settings)
     {
-        var email = ui.Button(screen, "Email", "", new Vector2(0f, 1f), new Vector2(300f, -30f), new Vector2(560f, 50f), null, new Vector4(0f, 0f, 0f, 0f));
-        ui.Label(email.Object, "text", "客服邮箱：", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 50f), 26f, ShellUi.Faint, TextAlignment.MiddleLeft);
+        var email = ui.Button(screen, "Email", null, new Vector2(0f, 1f), new Vector2(300f, -30f), new Vector2(560f, 50f), null, new Vector4(0f, 0f, 0f, 0f));
+        ui.Literal(email.Object, "text", "客服邮箱：", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 50f), 26f, ShellUi.Faint, TextAlignment.MiddleLeft);
         email.Object.Add<EmailManager>();
 
         var store = settings.Platform switch
@@ -84,7 +85,7 @@ public static class StartScene
             PlatformType.Platform_honor => "HONOR",
             _ => "?",
         };
-        ui.Label(screen, "version", "v1.0.0 · " + store, new Vector2(1f, 1f), new Vector2(-160f, -30f), new Vector2(300f, 50f), 24f, ShellUi.Faint, TextAlignment.MiddleRight);
+        ui.Literal(screen, "version", "v1.0.0 · " + store, new Vector2(1f, 1f), new Vector2(-160f, -30f), new Vector2(300f, 50f), 24f, ShellUi.Faint, TextAlignment.MiddleRight);
     }
 
     /// <summary>The terms-and-privacy popup: shown once a run, three seconds after the first start.</summary>
@@ -97,16 +98,13 @@ public static class StartScene
         var popup = dim.Object;
         popup.SetActive(false);
         var card = ui.Panel(popup, "card", ShellUi.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 620f)).Object;
-        ui.Label(card, "title", ui.Text("用户协议与隐私政策", "Terms and privacy"), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(840f, 80f), 44f);
-        ui.Label(card, "body", ui.Text(
-                "感谢您选择本游戏！请您仔细阅读《用户协议》和《隐私政策》，\n我们将严格保护您的个人信息。点击“同意”即表示您已阅读并同意。",
-                "\nPlease read the terms and the privacy policy; choosing Agree accepts them."),
-            new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(840f, 220f), 28f);
-        ui.Link(card, "UserAgree", "《用户协议》", new Vector2(-170f, 100f)).Object.Add<UserAgreeMgr>();
-        ui.Link(card, "Policy", "《隐私政策》", new Vector2(170f, 100f)).Object.Add<PolicyManager>();
-        ui.Button(card, "disagree", ui.Text("不同意", "Disagree"), new Vector2(0.5f, 1f), new Vector2(-190f, -80f), new Vector2(320f, 90f),
+        ui.Label(card, "title", TextIds.PolicyTitle, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(840f, 80f), 44f);
+        ui.Label(card, "body", TextIds.PolicyBody, new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(840f, 220f), 28f);
+        ui.Link(card, "UserAgree", TextIds.TermsLink, new Vector2(-170f, 100f)).Object.Add<UserAgreeMgr>();
+        ui.Link(card, "Policy", TextIds.PrivacyLink, new Vector2(170f, 100f)).Object.Add<PolicyManager>();
+        ui.Button(card, "disagree", TextIds.Disagree, new Vector2(0.5f, 1f), new Vector2(-190f, -80f), new Vector2(320f, 90f),
             () => AdsManager.Route.GameExit(), fontSize: 36f);
-        ui.Button(card, "agree", ui.Text("同意", "Agree"), new Vector2(0.5f, 1f), new Vector2(190f, -80f), new Vector2(320f, 90f),
+        ui.Button(card, "agree", TextIds.Agree, new Vector2(0.5f, 1f), new Vector2(190f, -80f), new Vector2(320f, 90f),
             () => popup.SetActive(false), ShellUi.Accent, 36f);
     }
 }

@@ -30,6 +30,9 @@ public sealed class HostStandIn : IHostPeer
         this.clearPreferences = clearPreferences;
     }
 
+    /// <summary>The game's title as the player reads it now, the answer when the settings name none.</summary>
+    public Func<string> GameTitle { get; init; } = () => "";
+
     /// <summary>The screen shown now, if any; it takes the pointer from the game.</summary>
     public HostOverlay? Current { get; private set; }
 
@@ -68,7 +71,7 @@ public sealed class HostStandIn : IHostPeer
     {
         var answer = method switch
         {
-            "SetGameName" => settings.HostGameName,
+            "SetGameName" => settings.HostGameName.Length > 0 ? settings.HostGameName : GameTitle(),
             "SetEmail" => settings.HostEmail,
             "SetZhuXiao" => settings.HostZhuXiao,
             "SetMoreGame" => settings.HostMoreGame,

@@ -54,7 +54,7 @@ public sealed class HostStandInView
         var h = 64f * painter.Unit;
         var r = new Rectangle(painter.Width * 0.2f, painter.Height - h - 6f * painter.Unit, painter.Width * 0.6f, h);
         painter.Box(r, new Color(235, 228, 210, 235), new Color(90, 80, 60, 255));
-        painter.Text("横幅广告 · Banner ad", new Rectangle(r.X, r.Y, r.Width, r.Height * 0.7f), 22f, new Color(40, 34, 28, 255));
+        painter.Text(texts().BannerAd, new Rectangle(r.X, r.Y, r.Width, r.Height * 0.7f), 22f, new Color(40, 34, 28, 255));
         painter.Text(texts().StandIn, new Rectangle(r.X, r.Y + r.Height * 0.6f, r.Width, r.Height * 0.4f), 14f, new Color(90, 80, 70, 255));
         var close = new Rectangle(r.X + r.Width - 34f * painter.Unit, r.Y + 4f * painter.Unit, 30f * painter.Unit, 30f * painter.Unit);
         if (painter.Button(close, "×"))
@@ -65,10 +65,10 @@ public sealed class HostStandInView
     {
         var r = painter.Centred(150f, 520f, 420f);
         painter.Box(r, new Color(240, 234, 220, 250), new Color(90, 80, 60, 255));
-        painter.Text("原生广告 · Native ad", new Rectangle(r.X, r.Y + 20f * painter.Unit, r.Width, 50f * painter.Unit), 30f, new Color(40, 34, 28, 255));
+        painter.Text(texts().NativeAd, new Rectangle(r.X, r.Y + 20f * painter.Unit, r.Width, 50f * painter.Unit), 30f, new Color(40, 34, 28, 255));
         var art = new Rectangle(r.X + 40f * painter.Unit, r.Y + 90f * painter.Unit, r.Width - 80f * painter.Unit, 200f * painter.Unit);
         Raylib.DrawRectangleGradientV((int)art.X, (int)art.Y, (int)art.Width, (int)art.Height, new Color(120, 150, 170, 255), new Color(60, 70, 90, 255));
-        painter.Text("广告内容", art, 28f, Color.White);
+        painter.Text(texts().AdArt, art, 28f, Color.White);
         StandInMark(r);
         var close = new Rectangle(r.X + r.Width - 44f * painter.Unit, r.Y + 8f * painter.Unit, 36f * painter.Unit, 36f * painter.Unit);
         if (painter.Button(close, "×"))
@@ -81,7 +81,7 @@ public sealed class HostStandInView
         Raylib.DrawRectangleRec(r, new Color(8, 8, 10, 255));
         Raylib.DrawRectangleLinesEx(r, 2f * painter.Unit, new Color(80, 80, 90, 255));
         var progress = video.Length > 0f ? System.Math.Clamp(video.Age / video.Length, 0f, 1f) : 1f;
-        painter.Text("激励视频 · Rewarded video", new Rectangle(r.X, r.Y + 140f * painter.Unit, r.Width, 60f * painter.Unit), 34f, MenuPainter.Ink);
+        painter.Text(texts().RewardedVideo, new Rectangle(r.X, r.Y + 140f * painter.Unit, r.Width, 60f * painter.Unit), 34f, MenuPainter.Ink);
         var bar = new Rectangle(r.X + 60f * painter.Unit, r.Y + 260f * painter.Unit, r.Width - 120f * painter.Unit, 10f * painter.Unit);
         Raylib.DrawRectangleRec(bar, new Color(50, 50, 60, 255));
         Raylib.DrawRectangleRec(new Rectangle(bar.X, bar.Y, bar.Width * progress, bar.Height), new Color(220, 180, 60, 255));
@@ -91,25 +91,26 @@ public sealed class HostStandInView
             var left = ((int)MathF.Ceiling(video.Remaining)).ToString(CultureInfo.InvariantCulture);
             painter.Text(left + " s", top, 24f, MenuPainter.Ink);
         }
-        else if (painter.Button(top, "关闭 ✓"))
+        else if (painter.Button(top, texts().CloseAd))
             host.Close();
         StandInMark(r);
     }
 
     private void DrawPanel(HostOverlay panel)
     {
+        var t = texts();
         var title = panel.Method switch
         {
-            "MoreGame" => "更多精彩 · More games",
-            "Policy" => "隐私政策 · Privacy policy",
-            _ => "用户协议 · User agreement",
+            "MoreGame" => t.MoreGames,
+            "Policy" => t.PrivacyPolicy,
+            _ => t.UserAgreement,
         };
         var r = painter.Centred(130f, 640f, 460f);
         painter.Box(r, MenuPainter.Panel, MenuPainter.Edge);
         painter.Text(title, new Rectangle(r.X, r.Y + 20f * painter.Unit, r.Width, 50f * painter.Unit), 30f, MenuPainter.Ink);
-        painter.Text("（商店宿主会在此显示其页面。）\n(The store's own page would show here.)", new Rectangle(r.X + 30f * painter.Unit, r.Y + 100f * painter.Unit, r.Width - 60f * painter.Unit, 200f * painter.Unit), 22f, MenuPainter.Dim);
+        painter.Text(t.StorePage, new Rectangle(r.X + 30f * painter.Unit, r.Y + 100f * painter.Unit, r.Width - 60f * painter.Unit, 200f * painter.Unit), 22f, MenuPainter.Dim);
         StandInMark(r);
-        if (painter.Button(new Rectangle(r.X + r.Width / 2f - 100f * painter.Unit, r.Y + r.Height - 90f * painter.Unit, 200f * painter.Unit, 50f * painter.Unit), texts().Back))
+        if (painter.Button(new Rectangle(r.X + r.Width / 2f - 100f * painter.Unit, r.Y + r.Height - 90f * painter.Unit, 200f * painter.Unit, 50f * painter.Unit), t.Back))
             host.Close();
     }
 

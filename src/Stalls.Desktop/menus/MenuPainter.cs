@@ -62,7 +62,7 @@ public sealed class MenuPainter
         if (!layout.Matches(text, r.Width, px, fonts.Font))
         {
             fonts.Want(text);
-            layout.Build(text, r.Width, px, fonts.Font, !fonts.CoversChinese);
+            layout.Build(text, r.Width, px, fonts.Font);
         }
         layout.Draw(new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), new Vector2(alignX, 0.5f), colour);
     }

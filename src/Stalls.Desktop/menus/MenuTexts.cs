@@ -1,23 +1,39 @@
+using Stalls.Content.Texts;
+using Stalls.Platform.Ui;
+
 namespace Stalls.Desktop.Menus;
 
-/// <summary>The program's own words in the two languages.</summary>
-public sealed record MenuTexts(
-    string Paused, string Resume, string Settings, string Quit, string Back,
-    string Sensitivity, string InvertLook, string Master, string Effects, string Music,
-    string Brightness, string RenderScale, string Language, string Fullscreen, string Captions, string On, string Off,
-    string ConfirmQuit, string Yes, string No, string StandIn)
+/// <summary>The program's own words, read from the game's text table in the language shown.</summary>
+public sealed class MenuTexts(TextTable texts)
 {
-    public static readonly MenuTexts Chinese = new(
-        "暂停", "继续", "设置", "退出游戏", "返回",
-        "鼠标灵敏度", "反转视角", "主音量", "音效音量", "音乐音量",
-        "亮度", "画面精度", "语言", "全屏", "字幕", "开", "关",
-        "确定要退出游戏吗？", "退出", "取消", "商店宿主替身（桌面版）");
-
-    public static readonly MenuTexts English = new(
-        "PAUSED", "Resume", "Settings", "Quit game", "Back",
-        "Mouse sensitivity", "Invert look", "Master volume", "Effects volume", "Music volume",
-        "Brightness", "Render scale", "Language", "Fullscreen", "Captions", "On", "Off",
-        "Quit the game?", "Quit", "Cancel", "Store host stand-in (desktop)");
-
-    public static MenuTexts For(string language) => language == "en" ? English : Chinese;
+    public string Paused => texts[TextIds.MenuPaused];
+    public string Resume => texts[TextIds.MenuResume];
+    public string Settings => texts[TextIds.MenuSettings];
+    public string Quit => texts[TextIds.MenuQuit];
+    public string Back => texts[TextIds.MenuBack];
+    public string Sensitivity => texts[TextIds.MenuSensitivity];
+    public string InvertLook => texts[TextIds.MenuInvertLook];
+    public string Master => texts[TextIds.MenuMaster];
+    public string Effects => texts[TextIds.MenuEffects];
+    public string Music => texts[TextIds.MenuMusic];
+    public string Brightness => texts[TextIds.MenuBrightness];
+    public string RenderScale => texts[TextIds.MenuRenderScale];
+    public string Language => texts[TextIds.MenuLanguage];
+    public string Fullscreen => texts[TextIds.MenuFullscreen];
+    public string Captions => texts[TextIds.MenuCaptions];
+    public string On => texts[TextIds.MenuOn];
+    public string Off => texts[TextIds.MenuOff];
+    public string ConfirmQuit => texts[TextIds.MenuConfirmQuit];
+    public string Yes => texts[TextIds.MenuYes];
+    public string No => texts[TextIds.MenuNo];
+    public string StandIn => texts[TextIds.MenuStandIn];
+    public string BannerAd => texts[TextIds.MenuBannerAd];
+    public string NativeAd => texts[TextIds.MenuNativeAd];
+    public string AdArt => texts[TextIds.MenuAdArt];
+    public string RewardedVideo => texts[TextIds.MenuRewardedVideo];
+    public string CloseAd => texts[TextIds.MenuCloseAd];
+    public string MoreGames => texts[TextIds.MenuMoreGames];
+    public string PrivacyPolicy => texts[TextIds.MenuPrivacyPolicy];
+    public string UserAgreement => texts[TextIds.MenuUserAgreement];
+    public string StorePage => texts[TextIds.MenuStorePage];
 }

@@ -33,7 +33,7 @@ public sealed class PauseMenu
     /// <summary>False when the game shows English because no Chinese font exists.</summary>
     public bool ChineseAvailable { get; set; } = true;
 
-    public MenuTexts Texts => MenuTexts.For(ChineseAvailable ? settings.Language : "en");
+    public required MenuTexts Texts { get; init; }
 
     public void Open()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Stalls.Content.Texts;
 using Stalls.Desktop.Text;
 using Stalls.Platform;
 using Stalls.Platform.Render;
@@ -43,7 +44,7 @@ public sealed class UiRenderer
             switch (visible[i])
             {
                 case UiImage image:
-                    DrawImage(image);
+                    DrawImage(engine, image);
                     break;
                 case TextLabel label:
                     DrawLabel(label);
@@ -57,7 +58,7 @@ public sealed class UiRenderer
     }
 
     /// <summary>A plain tinted rectangle, a procedural surface by name, or one of the program's own pictures.</summary>
-    private void DrawImage(UiImage image)
+    private void DrawImage(Engine engine, UiImage image)
     {
         var r = image.ScreenRect;
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
@@ -68,7 +69,7 @@ public sealed class UiRenderer
         if (name == null)
             Raylib.DrawRectangleRec(rect, colour);
         else if (name == HealthAdvice)
-            DrawHealthAdvice(image, rect, colour);
+            DrawHealthAdvice(image, rect, colour, engine.Ui.Texts[TextIds.HealthBadge]);
         else if (name == Ring || name == Dot)
         {
             var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
@@ -88,13 +89,13 @@ public sealed class UiRenderer
     }
 
     /// <summary>A green age-advice badge drawn in code (the stores ask for one on the start page).</summary>
-    private void DrawHealthAdvice(UiImage image, Rectangle rect, Color tint)
+    private void DrawHealthAdvice(UiImage image, Rectangle rect, Color tint, string words)
     {
         var side = MathF.Min(rect.Width, rect.Height);
         var badge = new Rectangle(rect.X + (rect.Width - side) / 2f, rect.Y + (rect.Height - side) / 2f, side, side);
         Raylib.DrawRectangleRounded(badge, 0.2f, 8, new Color((byte)32, (byte)140, (byte)72, tint.A));
         Raylib.DrawRectangleRoundedLinesEx(badge, 0.2f, 8, MathF.Max(1f, side * 0.04f), new Color((byte)230, (byte)245, (byte)230, tint.A));
-        var layout = LayoutFor(image, "健康\n游戏", side * 0.9f, side * 0.3f);
+        var layout = LayoutFor(image, words, side * 0.9f, side * 0.3f);
         layout.Draw(new Vector2(badge.X, badge.Y), new Vector2(side, side), new Vector2(0.5f, 0.5f), new Color((byte)245, (byte)255, (byte)245, tint.A));
     }
 
@@ -147,7 +148,7 @@ public sealed class UiRenderer
         if (!layout.Matches(text, width, size, fonts.Font))
         {
             fonts.Want(text);
-            layout.Build(text, width, size, fonts.Font, !fonts.CoversChinese);
+            layout.Build(text, width, size, fonts.Font);
         }
         return layout;
     }

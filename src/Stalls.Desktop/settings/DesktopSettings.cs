@@ -41,8 +41,8 @@ public sealed class DesktopSettings
     /// <summary>Short captions for significant sounds.</summary>
     public bool Captions { get; set; }
 
-    /// <summary>The store-host stand-in's answers to the label requests ("-1" hides the element).</summary>
-    public string HostGameName { get; set; } = "隔间 Stalls";
+    /// <summary>The store-host stand-in's answers to the label requests ("-1" hides the element); an empty game name answers the game's title in the language shown.</summary>
+    public string HostGameName { get; set; } = "";
     public string HostEmail { get; set; } = "support";
     public string HostZhuXiao { get; set; } = "-1";
     public string HostMoreGame { get; set; } = "1";
@@ -55,8 +55,11 @@ public sealed class DesktopSettings
     /// <summary>Length of the stand-in rewarded video, real seconds.</summary>
     public float RewardedVideoSeconds { get; set; } = 5f;
 
-    /// <summary>Hands the shell its part: store, configuration folders, restricted cities, IP-location service, language.</summary>
-    public void ApplyTo(ShellSettings shell, string platform, bool english)
+    /// <summary>The language texts are shown in: the chosen one, or English when no font has Chinese characters.</summary>
+    public string ShownLanguage(bool chineseFontFound) => chineseFontFound && Language == "zh" ? "zh" : "en";
+
+    /// <summary>Hands the shell its part: store, configuration folders, restricted cities, IP-location service.</summary>
+    public void ApplyTo(ShellSettings shell, string platform)
     {
         shell.Platform = platform switch
         {
@@ -70,7 +73,6 @@ public sealed class DesktopSettings
         shell.HuaweiAdDataURL = HuaweiAdDataUrl;
         shell.HonorAdDataURL = HonorAdDataUrl;
         shell.RestrictedCities = [.. RestrictedCities];
-        shell.ShowEnglish = english;
         Stalls.AdPolicy.AreaAdMgr.IpLocationBaseAddress = IpLocationUrl;
     }
 
@@ -87,6 +89,9 @@ public sealed class DesktopSettings
         RewardedVideoSeconds = ClampFinite(RewardedVideoSeconds, 0.5f, 60f, 5f);
         if (Language != "zh" && Language != "en")
             Language = "zh";
+        // Files written before the title followed the language carry the old built-in name.
+        if (HostGameName == "隔间 Stalls")
+            HostGameName = "";
         if (Array.IndexOf(CommandLine.Platforms, Platform) < 0)
             Platform = "vivo";
         RestrictedCities ??= [];

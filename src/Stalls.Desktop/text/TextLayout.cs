@@ -24,9 +24,7 @@ public sealed class TextLayout
     public bool Matches(string text, float maxWidth, float size, Font font) =>
         ReferenceEquals(text, Text) && maxWidth == MaxWidth && size == Size && font.Texture.Id == Font.Texture.Id;
 
-    /// <param name="latinOnly">The font has no Chinese: lines in Chinese are left out and Chinese
-    /// words dropped from mixed lines, so bilingual texts read as their English half.</param>
-    public void Build(string text, float maxWidth, float size, Font font, bool latinOnly)
+    public void Build(string text, float maxWidth, float size, Font font)
     {
         Text = text;
         MaxWidth = maxWidth;
@@ -37,12 +35,7 @@ public sealed class TextLayout
         var scale = size / font.BaseSize;
         var spacing = size * 0.02f;
         foreach (var paragraph in text.Split('\n'))
-        {
-            var line = latinOnly ? WithoutChinese(paragraph) : paragraph;
-            if (latinOnly && line.Length == 0 && paragraph.Length > 0)
-                continue;
-            Wrap(line, maxWidth, scale, spacing, font);
-        }
+            Wrap(paragraph, maxWidth, scale, spacing, font);
     }
 
     private void Wrap(string paragraph, float maxWidth, float scale, float spacing, Font font)
@@ -92,16 +85,6 @@ public sealed class TextLayout
             width += advance;
         }
         Add(paragraph[start..], width);
-    }
-
-    /// <summary>The line with its Chinese characters (and the punctuation between them) taken out.</summary>
-    public static string WithoutChinese(string line)
-    {
-        var kept = new StringBuilder(line.Length);
-        foreach (var c in line)
-            if (c < 0x2E80)
-                kept.Append(c);
-        return kept.ToString().Trim();
     }
 
     private const string ClosingPunctuation = "，。！？：；、”’）》】…";

@@ -13,7 +13,22 @@ public sealed class UiButton : UiElement
 
     public bool Interactable { get; set; } = true;
 
-    public string Label { get; set; } = "";
+    private string label = "";
+
+    /// <summary>The caption; setting it makes it a literal again.</summary>
+    public string Label
+    {
+        get => LabelId != null ? Engine.Ui.Texts[LabelId] : label;
+        set
+        {
+            label = value;
+            LabelId = null;
+        }
+    }
+
+    /// <summary>An id in the engine's <see cref="TextTable"/>, resolved whenever the caption is read.</summary>
+    public string? LabelId { get; set; }
+
     public float FontSize { get; set; } = 24f;
 
     /// <summary>Background, red, green, blue, alpha, each 0..1.</summary>

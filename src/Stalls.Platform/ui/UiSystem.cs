@@ -15,7 +15,14 @@ public sealed class UiSystem
     private long recencyCounter;
     private UiElement? hovered;
 
-    internal UiSystem(Engine engine) => this.engine = engine;
+    internal UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        Texts = new TextTable(engine);
+    }
+
+    /// <summary>The player's texts by id, in the chosen language.</summary>
+    public TextTable Texts { get; }
 
     /// <summary>The element the pointer is over, of those that take the pointer.</summary>
     public UiElement? Hovered => hovered;

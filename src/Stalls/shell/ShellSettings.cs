@@ -30,9 +30,6 @@ public sealed class ShellSettings
     /// <summary>Appended to the customer-service number the host gives.</summary>
     public string MailDomainSuffix { get; set; } = "@qq.com";
 
-    /// <summary>The shell's screens put English beside the Chinese.</summary>
-    public bool ShowEnglish { get; set; }
-
     /// <summary>Cities, spelled as the IP-location service names them, where the region rule holds ads back.</summary>
     public List<string> RestrictedCities { get; set; } = [];
 

@@ -3,6 +3,7 @@ using Stalls.Audio;
 using Stalls.Content.Audio;
 using Stalls.Content.Game;
 using Stalls.Content.Game.Screen;
+using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Narrative;
 using Stalls.Platform.Audio;
@@ -42,8 +43,8 @@ public sealed class GameSceneSoundTests
         }
 
         var blips = started.Count(s => s.Name == GameSounds.Dialog);
-        var totalCharacters = NarrativeUi.OpeningLines.Sum(l => l.Length);
-        Assert.InRange(blips, NarrativeUi.OpeningLines.Length, totalCharacters + NarrativeUi.OpeningLines.Length);
+        var totalCharacters = NarrativeUi.OpeningLineIds.Sum(id => play.Engine.Ui.Texts[id].Length);
+        Assert.InRange(blips, NarrativeUi.OpeningLineIds.Length, totalCharacters + NarrativeUi.OpeningLineIds.Length);
         Assert.False(panel.ActiveSelf, "the opening should have been read to its end");
         Assert.Contains((GameSounds.OpenStall, 15f), started.Select(s => (s.Name, MathF.Round(s.Time))));
 
@@ -91,7 +92,7 @@ public sealed class GameSceneSoundTests
         play.Step(70);
         Assert.True(opening.running);
 
-        for (var press = 0; press < 2 * NarrativeUi.OpeningLines.Length + 1 && opening.running; press++)
+        for (var press = 0; press < 2 * NarrativeUi.OpeningLineIds.Length + 1 && opening.running; press++)
         {
             play.Engine.Input.PressKey(Key.Enter);
             play.Step();
@@ -99,7 +100,7 @@ public sealed class GameSceneSoundTests
 
         Assert.Equal(1, ended);
         Assert.False(GameManager.i.DialogPanel.ActiveSelf);
-        Assert.Equal(NarrativeUi.OpeningLines[^1], GameManager.i._dialog.Text);
+        Assert.Equal(play.Engine.Ui.Texts[NarrativeUi.OpeningLineIds[^1]], GameManager.i._dialog.Text);
     }
 
     [Fact]
@@ -123,11 +124,11 @@ public sealed class GameSceneSoundTests
 
     [Theory]
     [InlineData(false, 0f, 1f, null)]
-    [InlineData(true, 0f, 1f, "[Heavy footsteps]\n[沉重的脚步声]")]
-    [InlineData(true, -2f, 1f, "[◀ Heavy footsteps, left]\n[◀ 左边：沉重的脚步声]")]
-    [InlineData(true, 2f, 1f, "[Heavy footsteps, right ▶]\n[右边：沉重的脚步声 ▶]")]
+    [InlineData(true, 0f, 1f, TextIds.CaptionSteps)]
+    [InlineData(true, -2f, 1f, TextIds.CaptionStepsLeft)]
+    [InlineData(true, 2f, 1f, TextIds.CaptionStepsRight)]
     [InlineData(true, 0f, 30f, null)]
-    public void Captions_show_significant_sounds_only_when_asked_for_with_their_side_and_steps_only_nearby(bool enabled, float right, float ahead, string? expected)
+    public void Captions_show_significant_sounds_only_when_asked_for_with_their_side_and_steps_only_nearby(bool enabled, float right, float ahead, string? expectedId)
     {
         var play = new GameScenePlay();
         CaptionSettings.For(play.Engine).Enabled = enabled;
@@ -139,9 +140,9 @@ public sealed class GameSceneSoundTests
         AudioManager.i.Sfxx(GameSounds.CreatureStep, spot.Transform);
         play.Step();
 
-        Assert.Equal(expected != null, caption.Object.ActiveSelf);
-        if (expected != null)
-            Assert.Equal(expected, caption.Text);
+        Assert.Equal(expectedId != null, caption.Object.ActiveSelf);
+        if (expectedId != null)
+            Assert.Equal(play.Engine.Ui.Texts[expectedId], caption.Text);
     }
 
     private static float Rms(float[] stereo, float from, float to)

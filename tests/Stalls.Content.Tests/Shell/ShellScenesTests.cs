@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stalls.AdPolicy;
 using Stalls.Content.Shell;
+using Stalls.Content.Texts;
 using Stalls.Platform;
 using Stalls.Platform.Host;
 using Stalls.Platform.Objects;
@@ -89,8 +90,9 @@ public sealed class ShellScenesTests
         var page = run.Object("FirstPage").Get<FirstPage>()!;
 
         Assert.Equal(new Vector2(1080f, 1920f), page.GetComponent<Canvas>()!.ReferenceResolution);
-        Assert.Equal(ShellBootstrap.AdviceText, page.advText1!.Text);
-        Assert.Equal(ShellBootstrap.AdviceText, page.advText2!.Text);
+        var advice = run.Engine.Ui.Texts[TextIds.HealthAdvice];
+        Assert.Equal(advice, page.advText1!.Text);
+        Assert.Equal(advice, page.advText2!.Text);
         Assert.Equal(ShellBootstrap.AdviceSprite, page.advImage!.Texture);
 
         run.Tap("StartButton"); // under the advice panel: nothing happens
@@ -162,12 +164,13 @@ public sealed class ShellScenesTests
             run.Tap(button);
         Assert.Equal(["ShowAD_YS", "ShowAD_Banner", "ShowAD_JL", "StartGame", "CleanPackageData", "GameExit", "ShowAD_JL"], run.Calls());
 
+        run.Engine.Ui.Texts.Language = EnglishTexts.Language;
         run.Answer("AdsSwitch", "SetPause");
         var status = run.Object("status").Get<TextLabel>()!;
         Assert.Contains("paused", status.Text);
         run.Answer("AdsSwitch", "RVCallBack");
         run.Answer("AdsSwitch", "SetRemuse");
-        Assert.Contains("rewards: 1", status.Text);
+        Assert.Contains("Rewards: 1", status.Text);
         Assert.Contains("running", status.Text);
         Assert.Contains("← AdsSwitch.RVCallBack", run.Object("traffic").Get<TextLabel>()!.Text);
 

@@ -1,6 +1,7 @@
 using Stalls.Content.Game;
 using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Puzzle;
+using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Render;
@@ -25,15 +26,15 @@ public sealed class PuzzleWiringTests
         var (play, hand) = Scene();
         (Action Try, string Says)[] cases =
         [
-            (hand.bautpertamagosianjing!.not, "It's screwed tight."),
-            (hand.CutMetalCuki!.not, "I can't tear it"),
-            (hand.siramPlug!.not, "if I had water"),
-            (hand.escape!.not, "won't let go while there's power"),
+            (hand.bautpertamagosianjing!.not, TextIds.ScrewedTight),
+            (hand.CutMetalCuki!.not, TextIds.MeshHolds),
+            (hand.siramPlug!.not, TextIds.NeedWater),
+            (hand.escape!.not, TextIds.Locked),
         ];
         foreach (var (attempt, says) in cases)
         {
             attempt();
-            Assert.Contains(says, Comment(), StringComparison.Ordinal);
+            Assert.Equal(play.Engine.Ui.Texts[says], Comment());
             Assert.True(RefrenceManager.i.commentText.Object.ActiveSelf);
         }
         Assert.Equal(0, play.Engine.Faults);
@@ -58,7 +59,7 @@ public sealed class PuzzleWiringTests
 
         Assert.False(mesh.ActiveSelf);
         Assert.True(wayOut.ActiveSelf);
-        Assert.Contains("crawl out", Comment(), StringComparison.Ordinal);
+        Assert.Equal(play.Engine.Ui.Texts[TextIds.MeshCut], Comment());
         Assert.Equal(0, play.Engine.Faults);
     }
 

@@ -4,6 +4,7 @@ using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Rig;
 using Stalls.Content.Game.Screen;
+using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Narrative;
 using Stalls.Platform;
@@ -113,26 +114,26 @@ public static class PuzzleLevel
         {
             boltTop.SetActive(false);
             hand.PUKI();
-            comments.Commenting(PuzzleTexts.BoltOut);
+            Say(comments, TextIds.BoltOut);
         });
-        first.OnCantDoOrSmth.Add(() => comments.Commenting(PuzzleTexts.ScrewedTight));
+        first.OnCantDoOrSmth.Add(() => Say(comments, TextIds.ScrewedTight));
 
         var second = boltBottom.Add<OnInteractObject>();
         second.OnKillMyFuckingSelf.Add(() =>
         {
             grille.SetActive(false);
-            comments.Commenting(PuzzleTexts.GrilleOff);
+            Say(comments, TextIds.GrilleOff);
         });
-        second.OnCantDoOrSmth.Add(() => comments.Commenting(PuzzleTexts.ScrewedTight));
+        second.OnCantDoOrSmth.Add(() => Say(comments, TextIds.ScrewedTight));
 
         var metal = wire.Add<OnInteractObject>();
         metal.OnKillMyFuckingSelf.Add(() =>
         {
             wire.SetActive(false);
             crawlOut?.SetActive(true);
-            comments.Commenting(PuzzleTexts.MeshCut);
+            Say(comments, TextIds.MeshCut);
         });
-        metal.OnCantDoOrSmth.Add(() => comments.Commenting(PuzzleTexts.MeshHolds));
+        metal.OnCantDoOrSmth.Add(() => Say(comments, TextIds.MeshHolds));
 
         hand.bautpertamagosianjing = first;
         hand.bautkeduagosianjing = second;
@@ -173,7 +174,7 @@ public static class PuzzleLevel
             animator.SetTrigger("Plug");
             plug.Tag = "SiramPlug";
             AudioManager.i.Sfxx("Baut");
-            comments.Commenting(PuzzleTexts.Plugged);
+            Say(comments, TextIds.Plugged);
         });
         hand.Plug = plugIn;
 
@@ -183,16 +184,16 @@ public static class PuzzleLevel
             power.Wet(true);
             water.SetActive(true);
             animator.SetTrigger("Wet");
-            comments.Commenting(PuzzleTexts.Poured);
+            Say(comments, TextIds.Poured);
         });
-        wetPlug.OnCantDoOrSmth.Add(() => comments.Commenting(power.isWet ? PuzzleTexts.AlreadyWet : PuzzleTexts.NeedWater));
+        wetPlug.OnCantDoOrSmth.Add(() => Say(comments, power.isWet ? TextIds.AlreadyWet : TextIds.NeedWater));
         hand.siramPlug = wetPlug;
 
         BuildExit(engine, restroom.ServiceExit, control, flow, root, hand, comments, blackout);
 
         power.OnOutage.Add(power.spark);
         power.OnOutage.Add(blackout.CutPower);
-        power.OnOutage.Add(() => comments.Commenting(PuzzleTexts.Blackout));
+        power.OnOutage.Add(() => Say(comments, TextIds.Blackout));
         var spark = PuzzleProps.Spark(engine, root);
         spark.Transform.Position = socket + new Vector3(0f, 0f, 0.06f);
         power.lights = spark;
@@ -226,7 +227,7 @@ public static class PuzzleLevel
             animator.SetTrigger("Open");
             AudioManager.i.Sfxx("openStall", door.Transform);
         });
-        escape.OnCantDoOrSmth.Add(() => comments.Commenting(PuzzleTexts.Locked));
+        escape.OnCantDoOrSmth.Add(() => Say(comments, TextIds.Locked));
         hand.escape = escape;
     }
 
@@ -271,11 +272,14 @@ public static class PuzzleLevel
             .AddTransition("Open", "Open", from: "Shut");
     }
 
+    /// <summary>A comment in the language chosen when it is said.</summary>
+    private static void Say(Comments comments, string textId) => comments.Commenting(comments.Engine.Ui.Texts[textId]);
+
     // ---- first visits ----
 
     private static void BuildFirstVisits(Engine engine, PlayerControl control, SceneObject root, Comments comments)
     {
-        var texts = new[] { null, PuzzleTexts.VisitScrewdriver, PuzzleTexts.VisitBottle, PuzzleTexts.VisitCutter, PuzzleTexts.VisitVent };
+        var texts = new[] { null, TextIds.VisitScrewdriver, TextIds.VisitBottle, TextIds.VisitCutter, TextIds.VisitVent };
         for (var stall = 1; stall < StallCount; stall++)
         {
             var text = texts[stall]!;
@@ -286,7 +290,7 @@ public static class PuzzleLevel
             box.Size = new Vector3(StallWidth * 0.6f, 2f, StallDepth * 0.8f);
             var trigger = volume.Add<OnTrigger>();
             trigger.oneTime = true;
-            trigger.OnTriggerEnterSignal.Add(() => comments.Commenting(text));
+            trigger.OnTriggerEnterSignal.Add(() => Say(comments, text));
         }
         // The body stays behind the partition when the player crawls out, so the corner speaks when its view first shows.
         var cornerSeen = false;
@@ -295,7 +299,7 @@ public static class PuzzleLevel
             if (cornerSeen || control.currentStallIndex != PositionCount - 1)
                 return;
             cornerSeen = true;
-            comments.Commenting(PuzzleTexts.VisitCorner);
+            Say(comments, TextIds.VisitCorner);
         });
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Rig;
+using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
@@ -41,8 +42,8 @@ public static class GameUi
 
         BuildTouchControls(engine, rig.Control, canvasObject);
         var deathPanel = BuildDeathPanel(engine, canvasObject);
-        var endingScreen = BuildScreen(engine, canvasObject, "EndingScreen", "You got out.\n你逃出来了。", new Vector4(0f, 0f, 0f, 1f));
-        var creditsScreen = BuildScreen(engine, canvasObject, "CreditsScreen", "STALLS\n\nThanks for playing.\n感谢游玩。", new Vector4(0.02f, 0.02f, 0.025f, 1f));
+        var endingScreen = BuildScreen(engine, canvasObject, "EndingScreen", TextIds.Ending, new Vector4(0f, 0f, 0f, 1f));
+        var creditsScreen = BuildScreen(engine, canvasObject, "CreditsScreen", TextIds.Credits, new Vector4(0.02f, 0.02f, 0.025f, 1f));
 
         var flow = engine.Create("SceneFlow").Add<TurnOnCursor>();
         flow.end = endingScreen;
@@ -50,7 +51,7 @@ public static class GameUi
         var quit = engine.Create("Quit", creditsScreen).Add<UiButton>();
         quit.Size = new Vector2(260f, 80f);
         quit.Position = new Vector2(0f, 250f);
-        quit.Label = "退出 Quit";
+        quit.LabelId = TextIds.QuitGame;
         quit.OnClick.Add(flow.quit);
         return new ScreenParts(canvas, deathPanel, flow);
     }
@@ -61,10 +62,10 @@ public static class GameUi
         var crawl = engine.Create("CrawlControls", canvas);
         var prompt = crawl.Add<CrawlHandsPrompt>();
         prompt.player = control;
-        prompt.leftHand = TouchButton(engine, crawl, "LeftHand", "◀ 左手 Left hand", 0, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(0f, 1f));
-        prompt.rightHand = TouchButton(engine, crawl, "RightHand", "Right hand 右手 ▶", 1, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(1f, 1f));
+        prompt.leftHand = TouchButton(engine, crawl, "LeftHand", TextIds.LeftHand, 0, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(0f, 1f));
+        prompt.rightHand = TouchButton(engine, crawl, "RightHand", TextIds.RightHand, 1, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(1f, 1f));
         crawl.SetActive(false);
-        var back = TouchButton(engine, canvas, "Back", "返回 Back", 2, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(0f, 1f));
+        var back = TouchButton(engine, canvas, "Back", TextIds.BackToSeat, 2, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(0f, 1f));
         back.Size = new Vector2(170f, 60f);
         back.FontSize = 24f;
 
@@ -95,7 +96,7 @@ public static class GameUi
             hook.Add(Sitting);
     }
 
-    private static UiButton TouchButton(Engine engine, SceneObject parent, string name, string label, int inputButton, Vector2 anchor, Vector2 position, Vector2 pivot)
+    private static UiButton TouchButton(Engine engine, SceneObject parent, string name, string labelId, int inputButton, Vector2 anchor, Vector2 position, Vector2 pivot)
     {
         var obj = engine.Create(name, parent);
         var button = obj.Add<UiButton>();
@@ -103,7 +104,7 @@ public static class GameUi
         button.Pivot = pivot;
         button.Position = position;
         button.Size = new Vector2(300f, 110f);
-        button.Label = label;
+        button.LabelId = labelId;
         button.FontSize = 28f;
         button.Color = new Vector4(0.12f, 0.13f, 0.12f, 0.75f);
         obj.Add<ClickObject>();
@@ -124,12 +125,12 @@ public static class GameUi
         title.Size = new Vector2(900f, 160f);
         title.Position = new Vector2(0f, -90f);
         title.FontSize = 64f;
-        title.Text = "It found you.\n它找到你了。";
+        title.TextId = TextIds.DeathTitle;
         title.Color = new Vector4(0.82f, 0.1f, 0.06f, 1f);
         var restart = engine.Create("Restart", panel).Add<UiButton>();
         restart.Size = new Vector2(320f, 90f);
         restart.Position = new Vector2(0f, 110f);
-        restart.Label = "重新开始 Restart";
+        restart.LabelId = TextIds.Restart;
         restart.FontSize = 32f;
         restart.Color = new Vector4(0.16f, 0.05f, 0.04f, 0.9f);
         restart.OnClick.Add(() => GameManager.i.Restart());
@@ -137,7 +138,7 @@ public static class GameUi
         return panel;
     }
 
-    private static SceneObject BuildScreen(Engine engine, SceneObject canvas, string name, string text, Vector4 background)
+    private static SceneObject BuildScreen(Engine engine, SceneObject canvas, string name, string textId, Vector4 background)
     {
         var screen = engine.Create(name, canvas);
         var fill = screen.Add<UiImage>();
@@ -148,7 +149,7 @@ public static class GameUi
         var label = engine.Create("Text", screen).Add<TextLabel>();
         label.Size = new Vector2(1000f, 400f);
         label.FontSize = 48f;
-        label.Text = text;
+        label.TextId = textId;
         label.Color = new Vector4(0.9f, 0.9f, 0.85f, 1f);
         screen.SetActive(false);
         return screen;

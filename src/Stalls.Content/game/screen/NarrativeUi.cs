@@ -3,6 +3,7 @@ using Stalls.Audio;
 using Stalls.Content.Audio;
 using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Rig;
+using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Narrative;
 using Stalls.Platform;
@@ -13,7 +14,7 @@ namespace Stalls.Content.Game.Screen;
 
 /// <summary>
 /// The game scene's words on screen: the dialogue panel with its typewriter and the opening
-/// dialogue, the label the comments show on, and the sound captions. Texts are in English and Chinese.
+/// dialogue, the label the comments show on, and the sound captions, in the language chosen.
 /// </summary>
 public static class NarrativeUi
 {
@@ -21,14 +22,7 @@ public static class NarrativeUi
     private static readonly Vector4 Hint = new(0.65f, 0.66f, 0.62f, 1f);
 
     /// <summary>The opening: the player comes to in stall 0 and learns the rules before the creature wakes.</summary>
-    public static readonly string[] OpeningLines =
-    [
-        "...My head. How long was I out?\n……头好痛。我昏过去多久了？",
-        "The lights are dying and the whole place stinks. Everyone's gone.\n灯快坏了，到处一股臭味。人都走光了。",
-        "Something is out there. I can hear it breathing.\n外面有东西。我能听见它在喘气。",
-        "If it looks over the door, it must not see me. If it looks under, my feet must be off the floor.\n它从门上往里看时，不能让它看见我；从门下看时，脚不能踩在地上。",
-        "Stay quiet. Find a way out.\n别出声。找条出路。",
-    ];
+    public static readonly string[] OpeningLineIds = [TextIds.Opening1, TextIds.Opening2, TextIds.Opening3, TextIds.Opening4, TextIds.Opening5];
 
     /// <summary>Builds it all; the opening dialogue is returned so the scene flow can hang the creature's waking on its end.</summary>
     public static DialogStarter Build(Engine engine, GameManager gameManager, RigParts rig, ScreenParts screens)
@@ -40,8 +34,9 @@ public static class NarrativeUi
         BuildDialogPanel(engine, gameManager, canvas, out var advance);
         var opening = root.Add<DialogStarter>();
         opening.dialogMan = dialogMan;
-        foreach (var text in OpeningLines)
-            opening.lines.Add(new Dialog { sentences = text });
+        // Typed out as they stand, so the lines take the language chosen when the scene builds.
+        foreach (var id in OpeningLineIds)
+            opening.lines.Add(new Dialog { sentences = engine.Ui.Texts[id] });
         advance.OnClick.Add(opening.Advance);
 
         rig.References.commentText = BuildCommentLine(engine, canvas);
@@ -77,7 +72,7 @@ public static class NarrativeUi
         hint.FontSize = 18f;
         hint.Color = Hint;
         hint.Alignment = TextAlignment.BottomRight;
-        hint.Text = "点击或按回车继续 · Click or Enter ▸";
+        hint.TextId = TextIds.DialogueHint;
 
         panel.SetActive(false);
         gameManager.DialogPanel = panel;
@@ -107,19 +102,12 @@ public static class NarrativeUi
         var captions = label.Object.Add<SoundCaptions>();
         captions.label = label;
         const float near = 4.5f;
-        Caption(captions, GameSounds.Scream, "A scream", "尖叫声");
-        Caption(captions, GameSounds.OpenStall, "A door creaks open", "门吱呀打开");
-        Caption(captions, GameSounds.CloseStall, "A door slams", "门砰地关上");
-        Caption(captions, GameSounds.DoorRattle, "A door rattles", "门在剧烈晃动");
-        Caption(captions, GameSounds.CreatureStep, "Heavy footsteps", "沉重的脚步声", near);
-        Caption(captions, GameSounds.CreatureBreath, "Wet breathing", "湿重的喘息声", near);
+        var texts = engine.Ui.Texts;
+        captions.Add(GameSounds.Scream, texts[TextIds.CaptionScream], texts[TextIds.CaptionScreamLeft], texts[TextIds.CaptionScreamRight]);
+        captions.Add(GameSounds.OpenStall, texts[TextIds.CaptionDoorOpens], texts[TextIds.CaptionDoorOpensLeft], texts[TextIds.CaptionDoorOpensRight]);
+        captions.Add(GameSounds.CloseStall, texts[TextIds.CaptionDoorSlams], texts[TextIds.CaptionDoorSlamsLeft], texts[TextIds.CaptionDoorSlamsRight]);
+        captions.Add(GameSounds.DoorRattle, texts[TextIds.CaptionDoorRattles], texts[TextIds.CaptionDoorRattlesLeft], texts[TextIds.CaptionDoorRattlesRight]);
+        captions.Add(GameSounds.CreatureStep, texts[TextIds.CaptionSteps], texts[TextIds.CaptionStepsLeft], texts[TextIds.CaptionStepsRight], near);
+        captions.Add(GameSounds.CreatureBreath, texts[TextIds.CaptionBreath], texts[TextIds.CaptionBreathLeft], texts[TextIds.CaptionBreathRight], near);
     }
-
-    private static void Caption(SoundCaptions captions, string sound, string english, string chinese, float nearerThan = float.PositiveInfinity) =>
-        captions.Add(
-            sound,
-            $"[{english}]\n[{chinese}]",
-            $"[◀ {english}, left]\n[◀ 左边：{chinese}]",
-            $"[{english}, right ▶]\n[右边：{chinese} ▶]",
-            nearerThan);
 }

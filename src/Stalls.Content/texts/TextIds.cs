@@ -1,0 +1,139 @@
+namespace Stalls.Content.Texts;
+
+/// <summary>
+/// The ids of every text the player reads, one constant each. <see cref="EnglishTexts"/> and
+/// <see cref="ChineseTexts"/> give each id its words; a test holds the three lists equal.
+/// </summary>
+public static class TextIds
+{
+    // The opening dialogue, in the order it is told.
+    public const string Opening1 = "opening.1";
+    public const string Opening2 = "opening.2";
+    public const string Opening3 = "opening.3";
+    public const string Opening4 = "opening.4";
+    public const string Opening5 = "opening.5";
+    public const string DialogueHint = "dialogue.hint";
+
+    // Comments along the escape.
+    public const string ScrewedTight = "comment.screwedTight";
+    public const string BoltOut = "comment.boltOut";
+    public const string GrilleOff = "comment.grilleOff";
+    public const string MeshHolds = "comment.meshHolds";
+    public const string MeshCut = "comment.meshCut";
+    public const string Plugged = "comment.plugged";
+    public const string NeedWater = "comment.needWater";
+    public const string AlreadyWet = "comment.alreadyWet";
+    public const string Poured = "comment.poured";
+    public const string Locked = "comment.locked";
+    public const string Blackout = "comment.blackout";
+    public const string VisitScrewdriver = "comment.visitScrewdriver";
+    public const string VisitBottle = "comment.visitBottle";
+    public const string VisitCutter = "comment.visitCutter";
+    public const string VisitVent = "comment.visitVent";
+    public const string VisitCorner = "comment.visitCorner";
+
+    // The game screen's controls and panels.
+    public const string LeftHand = "game.leftHand";
+    public const string RightHand = "game.rightHand";
+    public const string BackToSeat = "game.back";
+    public const string DeathTitle = "game.deathTitle";
+    public const string Restart = "game.restart";
+    public const string Ending = "game.ending";
+    public const string Credits = "game.credits";
+    public const string QuitGame = "game.quit";
+
+    // Sound captions: plain, from the left, from the right.
+    public const string CaptionScream = "caption.scream";
+    public const string CaptionScreamLeft = "caption.scream.left";
+    public const string CaptionScreamRight = "caption.scream.right";
+    public const string CaptionDoorOpens = "caption.doorOpens";
+    public const string CaptionDoorOpensLeft = "caption.doorOpens.left";
+    public const string CaptionDoorOpensRight = "caption.doorOpens.right";
+    public const string CaptionDoorSlams = "caption.doorSlams";
+    public const string CaptionDoorSlamsLeft = "caption.doorSlams.left";
+    public const string CaptionDoorSlamsRight = "caption.doorSlams.right";
+    public const string CaptionDoorRattles = "caption.doorRattles";
+    public const string CaptionDoorRattlesLeft = "caption.doorRattles.left";
+    public const string CaptionDoorRattlesRight = "caption.doorRattles.right";
+    public const string CaptionSteps = "caption.steps";
+    public const string CaptionStepsLeft = "caption.steps.left";
+    public const string CaptionStepsRight = "caption.steps.right";
+    public const string CaptionBreath = "caption.breath";
+    public const string CaptionBreathLeft = "caption.breath.left";
+    public const string CaptionBreathRight = "caption.breath.right";
+
+    // The store shell's screens.
+    public const string GameTitle = "shell.gameTitle";
+    public const string StartGame = "shell.startGame";
+    public const string AdTest = "shell.adTest";
+    public const string MoreGames = "shell.moreGames";
+    public const string AddToDesktop = "shell.addToDesktop";
+    public const string Privacy = "shell.privacy";
+    public const string LogOut = "shell.logOut";
+    public const string Terms = "shell.terms";
+    public const string CloseAccount = "shell.closeAccount";
+    public const string Refuse = "shell.refuse";
+    public const string HealthAdviceTitle = "shell.healthAdviceTitle";
+    public const string HealthAdvice = "shell.healthAdvice";
+    public const string HealthBadge = "shell.healthBadge";
+    public const string EnterGame = "shell.enterGame";
+    public const string SignInTitle = "shell.signInTitle";
+    public const string SignInHint = "shell.signInHint";
+    public const string SignIn = "shell.signIn";
+    public const string Later = "shell.later";
+    public const string PolicyTitle = "shell.policyTitle";
+    public const string PolicyBody = "shell.policyBody";
+    public const string TermsLink = "shell.termsLink";
+    public const string PrivacyLink = "shell.privacyLink";
+    public const string Disagree = "shell.disagree";
+    public const string Agree = "shell.agree";
+
+    // The ad test screen.
+    public const string AdTestTitle = "adtest.title";
+    public const string AdTestBack = "adtest.back";
+    public const string HostTraffic = "adtest.hostTraffic";
+    public const string NativeAd = "adtest.nativeAd";
+    public const string BannerAd = "adtest.bannerAd";
+    public const string RewardedVideo = "adtest.rewardedVideo";
+    public const string RewardedWithReward = "adtest.rewardedWithReward";
+    public const string StartGameAd = "adtest.startGameAd";
+    public const string ClearData = "adtest.clearData";
+    public const string ExitGame = "adtest.exitGame";
+    /// <summary>Rewards {0}, time scale {1}, running or paused {2}, audio pause {3}.</summary>
+    public const string AdTestStatus = "adtest.status";
+    public const string Running = "adtest.running";
+    public const string Paused = "adtest.paused";
+    public const string AudioPaused = "adtest.audioPaused";
+
+    // The program's pause menu and its screens.
+    public const string MenuPaused = "menu.paused";
+    public const string MenuResume = "menu.resume";
+    public const string MenuSettings = "menu.settings";
+    public const string MenuQuit = "menu.quit";
+    public const string MenuBack = "menu.back";
+    public const string MenuSensitivity = "menu.sensitivity";
+    public const string MenuInvertLook = "menu.invertLook";
+    public const string MenuMaster = "menu.master";
+    public const string MenuEffects = "menu.effects";
+    public const string MenuMusic = "menu.music";
+    public const string MenuBrightness = "menu.brightness";
+    public const string MenuRenderScale = "menu.renderScale";
+    public const string MenuLanguage = "menu.language";
+    public const string MenuFullscreen = "menu.fullscreen";
+    public const string MenuCaptions = "menu.captions";
+    public const string MenuOn = "menu.on";
+    public const string MenuOff = "menu.off";
+    public const string MenuConfirmQuit = "menu.confirmQuit";
+    public const string MenuYes = "menu.yes";
+    public const string MenuNo = "menu.no";
+    public const string MenuStandIn = "menu.standIn";
+    public const string MenuBannerAd = "menu.bannerAd";
+    public const string MenuNativeAd = "menu.nativeAd";
+    public const string MenuAdArt = "menu.adArt";
+    public const string MenuRewardedVideo = "menu.rewardedVideo";
+    public const string MenuCloseAd = "menu.closeAd";
+    public const string MenuMoreGames = "menu.moreGames";
+    public const string MenuPrivacyPolicy = "menu.privacyPolicy";
+    public const string MenuUserAgreement = "menu.userAgreement";
+    public const string MenuStorePage = "menu.storePage";
+}
