@@ -88,7 +88,12 @@ public sealed class AutoplayBot
     public IReadOnlyCollection<(int Stall, View View)> Visited => visited;
 
     public string ResultLine => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay={Mode.ToString().ToLowerInvariant()} result={Result ?? "unfinished"} time={engine.Clock.Time:0.00} faults={engine.Faults}");
+        $"autoplay={Mode.ToString().ToLowerInvariant()} result={Result ?? "unfinished"} time={engine.Clock.Time:0.00} faults={engine.Faults}{KillCause}");
+
+    /// <summary>After a kill, what the creature saw or heard: " cause=over", "under" or "noise".</summary>
+    private string KillCause => Result == "killed" && engine.FindFirst<SpikeTongue>() is { } creature
+        ? " cause=" + creature.KilledFor.Word()
+        : "";
 
     /// <summary>Steps the engine at 1/60 s with the bot at the controls until it has a result.</summary>
     public static AutoplayBot Play(Engine engine, AutoplayMode mode, float timeLimitSeconds = 1800f)

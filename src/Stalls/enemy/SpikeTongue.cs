@@ -71,6 +71,12 @@ public sealed class SpikeTongue : Component
     public bool exeOnceAnimTrigger = true;
     public bool exeOnceDeath = true;
 
+    /// <summary>What sent the creature on its present hunt: the last find or noise.</summary>
+    public HuntReason Hunting { get; private set; }
+
+    /// <summary>Why it killed the player; <see cref="HuntReason.None"/> until a kill.</summary>
+    public HuntReason KilledFor { get; private set; }
+
     // Started every frame while the creature waits at a door: reused, not made anew each time.
     private readonly RoutineBodies searchRuns;
     private readonly RoutineBodies peekRuns;
@@ -164,27 +170,31 @@ public sealed class SpikeTongue : Component
         if (peekKind == 0f)
         {
             if (p == t && IsOneOf(view, OverTheDoorViews))
-                PlayerFound("ANJING AKU TERNYATA DETECT " + view);
+                PlayerFound("ANJING AKU TERNYATA DETECT " + view, HuntReason.SeenOverTheDoor);
         }
         else if (peekKind == 1f)
         {
             if (p == t)
             {
                 if (IsOneOf(view, UnderTheDoorViews))
-                    PlayerFound("ANJING AKU TERNYATA DETECT GA NGANGKAT KAKI" + view);
+                    PlayerFound("ANJING AKU TERNYATA DETECT GA NGANGKAT KAKI" + view, HuntReason.SeenBentLow);
                 if (view == PlayerControl.camView.Default && !player._isFeetLift)
-                    PlayerFound("ANJING TERNYATA GA NGANGKAT KAKI");
+                    PlayerFound("ANJING TERNYATA GA NGANGKAT KAKI", HuntReason.FeetUnderTheDoor);
             }
             var nextDoor = p == t - 1 || (p == t + 1 && p != OutsidePosition);
             var shows = IsOneOf(view, UnderTheDoorViews) || (view == PlayerControl.camView.Default && !player._isFeetLift);
             if (nextDoor && shows)
+            {
                 NoiseDetect(p);
+                Hunting = HuntReason.HeardNextDoor;
+            }
         }
     }
 
-    private void PlayerFound(string line)
+    private void PlayerFound(string line, HuntReason reason)
     {
         Log.Info(line);
+        Hunting = reason;
         _threatLocalted = true;
         _checkingPlayer = false;
     }
@@ -200,6 +210,7 @@ public sealed class SpikeTongue : Component
             {
                 player.cameraBlendTime = 0f;
                 player._onDeath = true;
+                KilledFor = Hunting;
                 anim!.SetTrigger("Dead");
                 exeOnceDeath = false;
             }
@@ -258,6 +269,7 @@ public sealed class SpikeTongue : Component
         _noiseDetectedinXstall = Whichstall;
         _currentTargetStallIndex = Whichstall;
         _currentTargetStall = frontStallPosition[Whichstall];
+        Hunting = HuntReason.Noise;
         AudioManager.i.Sfxx("Scream");
         anim!.SetTrigger("Walking");
         behaviour = Behaviour.NoiseDetected;

@@ -43,6 +43,7 @@ public sealed class PlaythroughTests
         Assert.True(bot.Succeeded, bot.ResultLine + " " + bot.Failure);
         Assert.True(engine.FindFirst<PlayerControl>()!._onDeath);
         Assert.True(engine.Find("DeathPanel")!.ActiveInHierarchy);
+        Assert.Matches(" cause=(over|under|noise)$", bot.ResultLine);
         Assert.Equal(0, engine.Faults);
     }
 

@@ -90,6 +90,40 @@ public sealed class SpikeTongueTests
     }
 
     [Theory]
+    [InlineData(0, 2, View.Feet, false, HuntReason.SeenOverTheDoor, "over")]
+    [InlineData(1, 2, View.Down, true, HuntReason.SeenBentLow, "under")]
+    [InlineData(1, 2, View.Default, false, HuntReason.FeetUnderTheDoor, "under")]
+    [InlineData(1, 3, View.Default, false, HuntReason.HeardNextDoor, "noise")]
+    public void The_kill_keeps_what_the_creature_saw_or_heard(int kind, int playerStall, View view, bool feetLifted, HuntReason reason, string word)
+    {
+        var f = new EnemyFixture();
+        f.PlayerAt(playerStall, view, feetLifted);
+        f.Peeking(2, kind);
+        f.Engine.Step(1f / 60f);
+        Assert.Equal(reason, f.Enemy.Hunting);
+        Assert.Equal(HuntReason.None, f.Enemy.KilledFor);
+
+        Assert.True(f.StepUntil(() => f.Player._onDeath, 10f));
+
+        Assert.Equal(reason, f.Enemy.KilledFor);
+        Assert.Equal(word, f.Enemy.KilledFor.Word());
+    }
+
+    [Fact]
+    public void A_noise_after_a_find_is_what_the_kill_is_for()
+    {
+        var f = new EnemyFixture();
+        f.PlayerAt(1, View.Feet);
+        f.Peeking(1, 0);
+        f.Engine.Step(1f / 60f);
+
+        f.Enemy.NoiseDetect(1);
+
+        Assert.True(f.StepUntil(() => f.Player._onDeath, 10f));
+        Assert.Equal(HuntReason.Noise, f.Enemy.KilledFor);
+    }
+
+    [Theory]
     [InlineData(0, View.front)]
     [InlineData(1, View.Feet)]
     public void A_peek_that_sees_nothing_keeps_looking_until_the_clip_ends_it(int kind, View view)
