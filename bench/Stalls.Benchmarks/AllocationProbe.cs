@@ -30,17 +30,30 @@ public sealed class AllocationProbe
     private readonly (string Name, Action Run)[] stages;
     private readonly long[] stageBytes;
     private readonly Dictionary<string, (long Bytes, int Frames)> bySource = [];
+    private readonly PlayerControl player;
+    private readonly SpikeTongue creature;
     private long bookkeepingBytes;
 
-    /// <summary>Probes every moment of the game scene for <paramref name="frames"/> frames; with <paramref name="trace"/> prints the state every second.</summary>
+    /// <summary>Frames played before counting: a full round of the creature, so every pool has grown to its size.</summary>
+    public const int WarmUpFrames = 3600;
+
+    /// <summary>
+    /// Probes every moment of the game scene for <paramref name="frames"/> frames after the warm-up;
+    /// with <paramref name="trace"/> prints the state every second. Ends with the allocation row:
+    /// the bytes per steady frame in each state of the game (the creature's mode while it roams).
+    /// </summary>
     public static void Run(int frames, bool trace)
     {
+        var byState = new Dictionary<string, (long Bytes, int Frames)>();
         foreach (var moment in Enum.GetValues<GameMoment>())
         {
-            Console.WriteLine($"game scene, {moment}, {frames} frames:");
-            new AllocationProbe(SettledGameScene.Open(moment)).Probe(frames, trace);
+            Console.WriteLine($"game scene, {moment}, {frames} frames after {WarmUpFrames} to warm up:");
+            new AllocationProbe(SettledGameScene.Open(moment)).Probe(frames, trace, byState);
             Console.WriteLine();
         }
+        Console.WriteLine("managed bytes per steady frame, by state:");
+        foreach (var (state, spent) in byState)
+            Console.WriteLine($"  {state,-28}{spent.Bytes / (double)spent.Frames,8:0.0} B/frame over {spent.Frames} frames");
     }
 
     private AllocationProbe(Engine engine)
@@ -67,16 +80,18 @@ public sealed class AllocationProbe
             ("input end", Call(engine.Input, "EndFrame")),
         ];
         stageBytes = new long[stages.Length];
+        player = engine.FindFirst<PlayerControl>()!;
+        creature = engine.FindFirst<SpikeTongue>()!;
     }
 
-    private void Probe(int frames, bool trace)
+    private void Probe(int frames, bool trace, Dictionary<string, (long Bytes, int Frames)> byState)
     {
         engine.MakeCurrent();
-        // A second of frames first, so that the probe's own first calls are not counted.
-        Frames(60, trace: false);
+        // The probe's own first calls and the pools' growth are not what a steady frame costs.
+        Frames(WarmUpFrames, trace: false, byState: null);
         Array.Clear(stageBytes);
         bySource.Clear();
-        Frames(frames, trace);
+        Frames(frames, trace, byState);
         var total = 0L;
         for (var s = 0; s < stages.Length; s++)
         {
@@ -89,21 +104,43 @@ public sealed class AllocationProbe
             Console.WriteLine($"    {spent.Bytes / (double)frames,8:0.0} B/frame  {source}, in {spent.Frames} of {frames} frames");
     }
 
-    private void Frames(int frames, bool trace)
+    private void Frames(int frames, bool trace, Dictionary<string, (long Bytes, int Frames)>? byState)
     {
         for (var f = 0; f < frames; f++)
         {
             if (trace && f % 60 == 0)
                 Trace(f);
+            var state = State();
+            var frameBytes = 0L;
             for (var s = 0; s < stages.Length; s++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var bookedBefore = bookkeepingBytes;
                 stages[s].Run();
-                stageBytes[s] += GC.GetAllocatedBytesForCurrentThread() - before - (bookkeepingBytes - bookedBefore);
+                var spent = GC.GetAllocatedBytesForCurrentThread() - before - (bookkeepingBytes - bookedBefore);
+                stageBytes[s] += spent;
+                frameBytes += spent;
+            }
+            if (byState != null)
+            {
+                var seen = byState.GetValueOrDefault(state);
+                byState[state] = (seen.Bytes + frameBytes, seen.Frames + 1);
             }
         }
     }
+
+    /// <summary>The state a frame starts in: the death panel, the opening, or the roaming creature's mode.</summary>
+    private string State() =>
+        player._onDeath ? "death panel"
+        : !creature.Object.ActiveInHierarchy ? "opening"
+        : creature.behaviour switch
+        {
+            SpikeTongue.Behaviour.Searching => "creature roaming: searching",
+            SpikeTongue.Behaviour.Peeking => "creature roaming: peeking",
+            SpikeTongue.Behaviour.Agression => "creature roaming: aggression",
+            SpikeTongue.Behaviour.NoiseDetected => "creature roaming: noise",
+            _ => "creature roaming: idle",
+        };
 
     /// <summary>Frame step 7 as the engine runs it, one component at a time.</summary>
     private void UpdateEach()

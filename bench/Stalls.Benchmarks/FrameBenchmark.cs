@@ -59,6 +59,18 @@ public class FrameBenchmark
         engine.Run(10); // past start-up: every routine is pending, every list is full
     }
 
+    /// <summary>Steps the scene of <paramref name="objects"/> objects <paramref name="frames"/> times and prints the mean cost per object.</summary>
+    public static void Loop(int objects, int frames)
+    {
+        var bench = new FrameBenchmark { ObjectCount = objects };
+        bench.Setup();
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++)
+            bench.FrameOnly();
+        var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        Console.WriteLine($"{objects} objects, {frames} frames: {elapsed.TotalMilliseconds / frames:0.000} ms a frame, {elapsed.TotalNanoseconds / frames / objects:0.0} ns an object");
+    }
+
     [Benchmark(Baseline = true)]
     public void FrameOnly() => engine.Step(1f / 60f);
 

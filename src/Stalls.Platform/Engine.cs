@@ -30,7 +30,14 @@ public sealed class Engine
 
     internal readonly List<SceneObject> Objects = [];
     internal readonly List<Component> Components = [];
+
+    // The frame's passes walk only these, not every component: at 100k objects a pass over all of
+    // them each frame runs out of cache and costs twice as much per object.
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> awaitingStart = [];
     private readonly List<SceneObject> buildBatch = [];
+    private readonly Stack<List<SceneObject>> spareBatches = new();
+    private readonly Dictionary<Type, Component> freshComponents = [];
     private int buildDepth;
     private bool anyDestroyRequested;
 
@@ -154,10 +161,13 @@ public sealed class Engine
         }
         // Still building while the created calls run: what they make joins this batch instead of
         // being created and enabled half-way through someone else's created call.
-        var closed = new List<SceneObject>();
+        // Lists from a small stock, not new ones: a copy made every frame allocates nothing here.
+        var closed = TakeBatchList();
+        var batch = TakeBatchList();
         while (buildBatch.Count > 0)
         {
-            var batch = buildBatch.ToArray();
+            batch.Clear();
+            batch.AddRange(buildBatch);
             buildBatch.Clear();
             // The batch counts as active before any call, so a created call can already start routines.
             foreach (var obj in batch)
@@ -175,6 +185,16 @@ public sealed class Engine
         foreach (var obj in closed)
             if (obj.ActiveInHierarchy)
                 obj.EnableComponents();
+        ReturnBatchList(batch);
+        ReturnBatchList(closed);
+    }
+
+    private List<SceneObject> TakeBatchList() => spareBatches.Count > 0 ? spareBatches.Pop() : [];
+
+    private void ReturnBatchList(List<SceneObject> list)
+    {
+        list.Clear();
+        spareBatches.Push(list);
     }
 
     internal bool IsBuilding => buildDepth > 0;
@@ -188,13 +208,36 @@ public sealed class Engine
         buildBatch.Add(obj);
     }
 
-    internal void RegisterComponent(Component component) => Components.Add(component);
+    internal void RegisterComponent(Component component)
+    {
+        Components.Add(component);
+        awaitingStart.Add(component);
+        if (component.HasUpdate)
+            updaters.Add(component);
+    }
 
     internal void RequestDestroy() => anyDestroyRequested = true;
 
     /// <summary>Copies <paramref name="template"/> and its children, components included, under <paramref name="parent"/>.</summary>
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null) =>
         ObjectCopier.Copy(this, template, parent);
+
+    /// <summary>
+    /// As <see cref="Instantiate"/>, for short-lived copies that nobody keeps once they are destroyed
+    /// (one-shot sounds): a destroyed copy of the same template, with what was added to it, is made
+    /// a fresh copy again instead of a new one, so a steady stream of them allocates nothing. Only a
+    /// template without children is recycled; another is copied as by <see cref="Instantiate"/>.
+    /// </summary>
+    public SceneObject InstantiateRecycled(SceneObject template, SceneObject? parent = null) =>
+        ObjectCopier.CopyRecycled(this, template, parent);
+
+    /// <summary>A component of this type as <c>new</c> makes it, kept once per type, for recycled adds.</summary>
+    internal Component FreshComponent<T>() where T : Component, new()
+    {
+        if (!freshComponents.TryGetValue(typeof(T), out var fresh))
+            freshComponents[typeof(T)] = fresh = new T();
+        return fresh;
+    }
 
     /// <summary>Finds the first live object with this name.</summary>
     public SceneObject? Find(string name)
@@ -255,10 +298,11 @@ public sealed class Engine
 
     private void StartPending()
     {
-        var count = Components.Count;
+        // Components made by a start call wait for the next frame, as they did when the pass began.
+        var count = awaitingStart.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = Components[i];
+            var c = awaitingStart[i];
             if (c.Started || !c.IsActiveAndEnabled)
                 continue;
             c.Started = true;
@@ -271,15 +315,24 @@ public sealed class Engine
                 ReportFault(c, "Start", e);
             }
         }
+        // Those still waiting (switched off before their start) stay, in creation order.
+        var kept = 0;
+        for (var i = 0; i < awaitingStart.Count; i++)
+        {
+            var c = awaitingStart[i];
+            if (!c.Started && !c.IsDestroyed)
+                awaitingStart[kept++] = c;
+        }
+        awaitingStart.RemoveRange(kept, awaitingStart.Count - kept);
     }
 
     private void UpdateComponents()
     {
-        var count = Components.Count;
+        var count = updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = Components[i];
-            if (!c.HasUpdate || !c.Started || !c.IsActiveAndEnabled)
+            var c = updaters[i];
+            if (!c.Started || !c.IsActiveAndEnabled)
                 continue;
             try
             {
@@ -309,8 +362,7 @@ public sealed class Engine
             else
                 anyDestroyRequested = true;
         }
-        Objects.RemoveAll(o => o.IsDestroyed);
-        Components.RemoveAll(c => c.IsDestroyed);
+        RemoveDestroyed();
     }
 
     /// <summary>Scene unload: destroys every object that is not kept across loads, at once.</summary>
@@ -319,7 +371,24 @@ public sealed class Engine
         foreach (var obj in Objects.ToArray())
             if (!obj.IsDestroyed && !obj.KeptAcrossLoads && obj.Transform.Parent == null)
                 obj.DestroyNow();
-        Objects.RemoveAll(o => o.IsDestroyed);
-        Components.RemoveAll(c => c.IsDestroyed);
+        RemoveDestroyed();
+    }
+
+    /// <summary>Drops destroyed objects and components from the frame's lists; recyclable copies go back to their template.</summary>
+    private void RemoveDestroyed()
+    {
+        var kept = 0;
+        for (var i = 0; i < Objects.Count; i++)
+        {
+            var obj = Objects[i];
+            if (!obj.IsDestroyed)
+                Objects[kept++] = obj;
+            else
+                ObjectCopier.KeepForReuse(obj);
+        }
+        Objects.RemoveRange(kept, Objects.Count - kept);
+        Components.RemoveAll(static c => c.IsDestroyed);
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        awaitingStart.RemoveAll(static c => c.IsDestroyed);
     }
 }

@@ -68,12 +68,26 @@ public abstract class Component
     }
     internal void CallUpdate() => Update();
 
+    /// <summary>
+    /// Makes this instance, already on <paramref name="obj"/>, what <see cref="CloneForCopy"/> of
+    /// <paramref name="source"/> would have made: a recycled copy coming back.
+    /// </summary>
+    internal void BecomeCopyOf(Component source, SceneObject obj)
+    {
+        FieldCopier.Copy(source, this);
+        enabled = source.enabled;
+        created = false;
+        enabledCalled = false;
+        Started = false;
+        Object = obj;
+    }
+
     internal void RunCreated()
     {
         if (created)
             return;
         created = true;
-        Guard(OnCreate, "created");
+        Guard(static c => c.OnCreate(), "created");
     }
 
     internal void RunEnabled()
@@ -81,7 +95,7 @@ public abstract class Component
         if (enabledCalled)
             return;
         enabledCalled = true;
-        Guard(OnEnable, "enabled");
+        Guard(static c => c.OnEnable(), "enabled");
     }
 
     internal void RunDisabled()
@@ -89,20 +103,21 @@ public abstract class Component
         if (!enabledCalled)
             return;
         enabledCalled = false;
-        Guard(OnDisable, "disabled");
+        Guard(static c => c.OnDisable(), "disabled");
     }
 
     internal void RunDestroyed()
     {
         if (created)
-            Guard(OnDestroy, "destroyed");
+            Guard(static c => c.OnDestroy(), "destroyed");
     }
 
-    private void Guard(Action call, string step)
+    // Static lambdas, not method groups: a method group makes a new delegate on every call.
+    private void Guard(Action<Component> call, string step)
     {
         try
         {
-            call();
+            call(this);
         }
         catch (Exception e)
         {

@@ -30,6 +30,15 @@ public sealed class SceneObject
 
     internal bool InBuildBatch { get; set; }
 
+    /// <summary>On a copy that may be recycled once destroyed: the template it copies.</summary>
+    internal SceneObject? RecycledFrom { get; set; }
+
+    /// <summary>On a template: its destroyed copies, waiting to be brought back by the next copy.</summary>
+    internal Stack<SceneObject>? DestroyedCopies { get; set; }
+
+    /// <summary>On a recycled copy: components added in an earlier life, for the next add of their type.</summary>
+    internal List<Component>? SpareComponents { get; set; }
+
     /// <summary>Game time at which a requested destruction happens; negative when none is asked.</summary>
     internal double DestroyAt { get; private set; } = -1;
 
@@ -58,9 +67,37 @@ public sealed class SceneObject
 
     public T Add<T>() where T : Component, new()
     {
-        var component = new T();
+        var component = TakeSpare<T>() ?? new T();
         Attach(component);
         return component;
+    }
+
+    /// <summary>A component of exactly this type left from an earlier life, made new again.</summary>
+    private T? TakeSpare<T>() where T : Component, new()
+    {
+        if (SpareComponents == null)
+            return null;
+        for (var i = 0; i < SpareComponents.Count; i++)
+        {
+            if (SpareComponents[i].GetType() != typeof(T))
+                continue;
+            var spare = (T)SpareComponents[i];
+            SpareComponents.RemoveAt(i);
+            spare.BecomeCopyOf(Engine.FreshComponent<T>(), this);
+            return spare;
+        }
+        return null;
+    }
+
+    /// <summary>A destroyed copy becomes live again, as a new copy of its template is made (not yet enabled).</summary>
+    internal void ReturnToLife(int sceneHandle)
+    {
+        IsDestroyed = false;
+        DestroyAt = -1;
+        KeptAcrossLoads = false;
+        activeSelf = true;
+        ActiveInHierarchy = false;
+        SceneHandle = sceneHandle;
     }
 
     internal void Attach(Component component)

@@ -198,7 +198,8 @@ public sealed class AudioManager : Component
             Log.Error($"AudioManager: no one-shot template to play \"{name}\".");
             return null;
         }
-        var copy = Instantiate(template, parent);
+        // Nothing keeps a one-shot once it is destroyed, so the engine may bring a destroyed one back.
+        var copy = Engine.InstantiateRecycled(template, parent);
         copy.Name = name;
         // Templates may be kept hidden in the scene; the copy must be live to play.
         copy.SetActive(true);

@@ -93,6 +93,40 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void A_one_shot_made_after_another_ended_starts_as_new_and_a_stream_of_them_allocates_nothing()
+    {
+        var audio = new AudioFixture(m => m.sounds.Add(new Sound { name = "step", clip = [AudioFixture.Clip("step", 0.2f)], pitch = 1.5f }));
+        var door = audio.Engine.Create("door");
+
+        audio.Manager.Sfxx("step", 0.7f);
+        var first = audio.OneShots("step").Single();
+        audio.Engine.Run(3, Frame);
+        Assert.True(first.IsDestroyed);
+        audio.Manager.Sfxx("step", door.Transform);
+        var second = audio.OneShots("step").Single();
+        var source = second.Get<AudioSource>()!;
+        Assert.Equal(door.Transform, second.Transform.Parent);
+        Assert.Equal(1f, source.Pitch); // the node form sets no pitch: a new source's
+        Assert.True(source.IsPlaying);
+        Assert.Single(second.Components);
+
+        for (var i = 0; i < 20; i++)
+        {
+            audio.Manager.Sfxx("step");
+            audio.Engine.Step(Frame / 2);
+        }
+        audio.Started.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            audio.Manager.Sfxx("step");
+            audio.Engine.Step(Frame / 2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, audio.Started.Count);
+    }
+
+    [Fact]
     public void One_shot_music_is_positional_through_the_music_group_in_all_four_forms()
     {
         var audio = new AudioFixture(m => m.Musics.Add(new Music { name = "bed", clip = AudioFixture.Clip("bed", 2f), pitch = 0.9f }));
