@@ -25,6 +25,9 @@ public sealed class Engine
 {
     [ThreadStatic] private static Engine? current;
 
+    // Sets the cosmetic stream apart from the play stream of the same seed.
+    private const int CosmeticSalt = 0x5EED_C05;
+
     /// <summary>The engine last created or stepped on this thread.</summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
 
@@ -45,6 +48,7 @@ public sealed class Engine
     {
         current = this;
         Random = new RandomSource(seed);
+        CosmeticRandom = new RandomSource(seed ^ CosmeticSalt);
         Scheduler = new Scheduler(this);
         Scenes = new SceneList(this);
         Physics = new PhysicsWorld(this);
@@ -57,7 +61,14 @@ public sealed class Engine
 
     public Clock Clock { get; } = new();
     public WallClock WallClock { get; } = new();
+    /// <summary>The draws that decide play (where the creature goes, which hand the crawl wants first).</summary>
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// The draws that only change how things look and sound (a sound's variant, a blip's pitch), kept
+    /// apart so that changing a sound never changes what a seeded run plays out.
+    /// </summary>
+    public RandomSource CosmeticRandom { get; }
     public DevLog Log { get; } = new();
     public InputState Input { get; } = new();
     public ScreenSize Screen { get; } = new();
@@ -89,15 +100,16 @@ public sealed class Engine
     /// One frame, always in this order:
     ///  1. clock: frame time = real seconds (clamped) x time scale; game time advances by it;
     ///  2. a scene load asked for in the last frame replaces the current scene;
-    ///  3. input: the front end (or a test) has already written this frame's state;
-    ///  4. UI pointer events (over / click / leave), top-most element first;
-    ///  5. trigger volumes: enter / leave for bodies whose overlap changed;
-    ///  6. start, once, for every enabled component that has not started;
-    ///  7. per-frame step of every enabled component, in creation order;
-    ///  8. timed routines whose wait is over, then due delayed and repeating calls, in the order made;
-    ///  9. animation controllers advance and fire their events; tweens and delayed sound starts advance;
-    /// 10. the camera director blends toward the live virtual camera;
-    /// 11. objects destroyed this frame, or whose delayed destruction is due, go.
+    ///  3. the store host's answers that came in since the last frame reach their objects, in order;
+    ///  4. input: the front end (or a test) has already written this frame's state;
+    ///  5. UI pointer events (over / click / leave), top-most element first;
+    ///  6. trigger volumes: enter / leave for bodies whose overlap changed;
+    ///  7. start, once, for every enabled component that has not started;
+    ///  8. per-frame step of every enabled component, in creation order;
+    ///  9. timed routines whose wait is over, then due delayed and repeating calls, in the order made;
+    /// 10. animation controllers advance and fire their events; tweens and delayed sound starts advance;
+    /// 11. the camera director blends toward the live virtual camera;
+    /// 12. objects destroyed this frame, or whose delayed destruction is due, go.
     /// The front end draws after this returns; this frame's pressed buttons and keys are then cleared.
     /// </summary>
     public void Step(float realSeconds)

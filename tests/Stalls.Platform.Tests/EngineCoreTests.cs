@@ -219,7 +219,7 @@ public sealed class EngineCoreTests
     }
 
     [Fact]
-    public void Instances_are_per_engine_and_a_destroyed_one_reads_as_none()
+    public void Instances_and_run_state_are_per_engine_and_a_destroyed_instance_reads_as_none()
     {
         var a = new Engine();
         var ra = a.Create("a").Add<Recorder>();
@@ -229,6 +229,11 @@ public sealed class EngineCoreTests
         Assert.Same(ra, a.Instances.Get<Recorder>());
         ra.Object.Destroy();
         Assert.Null(a.Instances.Get<Recorder>());
+
+        // Run-wide state: one record per engine, kept for the run.
+        a.Instances.State<List<string>>().Add("a's");
+        Assert.Equal(["a's"], a.Instances.State<List<string>>());
+        Assert.Empty(b.Instances.State<List<string>>());
     }
 
     [Fact]

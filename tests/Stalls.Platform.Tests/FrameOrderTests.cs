@@ -42,6 +42,7 @@ public sealed class FrameOrderTests
         }
 
         private void Later() => Order.Add("delayed call");
+        private void Answered(string message) => Order.Add("host answer " + message);
         private void Event() => Order.Add("animation event");
 
         public void OnPointerEnter() => Order.Add("pointer enter");
@@ -57,7 +58,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void One_frame_runs_load_pointer_triggers_start_update_routines_calls_animation_camera_destroy_in_that_order()
+    public void One_frame_runs_load_answers_pointer_triggers_start_update_routines_calls_animation_camera_destroy_in_that_order()
     {
         Order.Clear();
         var engine = new Engine();
@@ -86,10 +87,11 @@ public sealed class FrameOrderTests
         engine.Scenes.Load(0);
         engine.Input.PointerPosition = new Vector2(640, 360);
         engine.Input.PressButton(0);
+        engine.Host.Answer("button", "Answered", "1"); // arrives before the scene has the object: delivered after the load
 
         engine.Step(0.1f);
         Assert.Equal(
-            ["created", "enabled", "scene changed", "pointer enter", "pointer click", "trigger enter", "start",
+            ["created", "enabled", "scene changed", "host answer 1", "pointer enter", "pointer click", "trigger enter", "start",
              "routine first step", "update", "animation event"],
             Order);
         Assert.Equal(new Vector3(1, 2, 3), engine.Cameras.ScreenPosition); // the director took the live pose at the end

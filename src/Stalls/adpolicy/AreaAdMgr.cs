@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using Stalls.Platform;
@@ -22,9 +21,6 @@ public sealed partial class AreaAdMgr : Component
 
     // The wall-clock origin of the time stamps: the Unix epoch as a UTC+8 clock shows it.
     private static readonly DateTime StampOrigin = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Unspecified);
-
-    // The statics are kept per engine, so that two engines (or tests running side by side) never share them.
-    private static readonly ConditionalWeakTable<Engine, SharedState> PerEngine = new();
 
     /// <summary>The restricted cities, spelled exactly as the IP-location service names them.</summary>
     public List<string> restrictCity = [];
@@ -53,7 +49,8 @@ public sealed partial class AreaAdMgr : Component
         public Action<string, object?>? elogged;
     }
 
-    private static SharedState Shared => PerEngine.GetValue(Engine.Current, static _ => new SharedState());
+    // The statics are kept per engine, so that two engines (or tests running side by side) never share them.
+    private static SharedState Shared => Engine.Current.Instances.State<SharedState>();
 
     /// <summary>A setting; no rule reads it.</summary>
     public static bool useRealTime

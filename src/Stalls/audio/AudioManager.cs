@@ -149,7 +149,7 @@ public sealed class AudioManager : Component
             Log.Error($"AudioManager: sound \"{sound.name}\" has no clip.");
             return;
         }
-        var clip = sound.clip[Engine.Random.Range(0, sound.clip.Count)];
+        var clip = sound.clip[Engine.CosmeticRandom.Range(0, sound.clip.Count)];
         if (CreateOneShot(gSfx, parent, sound.name) is not { } copy)
             return;
         var source = copy.Get<AudioSource>()!;
@@ -216,7 +216,7 @@ public sealed class AudioManager : Component
         }
         var source = Object.Add<AudioSource>();
         sound.source = source;
-        source.Clip = sound.clip[Engine.Random.Range(0, sound.clip.Count)];
+        source.Clip = sound.clip[Engine.CosmeticRandom.Range(0, sound.clip.Count)];
         source.PlayOnCreate = sound.PlayOnAwake;
         source.Volume = sound.volume;
         source.Pitch = sound.pitch;

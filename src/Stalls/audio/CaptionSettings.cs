@@ -1,5 +1,4 @@
 using Stalls.Platform;
-using Stalls.Shell;
 
 namespace Stalls.Audio;
 
@@ -9,5 +8,5 @@ public sealed class CaptionSettings
     public bool Enabled { get; set; }
 
     /// <summary>The setting of the run on <paramref name="engine"/> (the program sets it from its settings file).</summary>
-    public static CaptionSettings For(Engine engine) => PerEngine<CaptionSettings>.Of(engine);
+    public static CaptionSettings For(Engine engine) => engine.Instances.State<CaptionSettings>();
 }

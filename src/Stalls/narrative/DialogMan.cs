@@ -90,5 +90,5 @@ public sealed class DialogMan : Component
 
     private void EndDialog() => dialogHistory.Clear();
 
-    private void Blip() => AudioManager.i.Sfxx(BlipSound, Engine.Random.Range(BlipPitchLow, BlipPitchHigh));
+    private void Blip() => AudioManager.i.Sfxx(BlipSound, Engine.CosmeticRandom.Range(BlipPitchLow, BlipPitchHigh));
 }

@@ -14,8 +14,8 @@ public sealed class RPKAdvice : Component
     /// <summary>Set once the first instance of the run has started.</summary>
     public static bool isNoFirst
     {
-        get => PerEngine<RunState>.Of(Engine.Current).IsNoFirst;
-        set => PerEngine<RunState>.Of(Engine.Current).IsNoFirst = value;
+        get => Engine.Current.Instances.State<RunState>().IsNoFirst;
+        set => Engine.Current.Instances.State<RunState>().IsNoFirst = value;
     }
 
     protected override void Start()

@@ -37,7 +37,7 @@ public sealed class ShellSettings
     public bool KeepDeveloperLog { get; set; }
 
     /// <summary>The settings of the run on <paramref name="engine"/>.</summary>
-    public static ShellSettings For(Engine engine) => PerEngine<ShellSettings>.Of(engine);
+    public static ShellSettings For(Engine engine) => engine.Instances.State<ShellSettings>();
 
     /// <summary>Points all four stores' configuration directories at one folder (a local folder server, say).</summary>
     public void UseConfigDirectory(string baseAddress)

@@ -57,6 +57,22 @@ public sealed class AudioManagerTests
         Assert.True(drawn.Count > 1, "every play drew the same variant");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Picking_a_variant_draws_from_the_cosmetic_stream_so_the_play_stream_stays_where_the_seed_put_it(int variants)
+    {
+        var clips = Enumerable.Range(0, variants).Select(i => AudioFixture.Clip("crawl" + i)).ToArray();
+        var crawl = AudioFixture.Sound("Crawl", clips);
+        crawl.addComponentToManager = true; // its start-up pick is a draw too
+        var f = new AudioFixture(m => m.sounds.Add(crawl));
+        f.Engine.Step(AudioFixture.Frame);
+        for (var i = 0; i < 5; i++)
+            f.Manager.Sfxx("Crawl");
+
+        Assert.Equal(new Stalls.Platform.Engine(seed: 7).Random.Range(0, 1_000_000), f.Engine.Random.Range(0, 1_000_000));
+    }
+
     [Fact]
     public void A_looping_entry_as_a_one_shot_ends_with_its_object()
     {

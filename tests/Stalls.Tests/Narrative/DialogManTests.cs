@@ -59,6 +59,8 @@ public sealed class DialogManTests
         Assert.Equal(12, blipPitches.Count);
         Assert.All(blipPitches, p => Assert.InRange(p, 0.8f, 1.1f));
         Assert.True(blipPitches.Distinct().Count() > 1);
+        // The blips' pitches are cosmetic draws: the play stream is where a fresh engine of the seed starts.
+        Assert.Equal(new Stalls.Platform.Engine(seed: 7).Random.Range(0, 1_000_000), audio.Engine.Random.Range(0, 1_000_000));
     }
 
     [Fact]
