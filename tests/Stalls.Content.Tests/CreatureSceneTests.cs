@@ -1,3 +1,5 @@
+using Stalls.Audio;
+using Stalls.Content.Audio;
 using Stalls.Enemy;
 using Stalls.Platform.Animation;
 using Stalls.Platform.Input;
@@ -64,6 +66,8 @@ public sealed class CreatureSceneTests
     {
         var play = new GameScenePlay(keepLog: true);
         var enemy = ReadTheOpening(play);
+        var screams = 0;
+        AudioManager.i.SoundStarted += (name, _) => screams += name == GameSounds.Scream ? 1 : 0;
 
         var end = play.Engine.Clock.Time + 10f * Minutes;
         while (!DeathPanelShown(play) && play.Engine.Clock.Time < end)
@@ -72,7 +76,8 @@ public sealed class CreatureSceneTests
         Assert.True(DeathPanelShown(play), "killed within ten minutes");
         Assert.True(play.Player._onDeath);
         Assert.Equal(0, enemy._currentTargetStallIndex);
-        Assert.True(play.Engine.Log.Contains("IMMA AGRESS MOTHER FKER") || play.Engine.Log.Contains("ANJING"));
+        // Seen by a peek into its stall or heard from next door: either way it screamed before it came in.
+        Assert.True(screams > 0, "it screamed on finding the player");
         Assert.Equal(0f, play.Engine.Clock.TimeScale);
         Assert.Equal(0, play.Engine.Faults);
     }
