@@ -24,11 +24,74 @@ public class SettingsFileTests
     }
 
     [Theory]
-    [InlineData("{ \"masterVolume\": 0.5, ")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("null")]
-    [InlineData("{ \"masterVolume\": \"loud\" }")]
-    public void A_damaged_file_is_reported_once_the_defaults_are_used_and_the_file_is_left_alone(string body)
+    [InlineData("{ \"masterVolume\": 0.5, ", "end of data")]
+    [InlineData("[1, 2, 3]", "holds array, not an object")]
+    [InlineData("null", "holds null, not an object")]
+    [InlineData("", "empty or not a regular file")]
+    [InlineData("{ \"\\ud800\": 1 }", "surrogate")]
+    [InlineData("huge", "larger than 1048576 bytes")]
+    public void A_file_that_cannot_be_read_is_reported_once_the_defaults_are_used_and_the_file_is_left_alone(string body, string why)
+    {
+        var path = PathOf("settings.json");
+        if (body == "huge")
+            body = "{\"hostEmail\":\"" + new string('x', 2 * 1024 * 1024) + "\"}";
+        File.WriteAllText(path, body);
+        var file = new SettingsFile(path);
+
+        var settings = file.Load(reports.Add);
+
+        var report = Assert.Single(reports);
+        Assert.StartsWith($"settings: {path} is damaged (", report, StringComparison.Ordinal);
+        Assert.Contains(why, report, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain('\n', report);
+        Assert.Equal(1f, settings.MasterVolume);
+        Assert.True(file.Damaged);
+        Assert.Equal(body, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_file_is_refused_without_waiting_for_a_writer()
+    {
+        var path = PathOf("settings.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+            mkfifo.WaitForExit();
+
+        var file = new SettingsFile(path);
+        var settings = file.Load(reports.Add); // opening the pipe would wait here for ever
+
+        Assert.Contains("empty or not a regular file", Assert.Single(reports), StringComparison.Ordinal);
+        Assert.Equal("vivo", settings.Platform);
+        file.Save(settings);
+        Assert.True(File.Exists(path + ".damaged"));
+        Assert.Equal("vivo", new SettingsFile(path).Load(reports.Add).Platform);
+    }
+
+    public static TheoryData<string, string, string, string> Values => new()
+    {
+        // file, key checked, its value after loading, the one report expected (empty: none)
+        { """{"ipLocationUrl":null}""", "ipLocationUrl", "\"https://ip.stalls.example/\"", "\"ipLocationUrl\" is null; using \"https://ip.stalls.example/\"" },
+        { """{"masterVolume":"loud"}""", "masterVolume", "1", "\"masterVolume\" is \"loud\", not a number; using 1" },
+        { """{"masterVolume":0.5,"musicVolume":null}""", "masterVolume", "0.5", "\"musicVolume\" is null; using 0.8" },
+        { """{"masterVolume":7}""", "masterVolume", "1", "\"masterVolume\" 7 is out of range (0 to 1); using 1" },
+        { """{"mouseSensitivity":-1}""", "mouseSensitivity", "0.1", "\"mouseSensitivity\" -1 is out of range (0.1 to 5); using 0.1" },
+        { """{"brightness":1e400}""", "brightness", "1", "\"brightness\" Infinity is out of range (0.3 to 2); using 1" },
+        { """{"invertLook":"yes"}""", "invertLook", "false", "\"invertLook\" is \"yes\", not true or false; using false" },
+        { """{"platform":5}""", "platform", "\"vivo\"", "\"platform\" is 5, not a text; using \"vivo\"" },
+        { """{"platform":"xiaomi"}""", "platform", "\"vivo\"", "\"platform\" \"xiaomi\" is not one of vivo, oppo, huawei, honor; using \"vivo\"" },
+        { """{"language":"fr"}""", "language", "\"zh\"", "\"language\" \"fr\" is not one of zh, en; using \"zh\"" },
+        { """{"hostEmail":["a"]}""", "hostEmail", "\"support\"", "\"hostEmail\" is [\"a\"], not a text; using \"support\"" },
+        { """{"vivoAdDataUrl":"\ud800"}""", "vivoAdDataUrl", "\"https://ads.stalls.example/vivo/\"", "\"vivoAdDataUrl\" is \"\\ud800\", not a text; using \"https://ads.stalls.example/vivo/\"" },
+        { """{"restrictedCities":null}""", "restrictedCities", "[]", "\"restrictedCities\" is null; using []" },
+        { """{"restrictedCities":"北京市"}""", "restrictedCities", "[]", "\"restrictedCities\" is \"北京市\", not a list of texts; using []" },
+        { """{"restrictedCities":["北京市",null,""]}""", "restrictedCities", "[\"北京市\"]", "\"restrictedCities\" held empty or null cities; they are left out" },
+        { "{\"restrictedCities\":[\n  \"北京市\", 3]}", "restrictedCities", "[]", "\"restrictedCities\" is [ \"北京市\", 3], not a list of texts; using []" },
+        { """{"invertLook":true,"someday":3}""", "invertLook", "true", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void A_null_a_wrong_kind_or_an_out_of_range_value_is_reported_in_one_line_and_only_that_setting_takes_its_default(
+        string body, string key, string value, string report)
     {
         var path = PathOf("settings.json");
         File.WriteAllText(path, body);
@@ -36,12 +99,51 @@ public class SettingsFileTests
 
         var settings = file.Load(reports.Add);
 
-        var report = Assert.Single(reports);
-        Assert.Contains("damaged", report, StringComparison.Ordinal);
-        Assert.DoesNotContain('\n', report);
-        Assert.Equal(1f, settings.MasterVolume);
-        Assert.True(file.Damaged);
-        Assert.Equal(body, File.ReadAllText(path));
+        Assert.False(file.Damaged);
+        Assert.Equal(report.Length == 0 ? [] : ["settings: " + report], reports);
+        var loaded = System.Text.Json.JsonSerializer.SerializeToElement(settings, new System.Text.Json.JsonSerializerOptions
+        {
+            PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase,
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        });
+        Assert.Equal(value, loaded.GetProperty(key).GetRawText());
+        // Whatever the file said, the shell takes the settings.
+        var engine = new Stalls.Platform.Engine();
+        settings.ApplyTo(Stalls.Shell.ShellSettings.For(engine), settings.Platform);
+    }
+
+    [Fact]
+    public void A_second_damaged_file_is_set_aside_beside_the_first_copy_not_over_it()
+    {
+        var path = PathOf("settings.json");
+        foreach (var damaged in new[] { "{{{", "[[[" })
+        {
+            File.WriteAllText(path, damaged);
+            var file = new SettingsFile(path);
+            file.Save(file.Load(reports.Add));
+        }
+
+        Assert.Equal("{{{", File.ReadAllText(path + ".damaged"));
+        Assert.Equal("[[[", File.ReadAllText(path + ".damaged-2"));
+        Assert.Equal(2, reports.Count);
+        Assert.Equal("vivo", new SettingsFile(path).Load(reports.Add).Platform);
+    }
+
+    [Fact]
+    public void A_failed_save_leaves_no_temp_file_and_keeps_a_damaged_file_in_place()
+    {
+        var path = PathOf("settings.json");
+        File.WriteAllText(path, "{{{");
+        var file = new SettingsFile(path);
+        var settings = file.Load(reports.Add);
+        Directory.CreateDirectory(path + ".damaged"); // taken by a folder: the next free name is used
+        File.Delete(path);
+        Directory.CreateDirectory(path); // the rename over the target fails (a read-only folder does not stop root)
+
+        Assert.ThrowsAny<IOException>(() => file.Save(settings));
+
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.True(Directory.Exists(path));
     }
 
     [Fact]
@@ -79,22 +181,5 @@ public class SettingsFileTests
         Assert.Contains("北京市", written, StringComparison.Ordinal);
         Assert.True(partial.InvertLook);
         Assert.Equal(0.8f, partial.MusicVolume);
-    }
-
-    [Fact]
-    public void Out_of_range_values_are_brought_into_range()
-    {
-        var path = PathOf("settings.json");
-        File.WriteAllText(path, "{ \"masterVolume\": 7, \"mouseSensitivity\": -1, \"brightness\": 0, \"language\": \"fr\", \"platform\": \"xiaomi\", \"restrictedCities\": null }");
-
-        var settings = new SettingsFile(path).Load(reports.Add);
-
-        Assert.Empty(reports);
-        Assert.Equal(1f, settings.MasterVolume);
-        Assert.Equal(0.1f, settings.MouseSensitivity);
-        Assert.Equal(0.3f, settings.Brightness);
-        Assert.Equal("zh", settings.Language);
-        Assert.Equal("vivo", settings.Platform);
-        Assert.NotNull(settings.RestrictedCities);
     }
 }

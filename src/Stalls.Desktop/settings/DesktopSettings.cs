@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stalls.Shell;
 
 namespace Stalls.Desktop.Settings;
@@ -76,27 +77,45 @@ public sealed class DesktopSettings
         Stalls.AdPolicy.AreaAdMgr.IpLocationBaseAddress = IpLocationUrl;
     }
 
-    /// <summary>Brings every value into its range, so a hand-edited file cannot break the game.</summary>
-    public void Clamp()
+    /// <summary>
+    /// Brings every value into its range, so a hand-edited file cannot break the game; each change is
+    /// reported in one line naming the file's key. A new setting with a range adds its check here.
+    /// </summary>
+    public void Validate(Action<string> report)
     {
-        MouseSensitivity = ClampFinite(MouseSensitivity, 0.1f, 5f, 1f);
-        MasterVolume = ClampFinite(MasterVolume, 0f, 1f, 1f);
-        EffectsVolume = ClampFinite(EffectsVolume, 0f, 1f, 1f);
-        MusicVolume = ClampFinite(MusicVolume, 0f, 1f, 0.8f);
-        Brightness = ClampFinite(Brightness, 0.3f, 2f, 1f);
-        RenderScale = ClampFinite(RenderScale, 0.5f, 1f, 1f);
-        UnattendedAdSeconds = ClampFinite(UnattendedAdSeconds, 0.1f, 60f, 3f);
-        RewardedVideoSeconds = ClampFinite(RewardedVideoSeconds, 0.5f, 60f, 5f);
-        if (Language != "zh" && Language != "en")
-            Language = "zh";
+        MouseSensitivity = InRange(nameof(MouseSensitivity), MouseSensitivity, 0.1f, 5f, 1f, report);
+        MasterVolume = InRange(nameof(MasterVolume), MasterVolume, 0f, 1f, 1f, report);
+        EffectsVolume = InRange(nameof(EffectsVolume), EffectsVolume, 0f, 1f, 1f, report);
+        MusicVolume = InRange(nameof(MusicVolume), MusicVolume, 0f, 1f, 0.8f, report);
+        Brightness = InRange(nameof(Brightness), Brightness, 0.3f, 2f, 1f, report);
+        RenderScale = InRange(nameof(RenderScale), RenderScale, 0.5f, 1f, 1f, report);
+        UnattendedAdSeconds = InRange(nameof(UnattendedAdSeconds), UnattendedAdSeconds, 0.1f, 60f, 3f, report);
+        RewardedVideoSeconds = InRange(nameof(RewardedVideoSeconds), RewardedVideoSeconds, 0.5f, 60f, 5f, report);
+        Language = OneOf(nameof(Language), Language, ["zh", "en"], report);
         // Files written before the title followed the language carry the old built-in name.
         if (HostGameName == "隔间 Stalls")
             HostGameName = "";
-        if (Array.IndexOf(CommandLine.Platforms, Platform) < 0)
-            Platform = "vivo";
-        RestrictedCities ??= [];
+        Platform = OneOf(nameof(Platform), Platform, CommandLine.Platforms, report);
+        if (RestrictedCities.RemoveAll(string.IsNullOrEmpty) > 0)
+            report($"settings: \"{KeyOf(nameof(RestrictedCities))}\" held empty or null cities; they are left out");
     }
 
-    private static float ClampFinite(float value, float min, float max, float fallback) =>
-        float.IsFinite(value) ? System.Math.Clamp(value, min, max) : fallback;
+    /// <summary>The key a setting has in the file.</summary>
+    public static string KeyOf(string propertyName) => System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(propertyName);
+
+    private static float InRange(string name, float value, float min, float max, float fallback, Action<string> report)
+    {
+        var kept = float.IsFinite(value) ? System.Math.Clamp(value, min, max) : fallback;
+        if (kept != value)
+            report(string.Create(CultureInfo.InvariantCulture, $"settings: \"{KeyOf(name)}\" {value} is out of range ({min} to {max}); using {kept}"));
+        return kept;
+    }
+
+    private static string OneOf(string name, string value, string[] allowed, Action<string> report)
+    {
+        if (Array.IndexOf(allowed, value) >= 0)
+            return value;
+        report($"settings: \"{KeyOf(name)}\" \"{value}\" is not one of {string.Join(", ", allowed)}; using \"{allowed[0]}\"");
+        return allowed[0];
+    }
 }

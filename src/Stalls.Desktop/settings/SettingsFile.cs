@@ -1,13 +1,19 @@
+using System.Reflection;
 using System.Text.Json;
 
 namespace Stalls.Desktop.Settings;
 
 /// <summary>
-/// Loads and saves <see cref="DesktopSettings"/> at one path. A damaged file is reported in one line
-/// and left alone (defaults are used); the first save afterwards moves it aside before writing.
+/// Loads and saves <see cref="DesktopSettings"/> at one path. Each key is read on its own: a null,
+/// a value of the wrong kind or out of range is reported in one line and that setting keeps its
+/// default, the others are used. A file that cannot be read at all is reported in one line and left
+/// alone (defaults are used); the first save afterwards moves it aside before writing.
 /// </summary>
 public sealed class SettingsFile
 {
+    /// <summary>Far more than the settings need; a larger file is no settings file.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -16,6 +22,14 @@ public sealed class SettingsFile
         AllowTrailingCommas = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
+
+    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    // Every public settable property is a setting under its camel-case key, so a new one is read with no more code.
+    private static readonly Dictionary<string, PropertyInfo> Keys = typeof(DesktopSettings)
+        .GetProperties(BindingFlags.Public | BindingFlags.Instance)
+        .Where(p => p.CanWrite)
+        .ToDictionary(p => DesktopSettings.KeyOf(p.Name), StringComparer.Ordinal);
 
     public SettingsFile(string path) => Path = path;
 
@@ -32,35 +46,122 @@ public sealed class SettingsFile
             return new DesktopSettings();
         try
         {
-            var text = File.ReadAllText(Path);
-            var settings = JsonSerializer.Deserialize<DesktopSettings>(text, Json)
-                ?? throw new JsonException("the file holds null");
-            settings.Clamp();
+            // A pipe or a device shows no length: refused before it is opened, since opening a pipe waits for a writer.
+            var length = new FileInfo(Path).Length;
+            if (length == 0)
+                return Unreadable(report, "it is empty or not a regular file");
+            if (length > MaxBytes)
+                return Unreadable(report, $"it is larger than {MaxBytes} bytes");
+            var settings = ReadKeys(File.ReadAllText(Path), report);
+            settings.Validate(report);
             return settings;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Damaged = true;
-            report($"settings: {Path} is damaged ({FirstLine(e.Message)}); using the defaults until settings are saved");
-            return new DesktopSettings();
+            return Unreadable(report, FirstLine(e.Message));
         }
     }
 
-    /// <summary>Writes atomically: a temp file beside the target, flushed, then renamed over it.</summary>
+    private DesktopSettings Unreadable(Action<string> report, string why)
+    {
+        Damaged = true;
+        report($"settings: {Path} is damaged ({why}); using the defaults until settings are saved");
+        return new DesktopSettings();
+    }
+
+    private static DesktopSettings ReadKeys(string text, Action<string> report)
+    {
+        using var document = JsonDocument.Parse(text, DocumentOptions);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new JsonException($"the file holds {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
+        var settings = new DesktopSettings();
+        foreach (var entry in root.EnumerateObject())
+        {
+            if (!Keys.TryGetValue(entry.Name, out var property))
+                continue;
+            var fallback = Shown(property.GetValue(settings));
+            if (entry.Value.ValueKind == JsonValueKind.Null)
+            {
+                report($"settings: \"{entry.Name}\" is null; using {fallback}");
+                continue;
+            }
+            try
+            {
+                property.SetValue(settings, entry.Value.Deserialize(property.PropertyType, Json));
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException)
+            {
+                report($"settings: \"{entry.Name}\" is {Shorten(entry.Value.GetRawText())}, not {KindOf(property.PropertyType)}; using {fallback}");
+            }
+        }
+        return settings;
+    }
+
+    /// <summary>
+    /// Writes atomically: a temp file beside the target, flushed, then renamed over it. A damaged
+    /// file is first moved aside under a name no earlier copy has; a failed write leaves no temp file.
+    /// </summary>
     public void Save(DesktopSettings settings)
     {
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
         Directory.CreateDirectory(folder);
-        if (Damaged && File.Exists(Path))
-            File.Move(Path, Path + ".damaged", overwrite: true);
-        Damaged = false;
         var temp = Path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            JsonSerializer.Serialize(stream, settings, Json);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, settings, Json);
+                stream.Flush(flushToDisk: true);
+            }
+            if (Damaged && File.Exists(Path))
+                File.Move(Path, FreeDamagedName());
+            File.Move(temp, Path, overwrite: true);
+            Damaged = false;
         }
-        File.Move(temp, Path, overwrite: true);
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private string FreeDamagedName()
+    {
+        var name = Path + ".damaged";
+        for (var n = 2; System.IO.Path.Exists(name); n++)
+            name = $"{Path}.damaged-{n}";
+        return name;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing reads a temp file; the next save replaces it.
+        }
+    }
+
+    private static string KindOf(Type type) => type switch
+    {
+        _ when type == typeof(string) => "a text",
+        _ when type == typeof(bool) => "true or false",
+        _ when type == typeof(float) || type == typeof(int) => "a number",
+        _ when type == typeof(List<string>) => "a list of texts",
+        _ => "a " + type.Name,
+    };
+
+    private static string Shown(object? value) => Shorten(JsonSerializer.Serialize(value, Json));
+
+    // One report, one line: no newline of the file's layout, and no long value.
+    private static string Shorten(string text)
+    {
+        var line = string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return line.Length <= 60 ? line : line[..60] + "...";
     }
 
     private static string FirstLine(string text)
