@@ -24,6 +24,9 @@ public sealed class HttpFaultModeTests
         { "truncated", "Received an incomplete response" },
     };
 
+    // Short only where the server stalls: a reply on a loaded machine may take longer than that.
+    private static float TimeLimit(string mode) => mode is "hang" or "drip" ? 0.3f : 30f;
+
     /// <summary>Sets <paramref name="path"/> up to fail as <paramref name="mode"/> says; returns the base address to ask.</summary>
     private static string Serve(LoopbackHttpServer server, string path, string mode, string goodBody)
     {
@@ -46,7 +49,7 @@ public sealed class HttpFaultModeTests
     public void A_configuration_fetch_that_fails_leaves_the_adapter_at_its_defaults_and_is_reported_once(string mode, string error)
     {
         using var rig = new ShellRig();
-        rig.Settings.ConfigTimeoutSeconds = 0.3f;
+        rig.Settings.ConfigTimeoutSeconds = TimeLimit(mode);
         var reported = new List<string>();
         rig.Engine.Web.Failed += reported.Add;
         var baseUrl = Serve(rig.Server, ShellRig.Package, mode, ShellRig.TimedConfig);
@@ -70,7 +73,7 @@ public sealed class HttpFaultModeTests
     public void A_city_lookup_that_fails_ends_within_its_time_limit_with_the_verdict_false_and_is_reported_once(string mode, string error)
     {
         using var rig = new ShellRig();
-        AreaAdMgr.IpLocationTimeoutSeconds = 0.3f;
+        AreaAdMgr.IpLocationTimeoutSeconds = TimeLimit(mode);
         var reported = new List<string>();
         rig.Engine.Web.Failed += reported.Add;
         var baseUrl = Serve(rig.Server, "getIp", mode, """{"code":0,"data":{"city":"杭州市"}}""");
