@@ -34,7 +34,8 @@ internal sealed class GameScenePlay
         Settle();
     }
 
-    private void ReadTheOpening()
+    /// <summary>Waits for the opening dialogue and reads it through with Enter.</summary>
+    public void ReadTheOpening()
     {
         var opening = Engine.FindFirst<DialogStarter>()!;
         for (var i = 0; i < 120 && !opening.running; i++)
@@ -52,13 +53,15 @@ internal sealed class GameScenePlay
 
     public void Step(int frames = 1) => Engine.Run(frames, Frame);
 
-    /// <summary>Steps until the view blend and any stall change are over.</summary>
+    /// <summary>Steps until the view blend and any stall change are over (a crawl, or lying on the floor, waits for the player).</summary>
     public void Settle()
     {
-        for (var i = 0; i < 600 && (Engine.Cameras.IsBlending || Player._crawlingDelay || Engine.Scheduler.RoutineCount > 0 || Engine.Tweens.Count > 0); i++)
+        for (var i = 0; i < 600 && (Engine.Cameras.IsBlending || StallChangeUnderWay || Engine.Scheduler.RoutineCount > 0 || Engine.Tweens.Count > 0); i++)
             Step();
         Step();
     }
+
+    private bool StallChangeUnderWay => Player._crawlingDelay && Player.navigationMode == PlayerControl.NavigationMode.Stall;
 
     /// <summary>Turns the look with the mouse axes until the screen centre looks at <paramref name="target"/>.</summary>
     public void AimAt(Vector3 target)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Stalls.Content.Game;
+using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Enemy;
 using Stalls.Narrative;
@@ -56,6 +58,7 @@ public sealed class GameSceneTests
     [InlineData("Feet", View.Feet)]
     [InlineData("Down", View.Down)]
     [InlineData("LeftStall", View.DownLeft)]
+    [InlineData("DownRight", View.DownRight)]
     [InlineData("CrawlRight", View.CrawlRight)]
     public void Aiming_at_a_spot_from_the_seat_and_tapping_switches_to_its_view(string tag, View expected)
     {
@@ -90,6 +93,102 @@ public sealed class GameSceneTests
         Assert.InRange(widest, 2.5f, 6f);
         Assert.False(door.doorBarching);
         Assert.True(Rotations.Angle(closed, door.doorGFX!.Transform.LocalRotation) > 60f, "open half a second after the rattle");
+    }
+
+    [Fact]
+    public void The_player_comes_to_lying_under_the_right_partition_and_pulls_back_to_sit_once_the_opening_is_read()
+    {
+        var play = new GameScenePlay();
+        var player = play.Player;
+        Assert.Equal(View.CrawlRightOutside, player.cam);
+        Assert.Same(player.cc[(int)View.CrawlRightOutside], play.Engine.Cameras.LiveCamera);
+        Assert.False(play.Engine.Find("CrawlControls")!.ActiveSelf || play.Engine.Find("Back")!.ActiveSelf);
+        play.Engine.Input.PressButton(0);
+        play.Engine.Input.PressButton(1);
+        play.Step(2);
+        Assert.Equal(0, player.currentCrawlCount);
+
+        var pulledBack = 0;
+        player.OnChangeCamGoDownLeft.Add(() => pulledBack++);
+        play.ReadTheOpening();
+        play.Settle();
+
+        Assert.Equal(1, pulledBack);
+        Assert.Equal(View.Default, player.cam);
+        Assert.Equal(PlayerControl.NavigationMode.Stall, player.navigationMode);
+        Assert.Equal(0, player.currentStallIndex);
+        Assert.Equal(play.Engine.Find("StallPos0")!.Transform.Position, RefrenceManager.i.currentStall.Position);
+        Assert.Same(player.cc[(int)View.Default], play.Engine.Cameras.LiveCamera);
+        Assert.True(play.Engine.Find("Back")!.ActiveSelf);
+        Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
+    public void Turned_round_from_the_left_partition_the_tanks_lid_stands_the_player_up_over_the_bowl()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        play.AimAt(play.SpotAt(0, "left"));
+        play.Tap();
+        play.Settle();
+        play.AimAt(play.SpotAt(0, "Lid"));
+        Assert.Equal("Lid", play.Player.hit.Tag);
+
+        play.Tap();
+        play.Settle();
+
+        Assert.Equal(View.Shit, play.Player.cam);
+        Assert.Same(play.Player.cc[(int)View.Shit], play.Engine.Cameras.LiveCamera);
+        Assert.Equal(play.Engine.Ui.Texts[TextIds.IntoTheBowl], RefrenceManager.i.commentText.Text);
+        play.TapControl("Back");
+        Assert.Equal(View.Default, play.Player.cam);
+    }
+
+    [Fact]
+    public void Kneeling_at_the_right_partition_the_held_item_comes_to_the_hand_of_that_view()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var player = play.Player;
+        play.AimAt(play.SpotAt(0, "CrawlRight"));
+        play.Tap();
+        CrawlByAlternatingHands(play);
+        play.Engine.Input.PressButton(2);
+        play.Step();
+        play.Engine.Input.ReleaseButton(2);
+        play.Settle();
+        var screwdriver = play.Engine.FindAll<Platform.Physics.BoxCollider>().Single(c => c.Object.Tag == "ThinObject").Object;
+        play.AimAt(screwdriver.Transform.Position);
+        play.Tap();
+        Assert.True(player.GetComponent<ObjectPickup>()!._hasThinObject);
+
+        play.AimAt(play.SpotAt(1, "DownRight"));
+        play.Tap();
+        play.Settle();
+
+        Assert.Equal(View.DownRight, player.cam);
+        Assert.Equal("HandVent1", screwdriver.Transform.Parent!.Object.Name);
+        Assert.Same(player.cc[(int)View.DownRight].Transform, screwdriver.Transform.Parent.Parent);
+    }
+
+    [Fact]
+    public void The_head_turns_toward_the_creature_and_the_follower_rides_the_live_view()
+    {
+        var play = new GameScenePlay(readOpening: true, creatureAwake: true);
+        var head = play.Engine.Find("PlayerHead")!.Transform;
+        var creature = play.Engine.FindFirst<SpikeTongue>()!.Transform;
+        play.Step(5 * 60);
+
+        var toCreature = creature.Position - head.Position;
+        var facing = Vector3.Transform(Vector3.UnitZ, head.Rotation);
+        var yawToCreature = MathF.Atan2(toCreature.X, toCreature.Z);
+        var yawFacing = MathF.Atan2(facing.X, facing.Z);
+        Assert.True(MathF.Abs(Euler.Wrap180((yawToCreature - yawFacing) * 180f / MathF.PI)) < 15f, "the head faces where the creature is");
+        Assert.True(MathF.Abs(facing.Y) < 1e-3f, "the head keeps level");
+
+        play.AimAt(play.SpotAt(0, "Feet"));
+        play.Tap();
+        play.Settle();
+        play.Step(60);
+        Assert.Same(play.Player.cc[(int)View.Feet].Transform, play.Engine.Find("LiveViewFollower")!.Transform.Parent);
     }
 
     [Fact]

@@ -41,7 +41,19 @@ public class AutoplayOptionTests
         var run = ProgramProcess.Run(["--headless", "--seed", "5", "--autoplay", "tour"], timeoutSeconds: 300);
 
         var last = run.Output.TrimEnd().Split('\n')[^1];
-        Assert.StartsWith("autoplay=tour result=toured time=", last, StringComparison.Ordinal);
+        Assert.StartsWith("autoplay=tour result=toured views=13 time=", last, StringComparison.Ordinal);
+        Assert.EndsWith("faults=0", last, StringComparison.Ordinal);
+        Assert.Equal(0, run.ExitCode);
+    }
+
+    [Fact]
+    public void Headless_win_with_the_game_scene_opened_first_escapes_without_faults()
+    {
+        var run = ProgramProcess.Run(["--headless", "--scene", "1", "--autoplay", "win"], timeoutSeconds: 300);
+
+        var last = run.Output.TrimEnd().Split('\n')[^1];
+        Assert.StartsWith("autoplay=win result=escaped ", last, StringComparison.Ordinal);
+        Assert.EndsWith("faults=0", last, StringComparison.Ordinal);
         Assert.Equal(0, run.ExitCode);
     }
 }

@@ -38,6 +38,7 @@ public sealed class AutoplayBot
     private readonly Stack<IEnumerator> stack = new();
     private readonly List<(string Name, Func<IEnumerator> Body)> tasks = [];
     private readonly HashSet<(int Stall, View View)> visited = [];
+    private readonly HashSet<View> viewsSwitchedTo = [];
     private int taskIndex;
     private float taskTime;
     private int heldButton = -1;
@@ -87,8 +88,23 @@ public sealed class AutoplayBot
     /// <summary>The (stall, view) pairs the player has looked from.</summary>
     public IReadOnlyCollection<(int Stall, View View)> Visited => visited;
 
+    /// <summary>
+    /// The views the player has been in: looked from, or switched through (<c>GoDownLeft</c> hands
+    /// on to <c>Down</c> within its own switch, so only its hook shows it).
+    /// </summary>
+    public int ViewCount
+    {
+        get
+        {
+            var views = new HashSet<View>(viewsSwitchedTo);
+            foreach (var (_, view) in visited)
+                views.Add(view);
+            return views.Count;
+        }
+    }
+
     public string ResultLine => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay={Mode.ToString().ToLowerInvariant()} result={Result ?? "unfinished"} time={engine.Clock.Time:0.00} faults={engine.Faults}{KillCause}");
+        $"autoplay={Mode.ToString().ToLowerInvariant()} result={Result ?? "unfinished"} views={ViewCount} time={engine.Clock.Time:0.00} faults={engine.Faults}{KillCause}");
 
     /// <summary>After a kill, what the creature saw or heard: " cause=over", "under" or "noise".</summary>
     private string KillCause => Result == "killed" && engine.FindFirst<SpikeTongue>() is { } creature
@@ -136,6 +152,9 @@ public sealed class AutoplayBot
                 StartTheGame();
                 return;
             }
+            var control = player;
+            foreach (var view in Enum.GetValues<View>())
+                control.HookOf(view).Add(() => viewsSwitchedTo.Add(view));
         }
         if (player._onDeath)
         {
@@ -155,19 +174,20 @@ public sealed class AutoplayBot
             Moment = "blackout";
         }
         visited.Add((player.currentStallIndex, player.cam));
-        if (player.navigationMode == PlayerControl.NavigationMode.Crawl)
+        if (player.navigationMode == PlayerControl.NavigationMode.Crawl && player.cam is View.CrawlRight or View.CrawlLeft)
         {
             Press(player._crawlStartLeft == 1 ? 1 : 0);
             return;
         }
-        if (player._crawlingDelay || engine.Cameras.IsBlending || engine.Cameras.LiveCamera == null)
-            return;
+        // The opening is read lying on the floor, before the player is up.
         if (DialogueShowing(out var next))
         {
             if (next != null)
                 Click(next);
             return;
         }
+        if (player._crawlingDelay || engine.Cameras.IsBlending || engine.Cameras.LiveCamera == null)
+            return;
         if (Mode == AutoplayMode.Death)
             return;
         ListenForScreams();
@@ -211,10 +231,7 @@ public sealed class AutoplayBot
     private void PlanEscape()
     {
         Plan("take the phone", () => Take("Phone", () => hand!._hasPhone));
-        Plan("take the screwdriver", () => Take("ThinObject", () => hand!._hasThinObject));
-        Plan("unscrew the grille", () => TapUntilGone("Baut", PuzzleLevel.VentStall));
-        Plan("take the cutter", () => Take("Cutter", () => hand!._hasCutter));
-        Plan("cut the mesh", () => TapUntilGone("CutMetal", PuzzleLevel.VentStall));
+        PlanTheVent();
         Plan("take the water", () => Take("BottleOfWater", () => hand!._hasBottleOfWater));
         Plan("crawl out to the service corner", CrawlOut);
         Plan("plug the dryer in", () => TapInCorner("Plug", () => hand!.outage!.isPlug));
@@ -222,6 +239,7 @@ public sealed class AutoplayBot
         Plan("open the exit", () => TapInCorner("Escape", () => player!._onWin));
     }
 
+    /// <summary>Every view from every stall, then through the vent to the corner's view and crawling back to the first stall.</summary>
     private void PlanTour()
     {
         for (var stall = 0; stall < RestroomMeasures.StallCount; stall++)
@@ -229,12 +247,23 @@ public sealed class AutoplayBot
             var s = stall;
             Plan($"look around stall {s}", () => LookAround(s));
         }
-        for (var stall = RestroomMeasures.StallCount - 2; stall >= 0; stall--)
+        PlanTheVent();
+        Plan("crawl out to the service corner", CrawlOut);
+        for (var stall = RestroomMeasures.StallCount - 1; stall >= 0; stall--)
         {
             var s = stall;
             Plan($"crawl back to stall {s}", () => GoToStall(s));
         }
         Plan("finish", Finish);
+    }
+
+    /// <summary>The grille's two bolts with the screwdriver, then the mesh with the cutter, kneeling at the vent.</summary>
+    private void PlanTheVent()
+    {
+        Plan("take the screwdriver", () => Take("ThinObject", () => hand!._hasThinObject));
+        Plan("unscrew the grille", () => TapUntilGone("Baut", PuzzleLevel.VentStall));
+        Plan("take the cutter", () => Take("Cutter", () => hand!._hasCutter));
+        Plan("cut the mesh", () => TapUntilGone("CutMetal", PuzzleLevel.VentStall));
     }
 
     private void Plan(string name, Func<IEnumerator> body) => tasks.Add((name, body));
@@ -335,7 +364,7 @@ public sealed class AutoplayBot
         while (Nearest(tag) != null)
         {
             yield return GoToStall(stall);
-            yield return ToView(View.Down);
+            yield return ToView(View.DownRight);
             yield return AimAndTap(tag);
             yield return Wait(0.3f);
         }
@@ -367,8 +396,11 @@ public sealed class AutoplayBot
         }
     }
 
-    /// <summary>Every view a spot leads to from the seat; the crawl views come with the crawls between the stalls.</summary>
-    public static readonly View[] TourViews = [View.front, View.left, View.Feet, View.Down, View.DownLeft];
+    /// <summary>
+    /// Every view a spot leads to in a stall; the crawl views come with the crawls between the stalls,
+    /// the corner's view with the crawl out, and the views of waking up with the opening.
+    /// </summary>
+    public static readonly View[] TourViews = [View.front, View.left, View.Feet, View.Down, View.DownLeft, View.DownRight, View.Shit];
 
     private IEnumerator LookAround(int stall)
     {
@@ -388,8 +420,6 @@ public sealed class AutoplayBot
         while (player!.currentStallIndex != stall)
         {
             var index = player.currentStallIndex;
-            if (index == RestroomMeasures.PositionCount - 1)
-                throw new BotStuckException("the service corner has no way back");
             yield return Crawl(stall > index ? "CrawlRight" : "CrawlLeft", urgent: false);
         }
     }
@@ -400,7 +430,9 @@ public sealed class AutoplayBot
         var to = spot == "CrawlRight" ? from + 1 : from - 1;
         while (!urgent && !SafeToCrawl(from, to))
             yield return null;
-        yield return ToView(View.Down);
+        // In the corner the vent is seen from the corner's own view; in a stall from low by the floor.
+        if (from != RestroomMeasures.PositionCount - 1)
+            yield return ToView(View.Down);
         yield return AimAndTap(spot);
         // The crawl presses and the stall change run in BeforeStep; wait for them to end here.
         while (player.navigationMode == PlayerControl.NavigationMode.Crawl || player._crawlingDelay)
@@ -421,6 +453,9 @@ public sealed class AutoplayBot
             if (view == View.Default)
                 yield break;
         }
+        // The bowl is seen from the tank behind the seat: turned round from the left partition.
+        if (view == View.Shit)
+            yield return ToView(View.left);
         var tag = SpotTag(view);
         yield return AimAndTap(tag);
         yield return SettleBlend();
@@ -518,6 +553,8 @@ public sealed class AutoplayBot
         View.Down => "Down",
         View.item => "Item",
         View.DownLeft => "LeftStall",
+        View.DownRight => "DownRight",
+        View.Shit => "Lid",
         _ => throw new BotStuckException($"no spot leads to the view {view}"),
     };
 

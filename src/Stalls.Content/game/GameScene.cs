@@ -1,3 +1,4 @@
+using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Creature;
 using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Puzzle;
@@ -36,12 +37,19 @@ public static class GameScene
         // The cursor mark and the creature wake when the opening dialogue has been read.
         rig.References.Cursor.SetActive(false);
         opening.OnDialogEnded.Add(screens.Flow.ActivateCursor);
-        // Back to the seat, which takes the pointer again for the look; a player mid-crawl keeps crawling.
+        // The player comes to on the floor, fallen half under the right-hand partition, looking into
+        // the next stall; the opening read, they pull back into their own stall (a stall change that
+        // keeps the stall) and sit up, which takes the pointer again for the look. A player who has
+        // started a crawl meanwhile keeps crawling.
         var player = rig.Control;
+        engine.Create("WakeUp").Add<StartHook>().OnStart.Add(() => player.SwitchCamEvent((int)PlayerControl.camView.CrawlRightOutside));
         opening.OnDialogEnded.Add(() =>
         {
+            if (player.cam == PlayerControl.camView.CrawlRightOutside)
+                player.SwitchCamEvent((int)PlayerControl.camView.GoDownLeft);
             if (player.navigationMode == PlayerControl.NavigationMode.Stall)
                 player.SwitchCam(PlayerControl.camView.Default);
         });
+        PlayerRig.BuildHead(engine, rig, screens.Flow.s.Transform);
     }
 }

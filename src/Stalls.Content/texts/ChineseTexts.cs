@@ -32,6 +32,7 @@ public static class ChineseTexts
         [VisitCutter] = "断线钳？谁会把这个落在这儿？",
         [VisitVent] = "右边隔板下方有个通风口，用螺丝固定着。",
         [VisitCorner] = "烘手机……还有员工通道，锁上亮着红灯。",
+        [IntoTheBowl] = "里面只有黑乎乎的水。站起来的话，脑袋会从门上露出去。",
 
         [LeftHand] = "◀ 左手",
         [RightHand] = "右手 ▶",

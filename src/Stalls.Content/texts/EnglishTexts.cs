@@ -32,6 +32,7 @@ public static class EnglishTexts
         [VisitCutter] = "Bolt cutters? Who leaves those here?",
         [VisitVent] = "A vent, low in the right partition. Bolted shut.",
         [VisitCorner] = "The hand dryer... and the service exit, a red lamp on its lock.",
+        [IntoTheBowl] = "Nothing down there but dark water. And standing, my head shows over the door.",
 
         [LeftHand] = "◀ Left hand",
         [RightHand] = "Right hand ▶",

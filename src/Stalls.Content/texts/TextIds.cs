@@ -31,6 +31,7 @@ public static class TextIds
     public const string VisitCutter = "comment.visitCutter";
     public const string VisitVent = "comment.visitVent";
     public const string VisitCorner = "comment.visitCorner";
+    public const string IntoTheBowl = "comment.intoTheBowl";
 
     // The game screen's controls and panels.
     public const string LeftHand = "game.leftHand";

@@ -139,7 +139,8 @@ public sealed class PlayerControl : Component
     /// <summary>Every axis and button reads zero or released for the rest of this frame.</summary>
     public void ResetRotationCam() => Engine.Input.ResetAll();
 
-    private EventHook HookOf(camView view) => view switch
+    /// <summary>The hook a switch to <paramref name="view"/> fires; a value outside the thirteen views has none.</summary>
+    public EventHook HookOf(camView view) => view switch
     {
         camView.Default => OnChangeCamDefault,
         camView.front => OnChangeCamFront,
@@ -153,7 +154,8 @@ public sealed class PlayerControl : Component
         camView.CrawlRightOutside => OnChangeCamGoDownRight,
         camView.GoDownLeft => OnChangeCamGoDownLeft,
         camView.CrawlRight => OnChangeCamCrawlRight,
-        _ => OnChangeCamCrawlLeft,
+        camView.CrawlLeft => OnChangeCamCrawlLeft,
+        _ => throw new ArgumentOutOfRangeException(nameof(view), view, "Not one of the thirteen views."),
     };
 
     protected override void Start()

@@ -106,7 +106,7 @@ public sealed class GameSceneSoundTests
     [Fact]
     public void The_creature_steps_are_heard_from_where_it_walks_and_the_player_sounds_at_full_volume()
     {
-        var play = new GameScenePlay();
+        var play = new GameScenePlay(readOpening: true); // seated, facing the door
         var far = play.Engine.Create("far end");
         far.Transform.Position = play.Engine.Cameras.ScreenPosition + new Vector3(6f, 0f, 2f);
 

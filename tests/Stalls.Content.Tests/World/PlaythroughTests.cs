@@ -48,7 +48,7 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
-    public void The_tour_crawls_to_the_last_stall_and_back_looking_from_every_view()
+    public void The_tour_goes_through_every_view_out_to_the_corner_and_crawls_back()
     {
         var (engine, bot) = Play(AutoplayMode.Tour, seed: 4);
 
@@ -59,6 +59,10 @@ public sealed class PlaythroughTests
                 Assert.Contains((stall, view), bot.Visited);
             Assert.Contains((stall, View.Default), bot.Visited);
         }
+        Assert.Contains((0, View.CrawlRightOutside), bot.Visited); // waking up
+        Assert.Contains((RestroomMeasures.PositionCount - 1, View.item), bot.Visited);
+        Assert.Equal(13, bot.ViewCount);
+        Assert.Contains("views=13 ", bot.ResultLine, StringComparison.Ordinal);
         Assert.Contains((0, View.CrawlRight), bot.Visited);
         Assert.Contains((RestroomMeasures.StallCount - 1, View.CrawlLeft), bot.Visited);
         Assert.Equal(0, engine.FindFirst<PlayerControl>()!.currentStallIndex);

@@ -61,6 +61,29 @@ public sealed class FeetAndHeadTests
     }
 
     [Fact]
+    public void With_the_pitch_not_following_the_head_keeps_its_own_pitch_and_turns_only_its_yaw()
+    {
+        var f = new PlayerFixture();
+        var head = f.Engine.Create("Head");
+        head.Transform.Rotation = Euler.ToQuaternion(new Vector3(20f, 0f, 0f));
+        var target = f.Engine.Create("Target");
+        target.Transform.Position = new Vector3(10f, 10f, 0f); // up and to the right
+        var look = f.Engine.Create("LookAt").Add<PlayerLookAt>();
+        look.playerHead = head.Transform;
+        look.targetLook = target.Transform;
+        look.lookSpeed = 600f;
+        look.x = false;
+        look.offset = new Vector3(15f, 0f, 0f); // the pitch offset goes with the pitch
+
+        f.Step();
+        Assert.Equal(new Vector3(20f, 90f, 0f), Round(head.Transform.EulerAngles));
+
+        look.x = true;
+        f.Step();
+        Assert.Equal(new Vector3(330f, 90f, 0f), Round(head.Transform.EulerAngles)); // -45 up, plus 15
+    }
+
+    [Fact]
     public void A_target_on_the_head_turns_it_upright()
     {
         var f = new PlayerFixture();

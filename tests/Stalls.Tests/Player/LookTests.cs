@@ -41,6 +41,20 @@ public sealed class LookTests
     }
 
     [Fact]
+    public void The_look_turns_by_game_frame_time_so_a_slowed_or_stopped_game_turns_less_or_not_at_all()
+    {
+        var f = new PlayerFixture();
+        f.Engine.Clock.TimeScale = 0.5f;
+        Look(f, 0f, 10f);
+        Assert.Equal(-5f, f.Player.xRotation, 3);
+
+        f.Engine.Clock.TimeScale = 0f; // the death panel
+        Look(f, 20f, 10f, frames: 5);
+        Assert.Equal(-5f, f.Player.xRotation, 3);
+        Assert.Equal(0f, Yaw(f.CameraOf(View.Default).Parent!), 3);
+    }
+
+    [Fact]
     public void In_the_seated_view_the_turn_stops_at_105_degrees_either_way()
     {
         var f = new PlayerFixture();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stalls.Platform.Math;
+using Stalls.Platform.Objects;
 using Stalls.Player;
 using View = Stalls.Player.PlayerControl.camView;
 
@@ -61,6 +62,70 @@ public sealed class ViewTests
         Assert.Equal(2, fired.Sum());
         Assert.Equal(PlayerControl.NavigationMode.Crawl, f.Player.navigationMode);
         Assert.InRange(f.Player._crawlStartLeft, 0, 1);
+    }
+
+    /// <summary>Per view: whether the switch hides and locks the cursor, and whether it begins a crawl.</summary>
+    public static TheoryData<View, bool, bool> ViewTable => new()
+    {
+        { View.Default, true, false },
+        { View.front, false, false },
+        { View.left, false, false },
+        { View.Feet, false, false },
+        { View.Shit, false, false },
+        { View.Down, true, false },
+        { View.item, true, false },
+        { View.DownRight, false, false },
+        { View.DownLeft, false, false },
+        { View.CrawlRightOutside, false, true },
+        { View.GoDownLeft, true, false }, // its stall change ends in Down, which locks
+        { View.CrawlRight, false, true },
+        { View.CrawlLeft, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ViewTable))]
+    public void A_switch_fires_the_views_own_hook_and_sets_the_cursor_and_the_crawl_as_its_view_does(View view, bool locksCursor, bool beginsCrawl)
+    {
+        var f = new PlayerFixture();
+        var p = f.Player;
+        // The hooks in the order of the views, spelled out so that a hook answering for another view shows.
+        EventHook[] hooks =
+        [
+            p.OnChangeCamDefault, p.OnChangeCamFront, p.OnChangeCamLeft, p.OnChangeCamFeet, p.OnChangeCamShit,
+            p.OnChangeCamDown, p.OnChangeCamItem, p.OnChangeCamDownRight, p.OnChangeCamDownLeft,
+            p.OnChangeCamGoDownRight, p.OnChangeCamGoDownLeft, p.OnChangeCamCrawlRight, p.OnChangeCamCrawlLeft,
+        ];
+        var fired = new List<View>();
+        for (var v = 0; v < hooks.Length; v++)
+        {
+            var hooked = (View)v;
+            hooks[v].Add(() => fired.Add(hooked));
+            Assert.Same(hooks[v], p.HookOf(hooked));
+        }
+        f.Engine.Input.CursorLocked = false;
+        f.Engine.Input.CursorVisible = true;
+
+        p.SwitchCam(view);
+
+        Assert.Equal(view == View.GoDownLeft ? [View.GoDownLeft, View.Down] : [view], fired);
+        Assert.Equal(locksCursor, f.Engine.Input.CursorLocked);
+        Assert.Equal(!locksCursor, f.Engine.Input.CursorVisible);
+        Assert.Equal(beginsCrawl ? PlayerControl.NavigationMode.Crawl : PlayerControl.NavigationMode.Stall, p.navigationMode);
+    }
+
+    [Fact]
+    public void The_stall_change_moves_the_anchor_before_it_switches_to_down()
+    {
+        var f = new PlayerFixture(maxCrawl: 1);
+        var anchorSeenByDown = new List<Vector3>();
+        f.Player.OnChangeCamDown.Add(() => anchorSeenByDown.Add(f.Anchor.Position));
+        f.Player.SwitchCam(View.CrawlRight);
+        f.Player._crawlStartLeft = 0;
+        f.Press(0);
+        f.Step();
+
+        Assert.Equal(View.Down, f.Player.cam);
+        Assert.Equal([new Vector3(2f, 0f, 0f)], anchorSeenByDown);
     }
 
     [Fact]
@@ -177,5 +242,25 @@ public sealed class ViewTests
         Assert.False(f.Engine.Cameras.IsBlending);
         Assert.Same(f.CameraOf(View.left), follower.Transform.Parent);
         Assert.True(Vector3.Distance(new Vector3(0.44f, -0.3f, 0.94f), follower.Transform.Position) < 1e-5f);
+    }
+
+    [Fact]
+    public void Follow_active_camera_keeps_its_world_placement_when_it_takes_a_turned_camera_as_parent()
+    {
+        var f = new PlayerFixture();
+        var follower = f.Engine.Create("Hand").Add<FollowActiveCamera>();
+        var left = f.CameraOf(View.left);
+        left.Parent!.Position = new Vector3(-3f, 1f, 2f);
+        left.Parent.Rotation = Euler.ToQuaternion(new Vector3(0f, 70f, 0f));
+        f.Step();
+        f.Player.SwitchCam(View.left);
+        f.Step(45 + 45);
+
+        Assert.Same(left, follower.Transform.Parent);
+        Assert.True(Vector3.Distance(new Vector3(0.44f, -0.3f, 0.94f), follower.Transform.Position) < 1e-4f);
+        Assert.True(Rotations.Angle(Quaternion.Identity, follower.Transform.Rotation) < 0.01f, "no turn of its own in the world");
+        // From then on it rides along with the camera.
+        left.Parent.Position += new Vector3(1f, 0f, 0f);
+        Assert.True(Vector3.Distance(new Vector3(1.44f, -0.3f, 0.94f), follower.Transform.Position) < 1e-4f);
     }
 }

@@ -301,6 +301,15 @@ public static class PuzzleLevel
             cornerSeen = true;
             Say(comments, TextIds.VisitCorner);
         });
+        // The first look into a bowl teaches what standing up costs.
+        var bowlSeen = false;
+        control.OnChangeCamShit.Add(() =>
+        {
+            if (bowlSeen)
+                return;
+            bowlSeen = true;
+            Say(comments, TextIds.IntoTheBowl);
+        });
     }
 
     private static void BuildPhoneLight(Engine engine, SceneObject root, ObjectPickup hand)

@@ -21,6 +21,7 @@ public static class PlayerRig
 {
     private const float CrawlHeight = 0.2f;
     private const float CrawlReach = 0.36f;
+    private const float HeadTurnRate = 2f;
 
     public static RigParts Build(Engine engine, RestroomParts restroom, RestroomMaterials materials)
     {
@@ -78,6 +79,21 @@ public static class PlayerRig
             control.stallpos.Add(new StallPosition { StallPos = restroom.StallPoints[p] });
         control.clickable = 1 << ClickableLayer;
         return new RigParts(anchor, player, control, references);
+    }
+
+    /// <summary>
+    /// The head, at the seated eyes, turns toward the creature as it moves (left and right only: the
+    /// pitch stays its own); and the companion that rides on whichever view camera is live once a blend ends.
+    /// </summary>
+    public static void BuildHead(Engine engine, RigParts rig, Transform creature)
+    {
+        var head = Shapes.Point(engine, rig.Player, "PlayerHead", new Vector3(0f, 1.15f, -0.45f));
+        var look = head.Add<PlayerLookAt>();
+        look.playerHead = head.Transform;
+        look.targetLook = creature;
+        look.lookSpeed = HeadTurnRate;
+        look.x = false;
+        engine.Create("LiveViewFollower").Add<FollowActiveCamera>();
     }
 
     private static void AddView(Engine engine, PlayerControl control, string view, Vector3 position, float yaw, float pitch, float fieldOfView, SceneObject? mount = null)

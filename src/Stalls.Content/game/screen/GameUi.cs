@@ -83,7 +83,13 @@ public static class GameUi
             crawl.SetActive(false);
             back.Object.SetActive(true);
         }
-        EventHook[] crawlHooks = [control.OnChangeCamCrawlRight, control.OnChangeCamCrawlLeft, control.OnChangeCamGoDownRight];
+        // Lying with the head under the partition, as the player comes to: no hands to press, no way back yet.
+        control.OnChangeCamGoDownRight.Add(() =>
+        {
+            crawl.SetActive(false);
+            back.Object.SetActive(false);
+        });
+        EventHook[] crawlHooks = [control.OnChangeCamCrawlRight, control.OnChangeCamCrawlLeft];
         EventHook[] sittingHooks =
         [
             control.OnChangeCamDefault, control.OnChangeCamFront, control.OnChangeCamLeft, control.OnChangeCamFeet,
