@@ -18,9 +18,47 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Moved();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            Moved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
+    }
+
+    /// <summary>
+    /// When the local placement or the parent last changed, on the engine's count of placement
+    /// changes: the largest stamp up the parents tells whether a world placement may have moved.
+    /// </summary>
+    internal long Stamp { get; private set; }
+
+    private void Moved() => Stamp = Object.Engine.Physics.NotePlacementChange();
 
     public Transform Root => Parent?.Root ?? this;
 
@@ -128,6 +166,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Moved();
         if (keepWorld)
         {
             Rotation = worldRot;
@@ -146,6 +185,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Moved();
     }
 
     /// <summary>Turns about this transform's own axes by Euler angles in degrees.</summary>

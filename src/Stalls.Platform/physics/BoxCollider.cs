@@ -10,16 +10,48 @@ namespace Stalls.Platform.Physics;
 /// </summary>
 public sealed class BoxCollider : Component
 {
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeStamp = Engine.Physics.NotePlacementChange();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeStamp = Engine.Physics.NotePlacementChange();
+        }
+    }
+
     public bool IsTrigger { get; set; }
+
+    // The broad phase's bookkeeping (ColliderGrid): when the box was last resized, the placement
+    // stamp it was filed at, where, whether it is too large for cells, its last cast, and its place
+    // in the order colliders were enabled (ties between equally near hits go to the earlier one).
+    internal long ShapeStamp;
+    internal long GridStamp = -1;
+    internal bool GridFiled;
+    internal bool GridOversized;
+    internal CellRange GridCells;
+    internal int GridCastMark;
+    internal long EnableOrder;
 
     /// <summary>The box in world space: centre, rotation and the half extents along its own axes.</summary>
     public OrientedBox WorldBox
     {
         get
         {
-            // One walk up the parents composing the placement; every ray tests every collider.
+            // One walk up the parents composing the placement.
             var t = Transform;
             var center = Center;
             var rotation = Quaternion.Identity;

@@ -4,7 +4,8 @@ namespace Stalls.Platform.Physics;
 
 /// <summary>
 /// The colliders and bodies enabled on active objects, ray casts against them and the trigger
-/// volume step. Colliders join on enable and leave on disable, so no frame scans the scene.
+/// volume step. Colliders join on enable and leave on disable, so no frame scans the scene; a cast
+/// visits only the colliders in the grid cells along its length.
 /// Rays pass through trigger volumes (they mark regions, not things to aim at) and through a box
 /// they start inside.
 /// </summary>
@@ -14,15 +15,30 @@ public sealed class PhysicsWorld
     private readonly List<BoxCollider> colliders = [];
     private readonly List<TriggerBody> bodies = [];
     private readonly List<Contact> contacts = [];
+    private readonly ColliderGrid grid = new();
+    private long placementChanges;
+    private long enabledColliders;
 
     internal PhysicsWorld(Engine engine) => this.engine = engine;
 
     /// <summary>Number of enabled colliders on active objects.</summary>
     public int ColliderCount => colliders.Count;
 
-    internal void AddCollider(BoxCollider collider) => colliders.Add(collider);
+    internal void AddCollider(BoxCollider collider)
+    {
+        collider.EnableOrder = ++enabledColliders;
+        colliders.Add(collider);
+        grid.Add(collider);
+    }
 
-    internal void RemoveCollider(BoxCollider collider) => colliders.Remove(collider);
+    internal void RemoveCollider(BoxCollider collider)
+    {
+        if (colliders.Remove(collider))
+            grid.Remove(collider);
+    }
+
+    /// <summary>Counts a change of some placement (a transform, a collider's box); the count is its stamp.</summary>
+    internal long NotePlacementChange() => ++placementChanges;
 
     internal void AddBody(TriggerBody body) => bodies.Add(body);
 
@@ -50,27 +66,8 @@ public sealed class PhysicsWorld
     /// </summary>
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
-        hit = default;
-        var best = maxDistance;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.IsTrigger || !c.IsActiveAndEnabled)
-                continue;
-            var layer = c.Object.Layer;
-            if ((uint)layer > 31 || (layerMask & (1 << layer)) == 0)
-                continue;
-            if (!c.WorldBox.IntersectRay(ray.Origin, ray.Direction, best, out var distance, out var normal))
-                continue;
-            if (hit.Collider != null && distance >= hit.Distance)
-                continue;
-            hit.Collider = c;
-            hit.Distance = distance;
-            hit.Point = ray.GetPoint(distance);
-            hit.Normal = normal;
-            best = distance;
-        }
-        return hit.Collider != null;
+        grid.Sync(colliders, placementChanges);
+        return grid.Raycast(ray, maxDistance, layerMask, out hit);
     }
 
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => Raycast(ray, maxDistance, ~0, out hit);
