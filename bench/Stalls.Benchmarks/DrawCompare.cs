@@ -23,7 +23,14 @@ public static class DrawCompare
     private const int Height = 720;
     private const int Round = 60;
 
-    private enum Loop { Empty, BareAll, BareSeen, Game, GameAndUi }
+    public enum Loop { Empty, BareAll, BareSeen, Game, GameAndUi }
+
+    /// <summary>Milliseconds per whole frame of each loop, indexed by <see cref="Loop"/>.</summary>
+    public sealed record Timings(double[][] Samples)
+    {
+        public double Median(Loop loop) => Percentile(Samples[(int)loop], 0.5);
+        public double P99(Loop loop) => Percentile(Samples[(int)loop], 0.99);
+    }
 
     public static int Run(int frames)
     {
@@ -43,9 +50,7 @@ public static class DrawCompare
             foreach (var moment in new[] { GameMoment.Opening, GameMoment.CreatureRoaming })
             {
                 var engine = SettledGameScene.Open(moment);
-                engine.Screen.Width = Width;
-                engine.Screen.Height = Height;
-                Measure(engine, moment, frames);
+                Measure(engine, moment, frames, print: true);
             }
             return 0;
         }
@@ -55,14 +60,19 @@ public static class DrawCompare
         }
     }
 
-    private static void Measure(Engine engine, GameMoment moment, int frames)
+    /// <summary>Times every loop on the window as it is now sized; with <paramref name="print"/>, prints the table.</summary>
+    public static Timings Measure(Engine engine, GameMoment moment, int frames, bool print)
     {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
         using var game = new SceneRenderer(seed: 1);
         using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(GameAssemblies), line => Console.Error.WriteLine(line));
         var ui = new UiRenderer(fonts, game.Surfaces);
         using var bareMeshes = new MeshCache();
         var bareMaterial = Raylib.LoadMaterialDefault();
-        var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, Width / (float)Height);
+        var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)height);
         var loops = Enum.GetValues<Loop>();
         var samples = new double[loops.Length][];
         var bytes = new long[loops.Length];
@@ -70,11 +80,11 @@ public static class DrawCompare
         {
             samples[l] = new double[frames];
             for (var i = 0; i < Round; i++)
-                Frame(loops[l], engine, view, game, ui, bareMeshes, bareMaterial);
+                Frame(loops[l], engine, view, game, ui, bareMeshes, bareMaterial, width, height);
         }
-        var bareAll = Frame(Loop.BareAll, engine, view, game, ui, bareMeshes, bareMaterial);
-        var bareSeen = Frame(Loop.BareSeen, engine, view, game, ui, bareMeshes, bareMaterial);
-        Frame(Loop.Game, engine, view, game, ui, bareMeshes, bareMaterial);
+        var bareAll = Frame(Loop.BareAll, engine, view, game, ui, bareMeshes, bareMaterial, width, height);
+        var bareSeen = Frame(Loop.BareSeen, engine, view, game, ui, bareMeshes, bareMaterial, width, height);
+        Frame(Loop.Game, engine, view, game, ui, bareMeshes, bareMaterial, width, height);
         var gameCount = game.DrawnLastFrame;
 
         for (var done = 0; done < frames; done += Round)
@@ -86,16 +96,18 @@ public static class DrawCompare
                 {
                     var allocated = GC.GetAllocatedBytesForCurrentThread();
                     var start = Stopwatch.GetTimestamp();
-                    Frame(loops[l], engine, view, game, ui, bareMeshes, bareMaterial);
+                    Frame(loops[l], engine, view, game, ui, bareMeshes, bareMaterial, width, height);
                     samples[l][done + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     bytes[l] += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 }
             }
         }
         Raylib.UnloadMaterial(bareMaterial);
+        if (!print)
+            return new Timings(samples);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"game scene, {moment}, at {Width}x{Height}, {frames} frames each, {engine.Render.Renderers.Count} mesh renderers"));
+            $"game scene, {moment}, at {width}x{height}, {frames} frames each, {engine.Render.Renderers.Count} mesh renderers"));
         Console.WriteLine("loop                             meshes   mean ms  median ms   p95 ms  managed B/frame");
         Print("empty frame (clear and swap)", 0, samples[(int)Loop.Empty], bytes[(int)Loop.Empty]);
         Print("bare DrawMesh, all, default mat", bareAll, samples[(int)Loop.BareAll], bytes[(int)Loop.BareAll]);
@@ -103,17 +115,18 @@ public static class DrawCompare
         Print("game SceneRenderer (lit shader)", gameCount, samples[(int)Loop.Game], bytes[(int)Loop.Game]);
         Print("game SceneRenderer + UiRenderer", gameCount, samples[(int)Loop.GameAndUi], bytes[(int)Loop.GameAndUi]);
         Console.WriteLine();
+        return new Timings(samples);
     }
 
     /// <summary>One whole frame of the given loop; the number of meshes it drew.</summary>
-    private static int Frame(Loop loop, Engine engine, in ScreenView view, SceneRenderer game, UiRenderer ui, MeshCache bareMeshes, GpuMaterial bareMaterial)
+    private static int Frame(Loop loop, Engine engine, in ScreenView view, SceneRenderer game, UiRenderer ui, MeshCache bareMeshes, GpuMaterial bareMaterial, int width, int height)
     {
         var drawn = 0;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.BackgroundOf(engine.Render));
         if (loop is Loop.Game or Loop.GameAndUi)
         {
-            game.Draw(engine, view, 1f, Width, Height);
+            game.Draw(engine, view, 1f, width, height);
             drawn = game.DrawnLastFrame;
             if (loop == Loop.GameAndUi)
                 ui.Draw(engine);
@@ -160,11 +173,14 @@ public static class DrawCompare
         return r.Mesh!.BoundsExtent.Length() * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
     }
 
-    private static void Print(string name, int meshes, double[] ms, long bytes)
-    {
-        var sorted = (double[])ms.Clone();
-        Array.Sort(sorted);
+    private static void Print(string name, int meshes, double[] ms, long bytes) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-32} {meshes,6} {ms.Average(),9:0.00} {sorted[sorted.Length / 2],10:0.00} {sorted[(int)(sorted.Length * 0.95)],8:0.00} {bytes / (double)ms.Length,16:0.0}"));
+            $"{name,-32} {meshes,6} {ms.Average(),9:0.00} {Percentile(ms, 0.5),10:0.00} {Percentile(ms, 0.95),8:0.00} {bytes / (double)ms.Length,16:0.0}"));
+
+    public static double Percentile(double[] samples, double share)
+    {
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        return sorted[System.Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
     }
 }

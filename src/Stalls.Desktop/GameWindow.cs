@@ -93,6 +93,9 @@ public sealed class GameWindow
         var steadyFrom = (options.Frames ?? 0) / 2;
         var steadyBytes = 0L;
         var firstFrameMs = -1.0;
+        // Whole loop turns of the steady half, for the percentiles of a counted run.
+        var steadyFrameMs = new double[System.Math.Max(0, (options.Frames ?? 0) - steadyFrom)];
+        var loopStart = Stopwatch.GetTimestamp();
         var exitCode = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !menu.QuitChosen)
         {
@@ -150,6 +153,10 @@ public sealed class GameWindow
             drawTicks += Stopwatch.GetTimestamp() - frameStart;
             if (firstFrameMs < 0)
                 firstFrameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            var loopEnd = Stopwatch.GetTimestamp();
+            if (frames > steadyFrom && frames - steadyFrom <= steadyFrameMs.Length)
+                steadyFrameMs[frames - steadyFrom - 1] = Stopwatch.GetElapsedTime(loopStart, loopEnd).TotalMilliseconds;
+            loopStart = loopEnd;
             fonts.RebuildIfWanted();
             if (!screenshot && options.Frames is { } limit && frames >= limit)
                 break;
@@ -159,11 +166,20 @@ public sealed class GameWindow
         {
             var perFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)System.Math.Max(1, frames - steadyFrom);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"drawn frames={frames} draw ms/frame={Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / System.Math.Max(1, frames):0.00} meshes={scene.DrawnLastFrame} first frame ms={firstFrameMs:0} managed bytes/frame={perFrame:0}"));
+                $"drawn frames={frames} draw ms/frame={Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / System.Math.Max(1, frames):0.00} meshes={scene.DrawnLastFrame} first frame ms={firstFrameMs:0} managed bytes/frame={perFrame:0} frame ms p50={Percentile(steadyFrameMs, 0.5):0.00} p99={Percentile(steadyFrameMs, 0.99):0.00}"));
         }
         if (menu.IsOpen)
             SaveSettings();
         return exitCode;
+    }
+
+    private static double Percentile(double[] samples, double share)
+    {
+        if (samples.Length == 0)
+            return 0;
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        return sorted[System.Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
     }
 
     /// <summary>A UI element that cannot be drawn costs its frame's UI, never the loop.</summary>
