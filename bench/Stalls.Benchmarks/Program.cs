@@ -16,6 +16,8 @@ if (mode == "--alloc-probe")
 }
 if (mode == "--draw-compare")
     return DrawCompare.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 600);
+if (mode == "--views" && args.Length > 1)
+    return ViewSheet.Run(args[1]);
 if (mode == "--rows")
     return RatioRows.Run(args.Length > 1 && int.TryParse(args[1], out var repeats) ? repeats : 5);
 if (mode == "--frame-loop")
