@@ -91,7 +91,7 @@ public class DrawBenchmark
 
     private void SetUpBareLoop()
     {
-        bareShader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        bareShader = Raylib.LoadShaderFromMemory(LitShader.Vertex(phone: false), LitShader.Fragment(phone: false));
         bareMaterial = Raylib.LoadMaterialDefault();
         bareMaterial.Shader = bareShader;
         Raylib.SetMaterialTexture(ref bareMaterial, MaterialMapIndex.Albedo, scene.Surfaces[SurfaceTexture.Tiles]);

@@ -4,8 +4,11 @@ using GpuMesh = Raylib_cs.Mesh;
 
 namespace Stalls.Desktop.Render;
 
-/// <summary>Uploads each engine mesh once, on first sight, and keeps it on the GPU by instance.</summary>
-public sealed unsafe class MeshCache : IDisposable
+/// <summary>
+/// Uploads each engine mesh once, on first sight, and keeps it on the GPU by instance. With a
+/// longest edge set, long edges are cut first, for the lit shader's per-vertex light.
+/// </summary>
+public sealed unsafe class MeshCache(float longestEdge = 0f) : IDisposable
 {
     private readonly Dictionary<EngineMesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
 
@@ -13,7 +16,7 @@ public sealed unsafe class MeshCache : IDisposable
     {
         if (uploaded.TryGetValue(mesh, out var gpu))
             return gpu;
-        gpu = Upload(mesh);
+        gpu = Upload(longestEdge > 0f ? MeshSubdivider.Subdivide(mesh, longestEdge) : mesh);
         uploaded.Add(mesh, gpu);
         return gpu;
     }

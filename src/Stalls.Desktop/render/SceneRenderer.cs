@@ -13,15 +13,14 @@ namespace Stalls.Desktop.Render;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly Shader shader;
+    // Light is worked out per vertex: no edge longer than this, so the tubes' pools keep their shape.
+    private const float LongestLitEdge = 0.7f;
+    private readonly LitProgram plain;
+    private readonly LitProgram phone;
+    private LitProgram program;
     private GpuMaterial material;
-    private readonly MeshCache meshes = new();
+    private readonly MeshCache meshes = new(LongestLitEdge);
     private readonly TextureCache textures;
-
-    private readonly int locBaseColor, locEmission, locTextureScale, locGloss, locUnlit;
-    private readonly int locViewPos, locAmbient, locLightCount, locLightPosRange, locLightColor;
-    private readonly int locSpotPos, locSpotDir, locSpotColor, locSpotShape;
-    private readonly int locFogColor, locFogRange, locBrightness, locEmissionScale, locScreen;
 
     private readonly float[] lightPosRange = new float[LitShader.MaxPointLights * 4];
     private readonly float[] lightColor = new float[LitShader.MaxPointLights * 3];
@@ -37,40 +36,25 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(int seed)
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(shader))
-            throw new GraphicsUnavailableException("graphics: the lit shader did not compile; the game needs OpenGL 3.3.");
+        plain = new LitProgram(phone: false);
+        phone = new LitProgram(phone: true);
+        program = plain;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = plain.Shader;
         textures = new TextureCache(seed);
-        locBaseColor = Loc("baseColor");
-        locEmission = Loc("emission");
-        locTextureScale = Loc("textureScale");
-        locGloss = Loc("gloss");
-        locUnlit = Loc("unlit");
-        locViewPos = Loc("viewPos");
-        locAmbient = Loc("ambient");
-        locLightCount = Loc("lightCount");
-        locLightPosRange = Loc("lightPosRange");
-        locLightColor = Loc("lightColor");
-        locSpotPos = Loc("spotPos");
-        locSpotDir = Loc("spotDir");
-        locSpotColor = Loc("spotColor");
-        locSpotShape = Loc("spotShape");
-        locFogColor = Loc("fogColor");
-        locFogRange = Loc("fogRange");
-        locBrightness = Loc("brightness");
-        locEmissionScale = Loc("emissionScale");
-        locScreen = Loc("screen");
     }
+
+    /// <summary>
+    /// How strongly the tubes stutter and their glow with them, 0 (steady) to 1 (as the level sets
+    /// them): a comfort setting can calm the flicker without touching the light itself.
+    /// </summary>
+    public float FlickerStrength { get; set; } = 1f;
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
     public int DrawnLastFrame { get; private set; }
 
     /// <summary>The procedural surfaces, shared with the UI for images that name one.</summary>
     public TextureCache Surfaces => textures;
-
-    private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
 
     /// <summary>Draws the 3D scene into the current target; call between BeginDrawing and the UI.</summary>
     /// <param name="width">Pixels of the target drawn into (for the vignette and grain).</param>
@@ -93,7 +77,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 var r = visible[drawOrder[i]]!;
                 SetDrawLights(visibleSphere[drawOrder[i]]);
-                SetMaterialUniforms(r.Material, GlowOf(r, time));
+                SetMaterialUniforms(r.Material, GlowOf(r, time, FlickerStrength));
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
                 Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
             }
@@ -183,14 +167,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var render = engine.Render;
         var blackout = render.Blackout;
-        Raylib.SetShaderValue(shader, locViewPos, view.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, blackout ? render.Ambient * 0.15f : render.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, FogOf(render), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, new Vector2(render.FogNear, MathF.Max(render.FogFar, render.FogNear + 0.01f)), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locBrightness, render.Brightness * playerBrightness, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locEmissionScale, blackout ? 0f : 1f, ShaderUniformDataType.Float);
+        var spot = FirstSpot(render.SpotLights);
+        program = spot == null ? plain : phone;
+        material.Shader = program.Shader;
+        var shader = program.Shader;
+        Raylib.SetShaderValue(shader, program.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.Ambient, blackout ? render.Ambient * 0.15f : render.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.FogColor, FogOf(render), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.FogRange, new Vector2(render.FogNear, MathF.Max(render.FogFar, render.FogNear + 0.01f)), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, program.Brightness, render.Brightness * playerBrightness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.EmissionScale, blackout ? 0f : 1f, ShaderUniformDataType.Float);
         var grainSeed = (engine.Clock.FrameCount * 37) % 1024;
-        Raylib.SetShaderValue(shader, locScreen, new Vector3(width, height, grainSeed), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.Screen, new Vector3(width, height, grainSeed), ShaderUniformDataType.Vec3);
 
         var count = blackout ? 0 : ChooseLights(render.PointLights, view);
         for (var i = 0; i < count; i++)
@@ -201,24 +189,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             lightPosRange[i * 4 + 1] = p.Y;
             lightPosRange[i * 4 + 2] = p.Z;
             lightPosRange[i * 4 + 3] = MathF.Max(light.Range, 0.01f);
-            var c = light.Color * light.Intensity * LightFlicker.Factor(light.Flicker, time, RuntimeHelpers.GetHashCode(light));
+            var c = light.Color * light.Intensity * LightFlicker.Factor(light.Flicker * FlickerStrength, time, RuntimeHelpers.GetHashCode(light));
             lightColor[i * 3] = c.X;
             lightColor[i * 3 + 1] = c.Y;
             lightColor[i * 3 + 2] = c.Z;
         }
         frameLightCount = count;
 
-        var spot = FirstSpot(render.SpotLights);
         if (spot == null)
-        {
-            Raylib.SetShaderValue(shader, locSpotShape, Vector3.Zero, ShaderUniformDataType.Vec3);
             return;
-        }
         var half = System.Math.Clamp(spot.Angle, 1f, 170f) * MathF.PI / 360f;
-        Raylib.SetShaderValue(shader, locSpotPos, spot.Transform.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSpotDir, Vector3.Normalize(spot.Transform.Forward), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSpotColor, spot.Color * spot.Intensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSpotShape, new Vector3(MathF.Max(spot.Range, 0.01f), MathF.Cos(half * 0.6f), MathF.Cos(half)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.SpotPos, spot.Transform.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.SpotDir, Vector3.Normalize(spot.Transform.Forward), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.SpotColor, spot.Color * spot.Intensity, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.SpotShape, new Vector3(MathF.Max(spot.Range, 0.01f), MathF.Cos(half * 0.6f), MathF.Cos(half)), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>
@@ -227,6 +211,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private void SetDrawLights(Vector4 sphere)
     {
+        var shader = program.Shader;
         var centre = new Vector3(sphere.X, sphere.Y, sphere.Z);
         var n = 0;
         for (var i = 0; i < frameLightCount; i++)
@@ -239,11 +224,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             Array.Copy(lightColor, i * 3, drawColor, n * 3, 3);
             n++;
         }
-        Raylib.SetShaderValue(shader, locLightCount, n, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, program.LightCount, n, ShaderUniformDataType.Int);
         if (n == 0)
             return;
-        Raylib.SetShaderValueV(shader, locLightPosRange, drawPosRange, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(shader, locLightColor, drawColor, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(shader, program.LightPosRange, drawPosRange, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(shader, program.LightColor, drawColor, ShaderUniformDataType.Vec3, n);
     }
 
     private static SpotLight? FirstSpot(List<SpotLight> spots)
@@ -291,23 +276,24 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// A mesh that carries a point light (a tube) glows with it: dark while the light is off, and
     /// stuttering with its flicker.
     /// </summary>
-    private static float GlowOf(MeshRenderer renderer, float time)
+    private static float GlowOf(MeshRenderer renderer, float time, float flickerStrength)
     {
         var light = renderer.Object.Get<PointLight>();
         if (light == null)
             return 1f;
         if (!light.IsActiveAndEnabled || light.Intensity <= 0f)
             return 0f;
-        return LightFlicker.Factor(light.Flicker, time, RuntimeHelpers.GetHashCode(light));
+        return LightFlicker.Factor(light.Flicker * flickerStrength, time, RuntimeHelpers.GetHashCode(light));
     }
 
     private void SetMaterialUniforms(Stalls.Platform.Render.Material m, float glow)
     {
-        Raylib.SetShaderValue(shader, locBaseColor, m.Color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locEmission, m.Emission * glow, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locTextureScale, m.TextureScale, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locGloss, m.Gloss, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        var shader = program.Shader;
+        Raylib.SetShaderValue(shader, program.BaseColor, m.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.Emission, m.Emission * glow, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.TextureScale, m.TextureScale, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.Gloss, m.Gloss, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.Unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void Dispose()
@@ -316,6 +302,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         // The material's maps belong to raylib's default material: free only the array and our shader.
         Raylib.MemFree(material.Maps);
-        Raylib.UnloadShader(shader);
+        plain.Dispose();
+        phone.Dispose();
     }
 }

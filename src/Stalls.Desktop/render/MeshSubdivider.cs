@@ -1,0 +1,105 @@
+using System.Numerics;
+using EngineMesh = Stalls.Platform.Render.Mesh;
+
+namespace Stalls.Desktop.Render;
+
+/// <summary>
+/// Splits long triangle edges until none is longer than a limit, so that light worked out per
+/// vertex still draws its pools on a big wall. Whether an edge is split depends only on its two
+/// end points, so two triangles that share an edge split it alike and no crack opens between them.
+/// </summary>
+public static class MeshSubdivider
+{
+    // Beyond this many rounds an edge is 1/4096 of its length: a bad mesh, not a big one.
+    private const int MaxRounds = 12;
+
+    public static EngineMesh Subdivide(EngineMesh mesh, float maxEdge)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxEdge);
+        var positions = new List<Vector3>(mesh.Positions);
+        var normals = new List<Vector3>(mesh.Normals);
+        var uvs = new List<Vector2>(mesh.Uvs);
+        var triangles = new List<int>(mesh.Indices);
+        var limit2 = maxEdge * maxEdge;
+        var anySplit = false;
+        for (var round = 0; round < MaxRounds; round++)
+        {
+            var midpoints = new Dictionary<(int, int), int>();
+            var next = new List<int>(triangles.Count * 2);
+            var split = false;
+            for (var t = 0; t < triangles.Count; t += 3)
+            {
+                var a = triangles[t];
+                var b = triangles[t + 1];
+                var c = triangles[t + 2];
+                var ab = Long(a, b) ? Midpoint(a, b) : -1;
+                var bc = Long(b, c) ? Midpoint(b, c) : -1;
+                var ca = Long(c, a) ? Midpoint(c, a) : -1;
+                split |= ab >= 0 || bc >= 0 || ca >= 0;
+                Split(next, a, b, c, ab, bc, ca);
+            }
+            triangles = next;
+            anySplit |= split;
+            if (!split)
+                break;
+
+            bool Long(int i, int j) => Vector3.DistanceSquared(positions[i], positions[j]) > limit2;
+
+            int Midpoint(int i, int j)
+            {
+                var key = i < j ? (i, j) : (j, i);
+                if (midpoints.TryGetValue(key, out var m))
+                    return m;
+                m = positions.Count;
+                positions.Add((positions[key.Item1] + positions[key.Item2]) * 0.5f);
+                normals.Add(Vector3.Normalize(normals[key.Item1] + normals[key.Item2]));
+                uvs.Add((uvs[key.Item1] + uvs[key.Item2]) * 0.5f);
+                midpoints.Add(key, m);
+                return m;
+            }
+        }
+        return anySplit ? new EngineMesh([.. positions], [.. normals], [.. uvs], [.. triangles]) : mesh;
+    }
+
+    /// <summary>Triangle a, b, c with the midpoints of its split edges (-1 where not split), winding kept.</summary>
+    private static void Split(List<int> into, int a, int b, int c, int ab, int bc, int ca)
+    {
+        // Turn the triangle so that the split edges come first: ab, then bc, then ca.
+        if (ab < 0 && bc >= 0)
+            Split(into, b, c, a, bc, ca, ab);
+        else if (ab < 0 && ca >= 0)
+            Split(into, c, a, b, ca, ab, bc);
+        else if (ab < 0)
+            Add(into, a, b, c);
+        else if (bc < 0 && ca < 0)
+        {
+            Add(into, a, ab, c);
+            Add(into, ab, b, c);
+        }
+        else if (ca < 0)
+        {
+            Add(into, ab, b, bc);
+            Add(into, a, ab, bc);
+            Add(into, a, bc, c);
+        }
+        else if (bc < 0)
+        {
+            // ab and ca split: turn so the pair reads ab, bc.
+            Split(into, c, a, b, ca, ab, bc);
+        }
+        else
+        {
+            Add(into, a, ab, ca);
+            Add(into, ab, b, bc);
+            Add(into, ca, bc, c);
+            Add(into, ab, bc, ca);
+        }
+    }
+
+    private static void Add(List<int> into, int a, int b, int c)
+    {
+        into.Add(a);
+        into.Add(b);
+        into.Add(c);
+    }
+}
