@@ -70,6 +70,40 @@ public sealed class PropBatch
         Add(material, Mesh.Box(new Vector3(length, width, depth)), placement);
     }
 
+    /// <summary>Adds each of <paramref name="pieces"/>, in order.</summary>
+    public void AddAll(Dressing[] pieces, RestroomMaterials materials)
+    {
+        foreach (var piece in pieces)
+            Add(piece, materials);
+    }
+
+    public void Add(Dressing piece, RestroomMaterials materials)
+    {
+        var material = piece.Material(materials);
+        var size = piece.Size;
+        switch (piece.Shape)
+        {
+            case DressingShape.Box when piece.Turn == default:
+                Box(material, piece.Position, size);
+                break;
+            case DressingShape.Box:
+                Box(material, piece.Position, size, piece.Turn);
+                break;
+            case DressingShape.Cylinder:
+                Cylinder(material, piece.Position, size.X / 2, size.Y, piece.Segments);
+                break;
+            case DressingShape.Pipe:
+                CylinderAlongX(material, piece.Position, size.Y / 2, size.X, piece.Segments);
+                break;
+            case DressingShape.Blob:
+                Blob(material, piece.Position, size.X / 2, size.Z / 2, piece.Turn.Y);
+                break;
+            case DressingShape.Stroke:
+                Stroke(material, piece.Position, piece.To, size.X, size.Y, piece.Normal);
+                break;
+        }
+    }
+
     /// <summary>One object per material under <paramref name="parent"/>, each drawing its merged mesh.</summary>
     public void Build(Engine engine, SceneObject parent, string name)
     {

@@ -51,6 +51,44 @@ public static class Shapes
         return obj;
     }
 
+    /// <summary>Makes a <see cref="Placement"/> under <paramref name="parent"/>.</summary>
+    public static SceneObject Place(Engine engine, SceneObject? parent, Placement part, RestroomMaterials materials)
+    {
+        var obj = part.Shape switch
+        {
+            PartShape.Box => Box(engine, parent, part.Name, part.Position, part.Size, MaterialOf(part, materials)),
+            PartShape.Cylinder => Cylinder(engine, parent, part.Name, part.Position, part.Size.X / 2, part.Size.Y, MaterialOf(part, materials)),
+            _ => Point(engine, parent, part.Name, part.Position, part.Turn),
+        };
+        if (part.Solid)
+            Solid(obj, part.Size, part.Tag ?? "shit", RestroomMeasures.ClickableLayer);
+        else if (part.Tag != null)
+            obj.Tag = part.Tag;
+        return obj;
+    }
+
+    /// <summary>Makes each of <paramref name="parts"/> under <paramref name="parent"/>, in order.</summary>
+    public static void PlaceAll(Engine engine, SceneObject? parent, Placement[] parts, RestroomMaterials materials)
+    {
+        foreach (var part in parts)
+            Place(engine, parent, part, materials);
+    }
+
+    /// <summary>A lamp: its glowing piece with its light.</summary>
+    public static SceneObject Light(Engine engine, SceneObject? parent, Lamp lamp, RestroomMaterials materials)
+    {
+        var obj = Place(engine, parent, lamp.Body, materials);
+        var light = obj.Add<PointLight>();
+        light.Color = lamp.Colour;
+        light.Range = lamp.Range;
+        light.Intensity = lamp.Intensity;
+        light.Flicker = lamp.Flicker;
+        return obj;
+    }
+
+    private static Material MaterialOf(Placement part, RestroomMaterials materials) =>
+        part.Material?.Invoke(materials) ?? throw new ArgumentException($"\"{part.Name}\" is drawn but has no material.", nameof(part));
+
     /// <summary>An empty point with a turn given as Euler angles in degrees.</summary>
     public static SceneObject Point(Engine engine, SceneObject? parent, string name, Vector3 position, Vector3 eulerDegrees = default)
     {
