@@ -121,26 +121,18 @@ public static class PlayerRig
     {
         var body = engine.Create("PlayerBody", player);
         body.Tag = "Player";
-        body.Transform.LocalPosition = new Vector3(0f, 0.8f, -0.4f);
+        body.Transform.LocalPosition = BodyLayout.Centre;
         var shape = body.Add<BoxCollider>();
-        shape.Size = new Vector3(0.45f, 1.4f, 0.45f);
+        shape.Size = BodyLayout.TriggerSize;
         shape.IsTrigger = true;
         body.Add<TriggerBody>();
         var graphics = body.Add<PlayerAnimation>();
 
-        Shapes.Box(engine, body, "ThighL", new Vector3(-0.1f, -0.3f, 0.2f), new Vector3(0.13f, 0.12f, 0.42f), materials.Trousers);
-        Shapes.Box(engine, body, "ThighR", new Vector3(0.1f, -0.3f, 0.2f), new Vector3(0.13f, 0.12f, 0.42f), materials.Trousers);
+        Shapes.PlaceAll(engine, body, BodyLayout.Thighs, materials);
         var down = engine.Create("FeetDown", body);
-        Shapes.Box(engine, down, "ShinL", new Vector3(-0.1f, -0.55f, 0.4f), new Vector3(0.12f, 0.45f, 0.12f), materials.Trousers);
-        Shapes.Box(engine, down, "ShinR", new Vector3(0.1f, -0.55f, 0.4f), new Vector3(0.12f, 0.45f, 0.12f), materials.Trousers);
-        Shapes.Box(engine, down, "ShoeL", new Vector3(-0.1f, -0.76f, 0.46f), new Vector3(0.11f, 0.08f, 0.26f), materials.Shoe);
-        Shapes.Box(engine, down, "ShoeR", new Vector3(0.1f, -0.76f, 0.46f), new Vector3(0.11f, 0.08f, 0.26f), materials.Shoe);
-
+        Shapes.PlaceAll(engine, down, BodyLayout.FeetDown, materials);
         var lifted = engine.Create("FeetLifted", body);
-        Shapes.Box(engine, lifted, "ShinL", new Vector3(-0.1f, -0.2f, 0.42f), new Vector3(0.12f, 0.12f, 0.3f), materials.Trousers);
-        Shapes.Box(engine, lifted, "ShinR", new Vector3(0.1f, -0.2f, 0.42f), new Vector3(0.12f, 0.12f, 0.3f), materials.Trousers);
-        Shapes.Box(engine, lifted, "ShoeL", new Vector3(-0.1f, -0.12f, 0.58f), new Vector3(0.11f, 0.2f, 0.09f), materials.Shoe);
-        Shapes.Box(engine, lifted, "ShoeR", new Vector3(0.1f, -0.12f, 0.58f), new Vector3(0.11f, 0.2f, 0.09f), materials.Shoe);
+        Shapes.PlaceAll(engine, lifted, BodyLayout.FeetLifted, materials);
         lifted.Add<LiftFeet>().playerControl = control;
         lifted.SetActive(false);
 
