@@ -70,6 +70,14 @@ public sealed class JsonRecordTests
     }
 
     [Fact]
+    public void A_key_that_escapes_a_lone_surrogate_is_an_unknown_key_and_ignored()
+    {
+        var sample = JsonRecord.Read<Sample>("{\"\\ud800\": 1, \"child\": {\"\\udbff\": [\"\\ud800\"], \"count\": 4}, \"text\": \"kept\"}");
+
+        Assert.Equal(("kept", 4), (sample.text, sample.child.count));
+    }
+
+    [Fact]
     public void Fill_keeps_the_values_of_keys_the_body_lacks()
     {
         var record = new Sample { text = "kept", count = 1 };
@@ -89,8 +97,6 @@ public sealed class JsonRecordTests
     [InlineData("<html>502</html>", "text that is not valid JSON")]
     [InlineData("{\"text\": \"\\ud800\"}", "a string escape that is no character")]
     [InlineData("{\"words\": [\"a\", \"\\udc00b\"]}", "a string escape that is no character")]
-    [InlineData("{\"\\ud800\": 1}", "a string escape that is no character")]
-    [InlineData("{\"child\": {\"\\udbff\": 1}}", "a string escape that is no character")]
     [InlineData("{\"count\": \"\\ud800\"}", "a string escape that is no character")]
     public void A_body_that_is_not_a_json_object_is_a_format_error(string json, string found)
     {

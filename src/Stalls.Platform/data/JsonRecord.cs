@@ -81,7 +81,7 @@ public static class JsonRecord
         var members = MembersOf(target.GetType());
         foreach (var property in source.EnumerateObject())
         {
-            var member = FindMember(members, property.Name);
+            var member = FindMember(members, NameOf(property));
             if (member == null || property.Value.ValueKind == JsonValueKind.Null)
                 continue;
             var key = path.Length == 0 ? property.Name : path + "." + property.Name;
@@ -262,7 +262,20 @@ public static class JsonRecord
         }
     }
 
-    private static Member? FindMember(Member[] members, string name)
+    // A key that escapes a lone surrogate names no member: it is an unknown key like any other.
+    private static string? NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static Member? FindMember(Member[] members, string? name)
     {
         foreach (var member in members)
             if (member.Name == name)
