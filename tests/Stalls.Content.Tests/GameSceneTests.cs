@@ -95,6 +95,37 @@ public sealed class GameSceneTests
         Assert.True(Rotations.Angle(closed, door.doorGFX!.Transform.LocalRotation) > 60f, "open half a second after the rattle");
     }
 
+    /// <summary>Per view, where its camera must be in the stall: eye height above the floor, and the way it faces (+Z the door, +X the right partition).</summary>
+    public static TheoryData<View, float, float, Vector3> Cameras => new()
+    {
+        { View.Default, 1.0f, 1.3f, Vector3.UnitZ },
+        { View.front, 1.3f, 1.6f, Vector3.UnitZ },
+        { View.left, 1.0f, 1.3f, -Vector3.UnitX },
+        { View.Feet, 1.0f, 1.3f, -Vector3.UnitY },
+        { View.Shit, 1.1f, 1.4f, -Vector3.UnitY },
+        { View.Down, 0.1f, 0.25f, Vector3.UnitZ },
+        { View.item, 1.2f, 1.4f, Vector3.UnitX },
+        { View.DownRight, 0.25f, 0.4f, Vector3.UnitX },
+        { View.DownLeft, 0.25f, 0.4f, -Vector3.UnitX },
+        { View.CrawlRightOutside, 0.1f, 0.3f, Vector3.UnitX },
+        { View.GoDownLeft, 0.1f, 0.3f, -Vector3.UnitX },
+        { View.CrawlRight, 0.1f, 0.3f, Vector3.UnitX },
+        { View.CrawlLeft, 0.1f, 0.3f, -Vector3.UnitX },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cameras))]
+    public void Each_camera_is_the_one_its_view_names_and_sits_and_faces_as_that_view_does(View view, float lowest, float highest, Vector3 facing)
+    {
+        var play = new GameScenePlay();
+        var camera = play.Player.cc[(int)view].Transform;
+
+        Assert.Equal(Game.Rig.PlayerRig.CameraName(view), camera.Object.Name);
+        Assert.InRange(camera.Position.Y, lowest, highest);
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.Rotation);
+        Assert.True(Vector3.Dot(forward, facing) > 0.5f, $"{view} looks along {forward}");
+    }
+
     [Fact]
     public void The_player_comes_to_lying_under_the_right_partition_and_pulls_back_to_sit_once_the_opening_is_read()
     {
@@ -165,8 +196,8 @@ public sealed class GameSceneTests
         play.Settle();
 
         Assert.Equal(View.DownRight, player.cam);
-        Assert.Equal("HandVent1", screwdriver.Transform.Parent!.Object.Name);
-        Assert.Same(player.cc[(int)View.DownRight].Transform, screwdriver.Transform.Parent.Parent);
+        Assert.Same(player.GetComponent<ObjectPickup>()!.handPlacementVent1, screwdriver.Transform.Parent);
+        Assert.Same(player.cc[(int)View.DownRight].Transform, screwdriver.Transform.Parent!.Parent);
     }
 
     [Fact]

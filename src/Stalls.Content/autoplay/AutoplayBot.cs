@@ -545,18 +545,8 @@ public sealed class AutoplayBot
 
     // ---- what the player sees ----
 
-    private static string SpotTag(View view) => view switch
-    {
-        View.front => "front",
-        View.left => "left",
-        View.Feet => "Feet",
-        View.Down => "Down",
-        View.item => "Item",
-        View.DownLeft => "LeftStall",
-        View.DownRight => "DownRight",
-        View.Shit => "Lid",
-        _ => throw new BotStuckException($"no spot leads to the view {view}"),
-    };
+    private static string SpotTag(View view) =>
+        ClickableSpots.TagOf(view) ?? throw new BotStuckException($"no spot leads to the view {view}");
 
     /// <summary>
     /// The tapable collider with this tag that the eye can see from here and the point of it seen,

@@ -87,17 +87,6 @@ public sealed class SpikeTongue : Component
         peekRuns = new RoutineBodies(TransitionToPeekRuns);
     }
 
-    private static readonly PlayerControl.camView[] OverTheDoorViews =
-    [
-        PlayerControl.camView.Default, PlayerControl.camView.Feet, PlayerControl.camView.Shit,
-        PlayerControl.camView.DownRight, PlayerControl.camView.DownLeft,
-    ];
-
-    private static readonly PlayerControl.camView[] UnderTheDoorViews =
-    [
-        PlayerControl.camView.Down, PlayerControl.camView.CrawlRight, PlayerControl.camView.CrawlLeft,
-    ];
-
     protected override void Start()
     {
         _currentTargetStallIndex = Engine.Random.Range(0, frontStallPosition.Count);
@@ -167,22 +156,23 @@ public sealed class SpikeTongue : Component
         var p = player.currentStallIndex;
         var t = _currentTargetStallIndex;
         var view = player.cam;
+        var sight = Sight(view);
         if (peekKind == 0f)
         {
-            if (p == t && IsOneOf(view, OverTheDoorViews))
+            if (p == t && sight is { SeenOverTheDoor: true })
                 PlayerFound("ANJING AKU TERNYATA DETECT " + view, HuntReason.SeenOverTheDoor);
         }
         else if (peekKind == 1f)
         {
             if (p == t)
             {
-                if (IsOneOf(view, UnderTheDoorViews))
+                if (sight is { SeenUnderTheDoor: true })
                     PlayerFound("ANJING AKU TERNYATA DETECT GA NGANGKAT KAKI" + view, HuntReason.SeenBentLow);
-                if (view == PlayerControl.camView.Default && !player._isFeetLift)
+                if (sight is { FeetShowUnderTheDoor: true } && !player._isFeetLift)
                     PlayerFound("ANJING TERNYATA GA NGANGKAT KAKI", HuntReason.FeetUnderTheDoor);
             }
             var nextDoor = p == t - 1 || (p == t + 1 && p != OutsidePosition);
-            var shows = IsOneOf(view, UnderTheDoorViews) || (view == PlayerControl.camView.Default && !player._isFeetLift);
+            var shows = sight is { SeenUnderTheDoor: true } || (sight is { FeetShowUnderTheDoor: true } && !player._isFeetLift);
             if (nextDoor && shows)
             {
                 NoiseDetect(p);
@@ -391,11 +381,6 @@ public sealed class SpikeTongue : Component
         return MathF.Sqrt(dx * dx + dz * dz) <= ArrivalDistance;
     }
 
-    private static bool IsOneOf(PlayerControl.camView view, PlayerControl.camView[] views)
-    {
-        foreach (var v in views)
-            if (v == view)
-                return true;
-        return false;
-    }
+    /// <summary>What a peek sees of the player's view; a value past the thirteen views shows nothing.</summary>
+    private static ViewFacts? Sight(PlayerControl.camView view) => Views.IsView(view) ? Views.Of(view) : null;
 }

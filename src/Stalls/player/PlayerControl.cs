@@ -40,7 +40,6 @@ public sealed class PlayerControl : Component
         Crawl = 1,
     }
 
-    private const int ViewCount = 13;
     private const float RayLength = 100f;
     private const float HighlightSeconds = 0.19f;
     private const float HighlightGrown = 0.009999998f;
@@ -96,39 +95,33 @@ public sealed class PlayerControl : Component
             ?? throw new InvalidOperationException($"PlayerControl on '{Name}' needs an ObjectPickup beside it.");
         StartRoutine(hand.SetOffsetObject());
         cam = view;
-        var index = (int)view;
-        if (index < 0 || index >= ViewCount)
+        if (!Views.IsView(view))
             return;
+        var facts = Views.Of(view);
         for (var c = 0; c < cc.Count; c++)
             cc[c].Priority = 0;
-        cc[index].Priority = 1;
+        cc[(int)view].Priority = 1;
         try
         {
-            HookOf(view).Invoke();
+            facts.Hook(this).Invoke();
         }
         catch (Exception e)
         {
             // A failing reaction wired in the scene must not leave the switch (or a stall change) half done.
             Engine.ReportFault(this, $"view hook of {view}", e);
         }
-        switch (view)
+        if (facts.LocksCursor)
         {
-            case camView.Default:
-            case camView.Down:
-            case camView.item:
-                Engine.Input.CursorVisible = false;
-                Engine.Input.CursorLocked = true;
-                break;
-            case camView.CrawlRightOutside:
-            case camView.CrawlRight:
-            case camView.CrawlLeft:
-                _crawlStartLeft = Engine.Random.Range(0, 2);
-                navigationMode = NavigationMode.Crawl;
-                break;
-            case camView.GoDownLeft:
-                ChangeStallPosition();
-                break;
+            Engine.Input.CursorVisible = false;
+            Engine.Input.CursorLocked = true;
         }
+        if (facts.BeginsCrawl)
+        {
+            _crawlStartLeft = Engine.Random.Range(0, 2);
+            navigationMode = NavigationMode.Crawl;
+        }
+        if (view == camView.GoDownLeft)
+            ChangeStallPosition();
     }
 
     /// <summary>For hooks and animation events: <see cref="SwitchCam"/> with the view as a number.</summary>
@@ -139,24 +132,8 @@ public sealed class PlayerControl : Component
     /// <summary>Every axis and button reads zero or released for the rest of this frame.</summary>
     public void ResetRotationCam() => Engine.Input.ResetAll();
 
-    /// <summary>The hook a switch to <paramref name="view"/> fires; a value outside the thirteen views has none.</summary>
-    public EventHook HookOf(camView view) => view switch
-    {
-        camView.Default => OnChangeCamDefault,
-        camView.front => OnChangeCamFront,
-        camView.left => OnChangeCamLeft,
-        camView.Feet => OnChangeCamFeet,
-        camView.Shit => OnChangeCamShit,
-        camView.Down => OnChangeCamDown,
-        camView.item => OnChangeCamItem,
-        camView.DownRight => OnChangeCamDownRight,
-        camView.DownLeft => OnChangeCamDownLeft,
-        camView.CrawlRightOutside => OnChangeCamGoDownRight,
-        camView.GoDownLeft => OnChangeCamGoDownLeft,
-        camView.CrawlRight => OnChangeCamCrawlRight,
-        camView.CrawlLeft => OnChangeCamCrawlLeft,
-        _ => throw new ArgumentOutOfRangeException(nameof(view), view, "Not one of the thirteen views."),
-    };
+    /// <summary>The hook a switch to <paramref name="view"/> fires.</summary>
+    public EventHook HookOf(camView view) => Views.Of(view).Hook(this);
 
     protected override void Start()
     {
@@ -223,33 +200,30 @@ public sealed class PlayerControl : Component
         }
         if (input.GetButtonDown(2))
             SwitchCam(camView.Default);
-        if (cam is camView.Default or camView.item or camView.DownLeft or camView.DownRight or camView.left or camView.Down)
+        if (Views.IsView(cam) && Views.Of(cam).Looks)
             PlayerLook((int)cam);
         _farsideofstall = currentStallIndex == stallpos.Count - 2;
     }
 
     private void ActOnSpot(string tag)
     {
+        // The spots that do more than switch to the view of their tag.
         switch (tag)
         {
-            case "Default": SwitchCam(camView.Default); break;
-            case "front": SwitchCam(camView.front); break;
-            case "left": SwitchCam(camView.left); break;
-            case "Feet": SwitchCam(camView.Feet); break;
             case "Down":
                 SwitchCam(camView.Down);
                 ResetLocalRotation(camView.Down);
-                break;
-            case "Item": SwitchCam(camView.item); break;
-            case "LeftStall": SwitchCam(camView.DownLeft); break;
+                return;
             case "RightStall":
                 SwitchCam(camView.CrawlRight);
                 ResetLocalRotation(camView.item);
-                break;
-            case "CrawlLeft": SwitchCam(camView.CrawlLeft); break;
-            case "CrawlRight": SwitchCam(camView.CrawlRight); break;
-            case "liftfeet": _playerGFX.OnClickFeet.Invoke(); break;
+                return;
+            case "liftfeet":
+                _playerGFX.OnClickFeet.Invoke();
+                return;
         }
+        if (Views.TryTagged(tag, out var view))
+            SwitchCam(view);
     }
 
     private void ResetLocalRotation(camView view)

@@ -59,13 +59,8 @@ public sealed class ObjectPickup : Component
     protected override void Update()
     {
         var control = Player;
-        switch (control.cam)
-        {
-            case PlayerControl.camView.Default: handPlacement = handPlacementDefault; break;
-            case PlayerControl.camView.item: handPlacement = handPlacementOutside; break;
-            case PlayerControl.camView.DownRight: handPlacement = handPlacementVent1; break;
-            case PlayerControl.camView.DownLeft: handPlacement = handPlacementVent2; break;
-        }
+        if (Views.IsView(control.cam))
+            handPlacement = HandPointOf(Views.Of(control.cam).Hand);
 
         if (Engine.Input.GetButtonDown(0))
         {
@@ -94,6 +89,16 @@ public sealed class ObjectPickup : Component
         if (Engine.Input.GetKeyDown(Key.Space))
             ReportNoise(control.currentStallIndex);
     }
+
+    /// <summary>The hand's transform for a view's hand point; <see cref="HandPoint.Kept"/> keeps the present one.</summary>
+    public Transform? HandPointOf(HandPoint point) => point switch
+    {
+        HandPoint.Seat => handPlacementDefault,
+        HandPoint.Outside => handPlacementOutside,
+        HandPoint.RightVent => handPlacementVent1,
+        HandPoint.LeftVent => handPlacementVent2,
+        _ => handPlacement,
+    };
 
     private void Take(SceneObject item, string label, bool thin, bool cutter, bool bottle)
     {

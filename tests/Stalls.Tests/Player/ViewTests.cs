@@ -114,6 +114,16 @@ public sealed class ViewTests
     }
 
     [Fact]
+    public void The_view_table_has_one_row_per_view_in_the_order_of_their_values_each_with_its_own_hook()
+    {
+        var f = new PlayerFixture();
+        Assert.Equal(Enum.GetValues<View>(), Views.All.Select(v => v.View));
+        Assert.Equal(Views.Count, Views.All.Select(v => v.Hook(f.Player)).Distinct().Count());
+        Assert.False(Views.IsView((View)13));
+        Assert.False(Views.IsView((View)(-1)));
+    }
+
+    [Fact]
     public void The_stall_change_moves_the_anchor_before_it_switches_to_down()
     {
         var f = new PlayerFixture(maxCrawl: 1);

@@ -18,6 +18,16 @@ namespace Stalls.Content.Game.Level;
 /// </summary>
 public static class ClickableSpots
 {
+    /// <summary>The tag of the spots that lead to a view: the scene's own view spots, else the player's table of tags.</summary>
+    public static string? TagOf(PlayerControl.camView view)
+    {
+        foreach (var position in SpotLayout.Positions)
+            foreach (var spot in position.Spots)
+                if (spot.Opens == view)
+                    return spot.Tag;
+        return Views.Of(view).Tag;
+    }
+
     public static SpotParts Build(Engine engine, RigParts rig)
     {
         var spots = engine.Create("Clickables");

@@ -55,12 +55,20 @@ public static class PuzzleLevel
 
     private static void BuildHand(Engine engine, RestroomParts restroom, PlayerControl control, ObjectPickup hand)
     {
-        var cameras = control.cc;
-        // Low and to the right of each view, as a hand holding something up to look at.
-        hand.handPlacementDefault = HandPoint(engine, cameras[(int)PlayerControl.camView.Default].Object, "HandDefault");
-        hand.handPlacementOutside = HandPoint(engine, cameras[(int)PlayerControl.camView.item].Object, "HandOutside");
-        hand.handPlacementVent1 = HandPoint(engine, cameras[(int)PlayerControl.camView.DownRight].Object, "HandVent1");
-        hand.handPlacementVent2 = HandPoint(engine, cameras[(int)PlayerControl.camView.DownLeft].Object, "HandVent2");
+        // Low and to the right of each view that has a hand point, as a hand holding something up to look at.
+        foreach (var facts in Views.All)
+        {
+            if (facts.Hand == HandPoint.Kept)
+                continue;
+            var point = HandPointOn(engine, control.cc[(int)facts.View].Object, "Hand" + facts.Hand);
+            switch (facts.Hand)
+            {
+                case HandPoint.Seat: hand.handPlacementDefault = point; break;
+                case HandPoint.Outside: hand.handPlacementOutside = point; break;
+                case HandPoint.RightVent: hand.handPlacementVent1 = point; break;
+                case HandPoint.LeftVent: hand.handPlacementVent2 = point; break;
+            }
+        }
         hand.returnObjectpos = [];
         for (var position = 0; position < PositionCount; position++)
         {
@@ -71,7 +79,7 @@ public static class PuzzleLevel
         }
     }
 
-    private static Transform HandPoint(Engine engine, SceneObject camera, string name)
+    private static Transform HandPointOn(Engine engine, SceneObject camera, string name)
     {
         var point = engine.Create(name, camera);
         point.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.58f);

@@ -9,6 +9,7 @@ using Stalls.Platform.Physics;
 using Stalls.Platform.Render;
 using Stalls.Player;
 using static Stalls.Content.Game.Level.RestroomMeasures;
+using View = Stalls.Player.PlayerControl.camView;
 
 namespace Stalls.Content.Game.Rig;
 
@@ -37,26 +38,29 @@ public static class PlayerRig
         // From the corner the way back starts deeper in, and crawls toward the vent.
         var downLeftLast = Shapes.Point(engine, player, "DownLeftPosLast", new Vector3(half + CornerWidth * 0.7f, CrawlHeight, 0f)).Transform;
 
-        // Each view: a yaw pivot (the look turns it) holding the camera (the look tilts it).
-        AddView(engine, control, "Default", new Vector3(0f, 1.15f, -0.45f), 0f, 0f, 72f);
+        // Each view: a yaw pivot (the look turns it) holding the camera (the look tilts it). The
+        // cameras take their view's name and its place in the list, whatever the order here.
+        var cameras = new VirtualCamera[Views.Count];
+        AddView(engine, control, cameras, View.Default, new Vector3(0f, 1.15f, -0.45f), 0f, 0f, 72f);
         // Face to the crack between the door and its post: a slit of the aisle, the sinks across it.
-        AddView(engine, control, "front", new Vector3(0.4025f, 1.48f, 0.79f), -4f, 3f, 62f);
-        AddView(engine, control, "left", new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
+        AddView(engine, control, cameras, View.front, new Vector3(0.4025f, 1.48f, 0.79f), -4f, 3f, 62f);
+        AddView(engine, control, cameras, View.left, new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
         // Bent to one side, so the shoes show past the knees.
-        AddView(engine, control, "Feet", new Vector3(-0.14f, 1.12f, -0.1f), 10f, 74f, 70f);
-        AddView(engine, control, "Shit", new Vector3(0f, 1.25f, -0.05f), 180f, 70f, 55f);
+        AddView(engine, control, cameras, View.Feet, new Vector3(-0.14f, 1.12f, -0.1f), 10f, 74f, 70f);
+        AddView(engine, control, cameras, View.Shit, new Vector3(0f, 1.25f, -0.05f), 180f, 70f, 55f);
         // Cheek near the floor: the gap under the door and under both partitions.
-        AddView(engine, control, "Down", new Vector3(0f, 0.17f, 0.2f), 0f, 0f, 80f);
+        AddView(engine, control, cameras, View.Down, new Vector3(0f, 0.17f, 0.2f), 0f, 0f, 80f);
         // The item view looks over the service corner from by its front wall, at the dryer and the exit;
         // its mount keeps the turn when the look is reset.
         var itemMount = Shapes.Point(engine, player, "ItemMount", new Vector3(half + 0.14f, 1.3f, 0.68f), new Vector3(0f, 128f, 0f));
-        AddView(engine, control, "item", Vector3.Zero, 0f, 0f, 76f, itemMount);
-        AddView(engine, control, "DownRight", new Vector3(0.2f, 0.32f, -0.05f), 90f, 0f, 75f);
-        AddView(engine, control, "DownLeft", new Vector3(-0.2f, 0.32f, -0.05f), -90f, 0f, 75f);
-        AddCrawlView(engine, control, "CrawlRightOutside", control.rightDownCamPos.LocalPosition, 90f);
-        AddCrawlView(engine, control, "GoDownLeft", control.leftDownCamPos.LocalPosition, -90f);
-        AddCrawlView(engine, control, "CrawlRight", downRight.LocalPosition, 90f);
-        AddCrawlView(engine, control, "CrawlLeft", downLeft.LocalPosition, -90f);
+        AddView(engine, control, cameras, View.item, Vector3.Zero, 0f, 0f, 76f, itemMount);
+        AddView(engine, control, cameras, View.DownRight, new Vector3(0.2f, 0.32f, -0.05f), 90f, 0f, 75f);
+        AddView(engine, control, cameras, View.DownLeft, new Vector3(-0.2f, 0.32f, -0.05f), -90f, 0f, 75f);
+        AddCrawlView(engine, control, cameras, View.CrawlRightOutside, control.rightDownCamPos.LocalPosition, 90f);
+        AddCrawlView(engine, control, cameras, View.GoDownLeft, control.leftDownCamPos.LocalPosition, -90f);
+        AddCrawlView(engine, control, cameras, View.CrawlRight, downRight.LocalPosition, 90f);
+        AddCrawlView(engine, control, cameras, View.CrawlLeft, downLeft.LocalPosition, -90f);
+        control.cc.AddRange(cameras);
 
         var graphics = BuildBody(engine, player, control, materials);
 
@@ -96,24 +100,29 @@ public static class PlayerRig
         engine.Create("LiveViewFollower").Add<FollowActiveCamera>();
     }
 
-    private static void AddView(Engine engine, PlayerControl control, string view, Vector3 position, float yaw, float pitch, float fieldOfView, SceneObject? mount = null)
+    /// <summary>The name of the camera of a view: "Cam." and the view's name.</summary>
+    public static string CameraName(View view) => "Cam." + view;
+
+    private static void AddView(Engine engine, PlayerControl control, VirtualCamera[] cameras, View view, Vector3 position, float yaw, float pitch, float fieldOfView, SceneObject? mount = null)
     {
         var pivot = Shapes.Point(engine, mount ?? control.Object, $"View.{view}", position, new Vector3(0f, yaw, 0f));
-        var camera = Shapes.Point(engine, pivot, $"Cam.{view}", Vector3.Zero, new Vector3(pitch, 0f, 0f));
-        AddCamera(control, camera, fieldOfView);
+        var camera = Shapes.Point(engine, pivot, CameraName(view), Vector3.Zero, new Vector3(pitch, 0f, 0f));
+        AddCamera(cameras, view, camera, fieldOfView);
     }
 
-    private static void AddCrawlView(Engine engine, PlayerControl control, string view, Vector3 position, float yaw)
+    private static void AddCrawlView(Engine engine, PlayerControl control, VirtualCamera[] cameras, View view, Vector3 position, float yaw)
     {
-        var camera = Shapes.Point(engine, control.Object, $"Cam.{view}", position, new Vector3(6f, yaw, 0f));
-        AddCamera(control, camera, 78f);
+        var camera = Shapes.Point(engine, control.Object, CameraName(view), position, new Vector3(6f, yaw, 0f));
+        AddCamera(cameras, view, camera, 78f);
     }
 
-    private static void AddCamera(PlayerControl control, SceneObject obj, float fieldOfView)
+    private static void AddCamera(VirtualCamera[] cameras, View view, SceneObject obj, float fieldOfView)
     {
+        if (cameras[(int)view] != null)
+            throw new InvalidOperationException($"The view {view} has two cameras.");
         var camera = obj.Add<VirtualCamera>();
         camera.FieldOfView = fieldOfView;
-        control.cc.Add(camera);
+        cameras[(int)view] = camera;
     }
 
     /// <summary>The seated body: the trigger body, the legs and the two pairs of feet (on the floor, lifted).</summary>
@@ -142,15 +151,11 @@ public static class PlayerRig
 
         // Looking into the bowl the player has stood up: the seated legs are not drawn then.
         var legs = LegRenderers(body);
-        EventHook[] otherViews =
-        [
-            control.OnChangeCamDefault, control.OnChangeCamFront, control.OnChangeCamLeft, control.OnChangeCamFeet,
-            control.OnChangeCamDown, control.OnChangeCamItem, control.OnChangeCamDownRight, control.OnChangeCamDownLeft,
-            control.OnChangeCamGoDownRight, control.OnChangeCamGoDownLeft, control.OnChangeCamCrawlRight, control.OnChangeCamCrawlLeft,
-        ];
-        control.OnChangeCamShit.Add(() => ShowLegs(legs, false));
-        foreach (var hook in otherViews)
-            hook.Add(() => ShowLegs(legs, true));
+        foreach (var facts in Views.All)
+        {
+            var seated = facts.View != View.Shit;
+            facts.Hook(control).Add(() => ShowLegs(legs, seated));
+        }
         return graphics;
     }
 

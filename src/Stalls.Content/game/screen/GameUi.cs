@@ -84,22 +84,21 @@ public static class GameUi
             back.Object.SetActive(true);
         }
         // Lying with the head under the partition, as the player comes to: no hands to press, no way back yet.
-        control.OnChangeCamGoDownRight.Add(() =>
+        void Lying()
         {
             crawl.SetActive(false);
             back.Object.SetActive(false);
-        });
-        EventHook[] crawlHooks = [control.OnChangeCamCrawlRight, control.OnChangeCamCrawlLeft];
-        EventHook[] sittingHooks =
-        [
-            control.OnChangeCamDefault, control.OnChangeCamFront, control.OnChangeCamLeft, control.OnChangeCamFeet,
-            control.OnChangeCamShit, control.OnChangeCamDown, control.OnChangeCamItem, control.OnChangeCamDownRight,
-            control.OnChangeCamDownLeft, control.OnChangeCamGoDownLeft,
-        ];
-        foreach (var hook in crawlHooks)
-            hook.Add(Crawling);
-        foreach (var hook in sittingHooks)
-            hook.Add(Sitting);
+        }
+        foreach (var facts in Views.All)
+        {
+            var hook = facts.Hook(control);
+            if (facts.View == PlayerControl.camView.CrawlRightOutside)
+                hook.Add(Lying);
+            else if (facts.BeginsCrawl)
+                hook.Add(Crawling);
+            else
+                hook.Add(Sitting);
+        }
     }
 
     private static UiButton TouchButton(Engine engine, SceneObject parent, string name, string labelId, int inputButton, Vector2 anchor, Vector2 position, Vector2 pivot)
