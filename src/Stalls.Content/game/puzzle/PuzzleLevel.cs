@@ -74,7 +74,7 @@ public static class PuzzleLevel
         {
             var centre = PositionCentre(position);
             var spot = engine.Create("ReturnPoint" + position, restroom.Root);
-            spot.Transform.Position = centre + new Vector3(0.22f, 0.02f, 0.35f);
+            spot.Transform.Position = centre + PuzzleLayout.ReturnFromCentre;
             hand.returnObjectpos.Add(spot.Transform);
         }
     }
@@ -82,8 +82,8 @@ public static class PuzzleLevel
     private static Transform HandPointOn(Engine engine, SceneObject camera, string name)
     {
         var point = engine.Create(name, camera);
-        point.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.58f);
-        point.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(-10f, -25f, 0f));
+        point.Transform.LocalPosition = PuzzleLayout.HandFromCamera;
+        point.Transform.LocalRotation = Euler.ToQuaternion(PuzzleLayout.HandTurn);
         return point.Transform;
     }
 
@@ -91,16 +91,16 @@ public static class PuzzleLevel
 
     private static void BuildItems(Engine engine, SceneObject root)
     {
-        Place(PuzzleProps.Phone(engine, root, Layer), PhoneStall, new Vector3(-0.18f, 0.006f, 0.42f), 20f);
-        Place(PuzzleProps.Screwdriver(engine, root, Layer), ScrewdriverStall, new Vector3(0.2f, 0.016f, 0.38f), 65f);
-        Place(PuzzleProps.BottleOfWater(engine, root, Layer), BottleStall, new Vector3(-0.22f, 0f, 0.35f), 0f);
-        Place(PuzzleProps.Cutter(engine, root, Layer), CutterStall, new Vector3(0.16f, 0.009f, 0.42f), -40f);
+        Place(PuzzleProps.Phone(engine, root, Layer), PuzzleLayout.Phone);
+        Place(PuzzleProps.Screwdriver(engine, root, Layer), PuzzleLayout.Screwdriver);
+        Place(PuzzleProps.BottleOfWater(engine, root, Layer), PuzzleLayout.Bottle);
+        Place(PuzzleProps.Cutter(engine, root, Layer), PuzzleLayout.Cutter);
     }
 
-    private static void Place(SceneObject item, int stall, Vector3 fromCentre, float yaw)
+    private static void Place(SceneObject item, ItemSpot spot)
     {
-        item.Transform.Position = PositionCentre(stall) + fromCentre;
-        item.Transform.Rotation = Euler.ToQuaternion(new Vector3(0f, yaw, 0f));
+        item.Transform.Position = PositionCentre(spot.Stall) + spot.FromCentre;
+        item.Transform.Rotation = Euler.ToQuaternion(new Vector3(0f, spot.Yaw, 0f));
     }
 
     // ---- the vent of the last stall ----
@@ -109,9 +109,9 @@ public static class PuzzleLevel
     {
         var vent = restroom.VentOpening;
         var (grille, boltTop, boltBottom) = PuzzleProps.VentGrille(engine, root, Layer);
-        grille.Transform.Position = vent.Position + new Vector3(-0.04f, 0f, 0f);
+        grille.Transform.Position = vent.Position + PuzzleLayout.GrilleFromVent;
         var wire = PuzzleProps.WireMesh(engine, root, Layer);
-        wire.Transform.Position = vent.Position + new Vector3(0.02f, 0f, 0f);
+        wire.Transform.Position = vent.Position + PuzzleLayout.MeshFromVent;
 
         // The way out opens only once the mesh is cut.
         var crawlOut = spots.CrawlRight[VentStall];
@@ -164,12 +164,12 @@ public static class PuzzleLevel
         var socket = restroom.Socket.Transform.Position;
         var plugRig = engine.Create("PlugRig", root);
         plugRig.Transform.Position = new Vector3(cable.X, 0f, socket.Z);
-        var hanging = new Vector3(0f, cable.Y - 0.33f, 0.06f);
-        var inSocket = new Vector3(socket.X - cable.X, socket.Y, 0.035f);
+        var hanging = new Vector3(0f, cable.Y - PuzzleLayout.PlugDrop, PuzzleLayout.PlugOffWall);
+        var inSocket = new Vector3(socket.X - cable.X, socket.Y, PuzzleLayout.PlugInSocket);
         var plug = PuzzleProps.Plug(engine, plugRig, Layer);
         plug.Transform.LocalPosition = hanging;
         var water = PuzzleProps.Shape(engine, "Water", plugRig, new Material(new Vector3(0.2f, 0.3f, 0.4f)) { Emission = new Vector3(0.02f, 0.03f, 0.05f), Gloss = 0.9f },
-            (Mesh.Box(new Vector3(0.34f, 0.004f, 0.22f)), Matrix4x4.CreateTranslation(inSocket.X, 0.003f, 0.12f)));
+            (Mesh.Box(PuzzleLayout.PuddleSize), Matrix4x4.CreateTranslation(inSocket.X, PuzzleLayout.PuddleY, PuzzleLayout.PuddleOffWall)));
         water.SetActive(false);
         var animator = plugRig.Add<Animator>();
         animator.Controller = PlugController(hanging, inSocket);
@@ -203,7 +203,7 @@ public static class PuzzleLevel
         power.OnOutage.Add(blackout.CutPower);
         power.OnOutage.Add(() => Say(comments, TextIds.Blackout));
         var spark = PuzzleProps.Spark(engine, root);
-        spark.Transform.Position = socket + new Vector3(0f, 0f, 0.06f);
+        spark.Transform.Position = socket + PuzzleLayout.SparkFromSocket;
         power.lights = spark;
         hand.outage = power;
         return power;
@@ -220,7 +220,7 @@ public static class PuzzleLevel
         door.Transform.SetParent(hinge.Transform);
         door.Tag = "Escape";
         var lockLamp = PuzzleProps.LockLamp(engine, root);
-        lockLamp.Transform.Position = centre + new Vector3(-0.07f, 1.12f, 0.3f);
+        lockLamp.Transform.Position = centre + PuzzleLayout.LockLampFromExit;
         blackout.glows.Add(lockLamp.Get<MeshRenderer>()!);
 
         var animator = mount.Add<Animator>();
@@ -245,7 +245,7 @@ public static class PuzzleLevel
         var hang = new AnimationClip("Hanging", 1f, loop: true).AddPosition("DryerPlug", 0f, hanging);
         var plugIn = new AnimationClip("PlugIn", 0.6f)
             .AddPosition("DryerPlug", 0f, hanging)
-            .AddPosition("DryerPlug", 0.45f, inSocket + new Vector3(0f, 0f, -0.06f))
+            .AddPosition("DryerPlug", 0.45f, inSocket + PuzzleLayout.PlugApproach)
             .AddPosition("DryerPlug", 0.6f, inSocket)
             .AddEvent(new AnimationEvent(0.6f, "plug", 1))
             .AddEvent(new AnimationEvent(0.6f, "otaeee"));
@@ -269,8 +269,8 @@ public static class PuzzleLevel
         var shut = new AnimationClip("Shut", 1f, loop: true).AddRotation("Hinge", 0f, Quaternion.Identity);
         var open = new AnimationClip("Open", 8f)
             .AddRotation("Hinge", 0f, Quaternion.Identity)
-            .AddRotation("Hinge", 1.4f, Euler.ToQuaternion(new Vector3(0f, 100f, 0f)))
-            .AddRotation("Hinge", 8f, Euler.ToQuaternion(new Vector3(0f, 100f, 0f)))
+            .AddRotation("Hinge", 1.4f, Euler.ToQuaternion(PuzzleLayout.ExitOpen))
+            .AddRotation("Hinge", 8f, Euler.ToQuaternion(PuzzleLayout.ExitOpen))
             .AddEvent(new AnimationEvent(0.8f, "Escaped"))
             .AddEvent(new AnimationEvent(2f, "ShowEnding"))
             .AddEvent(new AnimationEvent(8f, "ShowCredits"));
@@ -292,10 +292,10 @@ public static class PuzzleLevel
         {
             var text = texts[stall]!;
             var volume = engine.Create("FirstVisit" + stall, root);
-            volume.Transform.Position = PositionCentre(stall) + new Vector3(0f, 1f, 0f);
+            volume.Transform.Position = PositionCentre(stall) + PuzzleLayout.FirstVisitFromCentre;
             var box = volume.Add<BoxCollider>();
             box.IsTrigger = true;
-            box.Size = new Vector3(StallWidth * 0.6f, 2f, StallDepth * 0.8f);
+            box.Size = PuzzleLayout.FirstVisitSize;
             var trigger = volume.Add<OnTrigger>();
             trigger.oneTime = true;
             trigger.OnTriggerEnterSignal.Add(() => Say(comments, text));

@@ -1,0 +1,53 @@
+using System.Numerics;
+using static Stalls.Content.Game.Level.RestroomMeasures;
+
+namespace Stalls.Content.Game.Puzzle;
+
+/// <summary>An item on a stall's floor, between the seat and the door: how far from the stall's centre it lies, and its turn about Y in degrees.</summary>
+public sealed record ItemSpot(int Stall, Vector3 FromCentre, float Yaw);
+
+/// <summary>
+/// Where the escape's things lie, each from what it belongs to (a stall's centre, the vent, the
+/// dryer's cable and its socket, the exit), as <see cref="PuzzleLevel"/> places them.
+/// </summary>
+public static class PuzzleLayout
+{
+    public static readonly ItemSpot Phone = new(PuzzleLevel.PhoneStall, new(-0.18f, 0.006f, 0.42f), 20f);
+    public static readonly ItemSpot Screwdriver = new(PuzzleLevel.ScrewdriverStall, new(0.2f, 0.016f, 0.38f), 65f);
+    public static readonly ItemSpot Bottle = new(PuzzleLevel.BottleStall, new(-0.22f, 0f, 0.35f), 0f);
+    public static readonly ItemSpot Cutter = new(PuzzleLevel.CutterStall, new(0.16f, 0.009f, 0.42f), -40f);
+
+    /// <summary>Low and to the right of a view's camera, as a hand holding something up to look at.</summary>
+    public static readonly Vector3 HandFromCamera = new(0.2f, -0.2f, 0.58f);
+    public static readonly Vector3 HandTurn = new(-10f, -25f, 0f);
+
+    /// <summary>Where an item put back lies, from its position's centre.</summary>
+    public static readonly Vector3 ReturnFromCentre = new(0.22f, 0.02f, 0.35f);
+
+    /// <summary>The grille sits on the stall's face of the vent, the wire mesh behind it.</summary>
+    public static readonly Vector3 GrilleFromVent = new(-0.04f, 0f, 0f);
+    public static readonly Vector3 MeshFromVent = new(0.02f, 0f, 0f);
+
+    /// <summary>The plug hangs this far below the cable's centre, this far off the wall; plugged in it stands this far off it.</summary>
+    public const float PlugDrop = 0.33f;
+    public const float PlugOffWall = 0.06f;
+    public const float PlugInSocket = 0.035f;
+
+    /// <summary>On its way in, the plug lines up this far in front of the socket.</summary>
+    public static readonly Vector3 PlugApproach = new(0f, 0f, -0.06f);
+
+    /// <summary>The water poured on the floor under the socket: its size, height and distance from the wall.</summary>
+    public static readonly Vector3 PuddleSize = new(0.34f, 0.004f, 0.22f);
+    public const float PuddleY = 0.003f;
+    public const float PuddleOffWall = 0.12f;
+
+    public static readonly Vector3 SparkFromSocket = new(0f, 0f, 0.06f);
+    public static readonly Vector3 LockLampFromExit = new(-0.07f, 1.12f, 0.3f);
+
+    /// <summary>How far the exit swings open, about its hinge.</summary>
+    public static readonly Vector3 ExitOpen = new(0f, 100f, 0f);
+
+    /// <summary>The volume that speaks on a stall's first visit: centred this far over the stall's floor, this big.</summary>
+    public static readonly Vector3 FirstVisitFromCentre = new(0f, 1f, 0f);
+    public static readonly Vector3 FirstVisitSize = new(StallWidth * 0.6f, 2f, StallDepth * 0.8f);
+}
