@@ -11,6 +11,7 @@ using Stalls.Desktop.Text;
 using Stalls.Content.Autoplay;
 using Stalls.Audio;
 using Stalls.Platform;
+using Stalls.Platform.Input;
 
 namespace Stalls.Desktop;
 
@@ -28,6 +29,9 @@ public sealed class GameWindow
     private bool wasFocused = true;
     private bool chineseFont;
     private bool savedAudioPause;
+    // The settings' full-screen value the window last followed: only a change of it toggles, so
+    // --fullscreen (this run only) is not undone when the settings are first applied.
+    private bool? followedFullscreen;
 
     /// <summary>When set, the bot plays: it writes input before each step and ends the run with its result.</summary>
     public AutoplayBot? Autoplay { get; init; }
@@ -102,10 +106,11 @@ public sealed class GameWindow
             if (frames == steadyFrom)
                 steadyBytes = GC.GetAllocatedBytesForCurrentThread();
             var realDelta = screenshot ? HeadlessRun.Step : Raylib.GetFrameTime();
-            HandleWindowKeys(menu, screenshot);
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
-            input.Feed(engine.Input, menu.IsOpen || hostView.Modal, realDelta);
+            input.Feed(engine.Input, realDelta);
+            HandleWindowKeys(menu, screenshot);
+            input.ApplyCursor(engine.Input, menu.IsOpen || hostView.Modal);
             if (!menu.IsOpen)
             {
                 Autoplay?.BeforeStep();
@@ -205,14 +210,22 @@ public sealed class GameWindow
 
     private void HandleWindowKeys(PauseMenu menu, bool screenshot)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        var keys = engine.Input;
+        if (menu.IsOpen && menu.TakesEveryPress)
+        {
+            // The binding screen waits for a press: whatever it is, it is the answer.
+            menu.Offer(keys.LastPressed);
+        }
+        else if (keys.GetActionDown(InputAction.Fullscreen))
         {
             ToggleFullscreen();
             settings.Fullscreen = Raylib.IsWindowFullscreen();
+            followedFullscreen = settings.Fullscreen;
             SaveSettings();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        else if (keys.GetActionDown(InputAction.Pause) || (menu.IsOpen && (Raylib.IsKeyPressed(KeyboardKey.Escape) || keys.GetActionDown(InputAction.Back))))
         {
+            // Escape always backs out of a menu, whatever pause is bound to.
             if (menu.IsOpen)
                 menu.Back();
             else
@@ -258,19 +271,22 @@ public sealed class GameWindow
         }
     }
 
-    /// <summary>Whether the centre ray meets a tagged collider within reach (the cursor's highlight).</summary>
+    /// <summary>Hands changed settings to the input, the sound and the window.</summary>
     private void Apply(DesktopSettings changed)
     {
         // Labels switch at once; dialogue and comments already given keep theirs.
         engine.Ui.Texts.Language = changed.ShownLanguage(chineseFont);
         input.Sensitivity = changed.MouseSensitivity;
+        input.GamepadSensitivity = changed.GamepadSensitivity;
+        engine.Input.Bindings = changed.Controls;
         input.InvertLook = changed.InvertLook;
         engine.Audio.MasterVolume = changed.MasterVolume;
         CaptionSettings.For(engine).Enabled = changed.Captions;
         engine.Audio.Group("SFX").Volume = changed.EffectsVolume;
         engine.Audio.Group("Music").Volume = changed.MusicVolume;
-        if (changed.Fullscreen != Raylib.IsWindowFullscreen())
+        if (followedFullscreen is { } followed && changed.Fullscreen != followed && changed.Fullscreen != Raylib.IsWindowFullscreen())
             ToggleFullscreen();
+        followedFullscreen = changed.Fullscreen;
     }
 
     private void SaveSettings()

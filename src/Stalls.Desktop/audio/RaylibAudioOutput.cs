@@ -51,9 +51,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IFrameService
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(report);
         var output = new RaylibAudioOutput(engine);
-        // The device's own start-up lines are noise on the console; its warnings still come through.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // A missing device is said once below, in our words: the sound library's own lines (ALSA's
+        // dozens of errors, raylib's warning) would bury it.
+        SilenceAlsaErrors();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             report("audio: no sound device found; the game runs silent");
@@ -72,6 +75,25 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IFrameService
         Raylib.PlayAudioStream(output.stream);
         engine.Audio.Output = output;
         return output;
+    }
+
+    /// <summary>
+    /// Gives ALSA an error handler that drops its messages; raylib's audio backend loads the same
+    /// library, so the handler holds for it. Where there is no ALSA there is nothing to silence.
+    /// </summary>
+    private static void SilenceAlsaErrors()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa))
+            return;
+        if (NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)setHandler)(&IgnoreAlsaError);
+    }
+
+    // ALSA's handler is variadic; the fixed arguments are all it reads through this signature,
+    // and the caller cleans up the rest.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(byte* file, int line, byte* function, int error, byte* format)
+    {
     }
 
     /// <summary>Called by the engine after its audio step.</summary>

@@ -2,56 +2,89 @@ using System.Numerics;
 using Raylib_cs;
 using Stalls.Platform.Input;
 using EngineKey = Stalls.Platform.Input.Key;
+using PadButton = Stalls.Platform.Input.GamepadButton;
+using RaylibPad = Raylib_cs.GamepadButton;
 
 namespace Stalls.Desktop.Input;
 
 /// <summary>
-/// Feeds raylib's mouse and keyboard into the engine's input layer each frame, and applies the
-/// cursor state the game asks for (locked and hidden in the look views, free on menus).
+/// Feeds raylib's keyboard, mouse and first gamepad into the engine's input layer each frame (the
+/// layer's bindings decide what each press does), and applies the cursor state the game asks for
+/// (locked and hidden in the look views, free on menus).
 /// </summary>
 public sealed class InputBridge
 {
     /// <summary>Engine "Mouse X"/"Mouse Y" units per pixel of mouse travel at sensitivity 1, at 60 frames a second.</summary>
     public const float PixelsToAxis = 0.1f;
 
+    /// <summary>Look units at full stick deflection at gamepad sensitivity 1 (about 150 degrees a second).</summary>
+    public const float StickToAxis = 1.25f;
+
     private const float ReferenceFrame = 1f / 60f;
 
+    // Screen heights a second the left stick moves a free pointer at full deflection.
+    private const float PointerSpeed = 1.1f;
+
+    // Mouse travel below this many pixels in a frame is a hand resting on it, not a switch of device.
+    private const float MouseSwitchPixels = 3f;
+
+    private const int Pad = 0;
+
     private static readonly (KeyboardKey Raylib, EngineKey Engine)[] Keys = BuildKeyTable();
+    private static readonly MouseButton[] MouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle, MouseButton.Side, MouseButton.Extra];
+    private static readonly (RaylibPad Raylib, PadButton Engine)[] PadButtons =
+    [
+        (RaylibPad.RightFaceDown, PadButton.South),
+        (RaylibPad.RightFaceRight, PadButton.East),
+        (RaylibPad.RightFaceLeft, PadButton.West),
+        (RaylibPad.RightFaceUp, PadButton.North),
+        (RaylibPad.LeftTrigger1, PadButton.LeftShoulder),
+        (RaylibPad.RightTrigger1, PadButton.RightShoulder),
+        (RaylibPad.LeftTrigger2, PadButton.LeftTrigger),
+        (RaylibPad.RightTrigger2, PadButton.RightTrigger),
+        (RaylibPad.MiddleLeft, PadButton.Select),
+        (RaylibPad.MiddleRight, PadButton.Start),
+        (RaylibPad.LeftThumb, PadButton.LeftStick),
+        (RaylibPad.RightThumb, PadButton.RightStick),
+        (RaylibPad.LeftFaceUp, PadButton.DPadUp),
+        (RaylibPad.LeftFaceDown, PadButton.DPadDown),
+        (RaylibPad.LeftFaceLeft, PadButton.DPadLeft),
+        (RaylibPad.LeftFaceRight, PadButton.DPadRight),
+    ];
+
     private bool cursorLocked;
     private bool dropNextDelta;
 
     public float Sensitivity { get; set; } = 1f;
+    public float GamepadSensitivity { get; set; } = 1f;
     public bool InvertLook { get; set; }
 
     /// <summary>
-    /// Reads this frame's devices into <paramref name="input"/>; with <paramref name="blocked"/> (a menu
-    /// is open) the game sees nothing. The game turns by axis x frame time, so the axes are divided by
-    /// this frame's share of a sixtieth: the same hand movement turns the view as far at any frame rate.
+    /// Reads this frame's devices into <paramref name="input"/>. The game turns by axis x frame time,
+    /// so the mouse's axes are divided by this frame's share of a sixtieth: the same hand movement
+    /// turns the view as far at any frame rate. A stick is a speed already and needs no such care.
     /// </summary>
-    public void Feed(InputState input, bool blocked, float frameSeconds)
+    public void Feed(InputState input, float frameSeconds)
     {
-        ApplyCursor(input, blocked);
-        if (blocked)
+        for (var b = 0; b < MouseButtons.Length; b++)
         {
-            input.ResetAll();
-            return;
-        }
-        for (var b = 0; b < 3; b++)
-        {
-            var button = b switch { 0 => MouseButton.Left, 1 => MouseButton.Right, _ => MouseButton.Middle };
-            if (Raylib.IsMouseButtonPressed(button))
-                input.PressButton(b);
-            else if (Raylib.IsMouseButtonReleased(button))
-                input.ReleaseButton(b);
+            if (Raylib.IsMouseButtonPressed(MouseButtons[b]))
+                input.PressSource(InputSource.Mouse(b));
+            else if (Raylib.IsMouseButtonReleased(MouseButtons[b]))
+                input.ReleaseSource(InputSource.Mouse(b));
         }
         foreach (var (raylibKey, engineKey) in Keys)
         {
             if (Raylib.IsKeyPressed(raylibKey))
-                input.PressKey(engineKey);
+                input.PressSource(InputSource.Of(engineKey));
             else if (Raylib.IsKeyReleased(raylibKey))
-                input.ReleaseKey(engineKey);
+                input.ReleaseSource(InputSource.Of(engineKey));
         }
+        FeedGamepad(input, frameSeconds);
+
         var delta = Raylib.GetMouseDelta();
+        if (delta.LengthSquared() > MouseSwitchPixels * MouseSwitchPixels)
+            input.NoteDeviceUsed(InputDevice.Mouse);
         if (!cursorLocked || dropNextDelta)
         {
             // The first delta after locking is the jump of the pointer to the window centre.
@@ -62,12 +95,47 @@ public sealed class InputBridge
         var y = -delta.Y * (InvertLook ? -1f : 1f);
         input.SetAxis("Mouse X", delta.X * perFrame);
         input.SetAxis("Mouse Y", y * perFrame);
+        input.StickLookSpeed = StickToAxis * GamepadSensitivity;
         input.PointerPosition = cursorLocked
             ? new Vector2(Raylib.GetScreenWidth() / 2f, Raylib.GetScreenHeight() / 2f)
             : Raylib.GetMousePosition();
     }
 
-    private void ApplyCursor(InputState input, bool blocked)
+    private void FeedGamepad(InputState input, float frameSeconds)
+    {
+        var pad = input.Gamepad;
+        pad.Connected = Raylib.IsGamepadAvailable(Pad);
+        if (!pad.Connected)
+            return;
+        foreach (var (raylibButton, engineButton) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(Pad, raylibButton))
+                pad.Press(engineButton);
+            else if (Raylib.IsGamepadButtonReleased(Pad, raylibButton))
+                pad.Release(engineButton);
+        }
+        // raylib's sticks read +Y down; the layer's read +Y up.
+        var right = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
+        var left = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        pad.RightStick = right with { Y = InvertLook ? -right.Y : right.Y };
+        pad.LeftStick = left;
+        if (right.Length() > InputState.StickDeadZone || left.Length() > InputState.StickDeadZone)
+            input.NoteDeviceUsed(InputDevice.Gamepad);
+        // With the pointer free (menus, panels, the crawl's hands) the left stick moves it, so a pad
+        // reaches every on-screen button and its tap clicks there.
+        if (!cursorLocked && left.Length() > InputState.StickDeadZone)
+        {
+            var step = new Vector2(left.X, -left.Y) * PointerSpeed * Raylib.GetScreenHeight() * System.Math.Clamp(frameSeconds, 0f, 0.1f);
+            var at = Raylib.GetMousePosition() + step;
+            Raylib.SetMousePosition((int)System.Math.Clamp(at.X, 0f, Raylib.GetScreenWidth() - 1), (int)System.Math.Clamp(at.Y, 0f, Raylib.GetScreenHeight() - 1));
+        }
+    }
+
+    /// <summary>
+    /// Locks or frees the cursor as the game asks; with <paramref name="blocked"/> (a menu is open)
+    /// the pointer is free and the game sees nothing of this frame.
+    /// </summary>
+    public void ApplyCursor(InputState input, bool blocked)
     {
         var wantLocked = input.CursorLocked && !blocked;
         if (wantLocked != cursorLocked)
@@ -81,16 +149,19 @@ public sealed class InputBridge
             else
                 Raylib.EnableCursor();
         }
-        if (cursorLocked)
-            return;
-        var wantVisible = input.CursorVisible || blocked;
-        if (wantVisible && Raylib.IsCursorHidden())
-            Raylib.ShowCursor();
-        else if (!wantVisible && !Raylib.IsCursorHidden())
-            Raylib.HideCursor();
+        if (!cursorLocked)
+        {
+            var wantVisible = input.CursorVisible || blocked;
+            if (wantVisible && Raylib.IsCursorHidden())
+                Raylib.ShowCursor();
+            else if (!wantVisible && !Raylib.IsCursorHidden())
+                Raylib.HideCursor();
+        }
+        if (blocked)
+            input.ResetAll();
     }
 
-    /// <summary>Letters, digits, space, enter, tab, backspace, arrows and F1-F12 (Escape and F11 belong to the window).</summary>
+    /// <summary>Every key the layer names.</summary>
     private static (KeyboardKey, EngineKey)[] BuildKeyTable()
     {
         var table = new List<(KeyboardKey, EngineKey)>();
@@ -98,17 +169,23 @@ public sealed class InputBridge
             table.Add((KeyboardKey.A + i, EngineKey.A + i));
         for (var i = 0; i < 10; i++)
             table.Add((KeyboardKey.Zero + i, EngineKey.Alpha0 + i));
-        table.Add((KeyboardKey.Space, EngineKey.Space));
-        table.Add((KeyboardKey.Enter, EngineKey.Enter));
-        table.Add((KeyboardKey.Tab, EngineKey.Tab));
-        table.Add((KeyboardKey.Backspace, EngineKey.Backspace));
-        table.Add((KeyboardKey.Left, EngineKey.Left));
-        table.Add((KeyboardKey.Right, EngineKey.Right));
-        table.Add((KeyboardKey.Up, EngineKey.Up));
-        table.Add((KeyboardKey.Down, EngineKey.Down));
         for (var i = 0; i < 12; i++)
-            if (i != 10)
-                table.Add((KeyboardKey.F1 + i, EngineKey.F1 + i));
+            table.Add((KeyboardKey.F1 + i, EngineKey.F1 + i));
+        table.AddRange(
+        [
+            (KeyboardKey.Space, EngineKey.Space), (KeyboardKey.Enter, EngineKey.Enter), (KeyboardKey.KpEnter, EngineKey.Enter),
+            (KeyboardKey.Escape, EngineKey.Escape), (KeyboardKey.Tab, EngineKey.Tab), (KeyboardKey.Backspace, EngineKey.Backspace),
+            (KeyboardKey.Left, EngineKey.Left), (KeyboardKey.Right, EngineKey.Right), (KeyboardKey.Up, EngineKey.Up), (KeyboardKey.Down, EngineKey.Down),
+            (KeyboardKey.LeftShift, EngineKey.LeftShift), (KeyboardKey.RightShift, EngineKey.RightShift),
+            (KeyboardKey.LeftControl, EngineKey.LeftControl), (KeyboardKey.RightControl, EngineKey.RightControl),
+            (KeyboardKey.LeftAlt, EngineKey.LeftAlt), (KeyboardKey.RightAlt, EngineKey.RightAlt),
+            (KeyboardKey.Minus, EngineKey.Minus), (KeyboardKey.Equal, EngineKey.Equal), (KeyboardKey.Comma, EngineKey.Comma),
+            (KeyboardKey.Period, EngineKey.Period), (KeyboardKey.Slash, EngineKey.Slash), (KeyboardKey.Semicolon, EngineKey.Semicolon),
+            (KeyboardKey.Apostrophe, EngineKey.Apostrophe), (KeyboardKey.LeftBracket, EngineKey.LeftBracket),
+            (KeyboardKey.RightBracket, EngineKey.RightBracket), (KeyboardKey.Backslash, EngineKey.Backslash), (KeyboardKey.Grave, EngineKey.Grave),
+            (KeyboardKey.Insert, EngineKey.Insert), (KeyboardKey.Delete, EngineKey.Delete), (KeyboardKey.Home, EngineKey.Home),
+            (KeyboardKey.End, EngineKey.End), (KeyboardKey.PageUp, EngineKey.PageUp), (KeyboardKey.PageDown, EngineKey.PageDown),
+        ]);
         return [.. table];
     }
 }

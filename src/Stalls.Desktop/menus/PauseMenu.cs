@@ -30,6 +30,11 @@ public sealed class PauseMenu
     public bool IsOpen { get; private set; }
     public bool QuitChosen { get; private set; }
 
+    /// <summary>The binding screen waits for a press and wants every one, whatever it is bound to.</summary>
+    public bool TakesEveryPress => false;
+
+    public void Offer(Stalls.Platform.Input.InputSource? pressed) { }
+
     /// <summary>False when the game shows English because no Chinese font exists.</summary>
     public bool ChineseAvailable { get; set; } = true;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
+using Stalls.Platform.Input;
 using Stalls.Shell;
 
 namespace Stalls.Desktop.Settings;
@@ -27,6 +29,7 @@ public sealed class DesktopSettings
     public List<string> RestrictedCities { get; set; } = [];
 
     public float MouseSensitivity { get; set; } = 1f;
+    public float GamepadSensitivity { get; set; } = 1f;
     public bool InvertLook { get; set; }
     public float MasterVolume { get; set; } = 1f;
     public float EffectsVolume { get; set; } = 1f;
@@ -41,6 +44,21 @@ public sealed class DesktopSettings
     public bool Fullscreen { get; set; }
     /// <summary>Short captions for significant sounds.</summary>
     public bool Captions { get; set; }
+    /// <summary>Caption text size against the built-in one (0.75 to 2).</summary>
+    public float CaptionSize { get; set; } = 1f;
+    /// <summary>A dark band behind the captions.</summary>
+    public bool CaptionBackground { get; set; } = true;
+    /// <summary>Softens the tubes' dips and the blackout's flashes.</summary>
+    public bool ReduceFlicker { get; set; }
+    /// <summary>The flashing-light and jump-scare notice was shown; it comes before the first game only.</summary>
+    public bool NoticeSeen { get; set; }
+
+    /// <summary>The file's form of <see cref="Controls"/>; written from it on every save.</summary>
+    public BindingsMap? Bindings { get; set; }
+
+    /// <summary>Which keys and buttons do what, read from <see cref="Bindings"/>.</summary>
+    [JsonIgnore]
+    public InputBindings Controls { get; set; } = new();
 
     /// <summary>The store-host stand-in's answers to the label requests ("-1" hides the element); an empty game name answers the game's title in the language shown.</summary>
     public string HostGameName { get; set; } = "";
@@ -84,6 +102,8 @@ public sealed class DesktopSettings
     public void Validate(Action<string> report)
     {
         MouseSensitivity = InRange(nameof(MouseSensitivity), MouseSensitivity, 0.1f, 5f, 1f, report);
+        GamepadSensitivity = InRange(nameof(GamepadSensitivity), GamepadSensitivity, 0.1f, 5f, 1f, report);
+        CaptionSize = InRange(nameof(CaptionSize), CaptionSize, 0.75f, 2f, 1f, report);
         MasterVolume = InRange(nameof(MasterVolume), MasterVolume, 0f, 1f, 1f, report);
         EffectsVolume = InRange(nameof(EffectsVolume), EffectsVolume, 0f, 1f, 1f, report);
         MusicVolume = InRange(nameof(MusicVolume), MusicVolume, 0f, 1f, 0.8f, report);

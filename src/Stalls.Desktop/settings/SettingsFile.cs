@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Stalls.Desktop.Settings;
 
@@ -28,7 +29,7 @@ public sealed class SettingsFile
     // Every public settable property is a setting under its camel-case key, so a new one is read with no more code.
     private static readonly Dictionary<string, PropertyInfo> Keys = typeof(DesktopSettings)
         .GetProperties(BindingFlags.Public | BindingFlags.Instance)
-        .Where(p => p.CanWrite)
+        .Where(p => p.CanWrite && p.GetCustomAttribute<JsonIgnoreAttribute>() == null)
         .ToDictionary(p => DesktopSettings.KeyOf(p.Name), StringComparer.Ordinal);
 
     public SettingsFile(string path) => Path = path;
@@ -54,6 +55,7 @@ public sealed class SettingsFile
                 return Unreadable(report, $"it is larger than {MaxBytes} bytes");
             var settings = ReadKeys(File.ReadAllText(Path), report);
             settings.Validate(report);
+            settings.Controls = BindingsSection.Read(settings.Bindings, report);
             return settings;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -106,6 +108,7 @@ public sealed class SettingsFile
     {
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
         Directory.CreateDirectory(folder);
+        settings.Bindings = BindingsSection.From(settings.Controls);
         var temp = Path + ".tmp";
         try
         {

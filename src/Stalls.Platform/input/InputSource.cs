@@ -1,0 +1,103 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Stalls.Platform.Input;
+
+/// <summary>
+/// One key, mouse button or gamepad button, as bindings name it. Its text form, used in the
+/// settings file, is the device and the input in lower case: "key.backspace", "mouse.right",
+/// "pad.leftshoulder".
+/// </summary>
+public readonly record struct InputSource(InputDevice Device, int Code)
+{
+    /// <summary>Mouse buttons a source can name: the pointer's three, then two side buttons.</summary>
+    public const int MouseButtons = 5;
+
+    private static readonly string[] MouseNames = ["left", "right", "middle", "side", "extra"];
+
+    public static InputSource Of(Key key) => new(InputDevice.Keyboard, (int)key);
+    public static InputSource Mouse(int button) => new(InputDevice.Mouse, button);
+    public static InputSource Of(GamepadButton button) => new(InputDevice.Gamepad, (int)button);
+
+    public bool IsValid => Device switch
+    {
+        InputDevice.Keyboard => Code > (int)Key.None && Enum.IsDefined((Key)Code),
+        InputDevice.Mouse => (uint)Code < MouseButtons,
+        _ => Enum.IsDefined((GamepadButton)Code),
+    };
+
+    public override string ToString() => Device switch
+    {
+        InputDevice.Keyboard => "key." + ((Key)Code).ToString().ToLowerInvariant(),
+        InputDevice.Mouse => "mouse." + MouseNames[Code],
+        _ => "pad." + ((GamepadButton)Code).ToString().ToLowerInvariant(),
+    };
+
+    /// <summary>Reads the text form; false for anything else (an unknown device or input).</summary>
+    public static bool TryParse(string? text, [NotNullWhen(true)] out InputSource? source)
+    {
+        source = null;
+        var dot = text?.IndexOf('.', StringComparison.Ordinal) ?? -1;
+        if (dot <= 0)
+            return false;
+        var device = text![..dot];
+        var name = text[(dot + 1)..];
+        InputSource found;
+        if (device.Equals("key", StringComparison.OrdinalIgnoreCase) && IsName(name) && Enum.TryParse<Key>(name, ignoreCase: true, out var key))
+            found = Of(key);
+        else if (device.Equals("mouse", StringComparison.OrdinalIgnoreCase) && Array.FindIndex(MouseNames, n => n.Equals(name, StringComparison.OrdinalIgnoreCase)) is var button and >= 0)
+            found = Mouse(button);
+        else if (device.Equals("pad", StringComparison.OrdinalIgnoreCase) && IsName(name) && Enum.TryParse<GamepadButton>(name, ignoreCase: true, out var pad))
+            found = Of(pad);
+        else
+            return false;
+        if (!found.IsValid)
+            return false;
+        source = found;
+        return true;
+    }
+
+    /// <summary>How a prompt names it: the key's cap, the pad's printed letter, the mouse button in words.</summary>
+    public string Label(bool chinese) => Device switch
+    {
+        InputDevice.Keyboard => KeyLabel((Key)Code, chinese),
+        InputDevice.Mouse => chinese
+            ? Code switch { 0 => "左键", 1 => "右键", 2 => "中键", 3 => "侧键", _ => "侧键 2" }
+            : Code switch { 0 => "left button", 1 => "right button", 2 => "middle button", 3 => "side button", _ => "side button 2" },
+        _ => (GamepadButton)Code switch
+        {
+            GamepadButton.South => "A",
+            GamepadButton.East => "B",
+            GamepadButton.West => "X",
+            GamepadButton.North => "Y",
+            GamepadButton.LeftShoulder => "LB",
+            GamepadButton.RightShoulder => "RB",
+            GamepadButton.LeftTrigger => "LT",
+            GamepadButton.RightTrigger => "RT",
+            GamepadButton.Select => "View",
+            GamepadButton.Start => "Menu",
+            GamepadButton.LeftStick => "L3",
+            GamepadButton.RightStick => "R3",
+            GamepadButton.DPadUp => "D-pad ↑",
+            GamepadButton.DPadDown => "D-pad ↓",
+            GamepadButton.DPadLeft => "D-pad ←",
+            _ => "D-pad →",
+        },
+    };
+
+    private static string KeyLabel(Key key, bool chinese) => key switch
+    {
+        >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
+        Key.Space => chinese ? "空格" : "Space",
+        Key.Enter => chinese ? "回车" : "Enter",
+        Key.Backspace => chinese ? "退格" : "Backspace",
+        Key.Escape => "Esc",
+        Key.Left => "←",
+        Key.Right => "→",
+        Key.Up => "↑",
+        Key.Down => "↓",
+        _ => key.ToString(),
+    };
+
+    // Enum.TryParse also takes numbers and comma lists; a binding names one input by name.
+    private static bool IsName(string name) => name.Length > 0 && char.IsLetter(name[0]) && !name.Contains(',', StringComparison.Ordinal);
+}
