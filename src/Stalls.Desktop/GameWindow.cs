@@ -90,6 +90,9 @@ public sealed class GameWindow
         var hostView = new HostStandInView(host, painter, () => menu.Texts);
         chineseFont = fonts.CoversChinese;
         Apply(settings);
+        // Before the first game, once: a player who plays is asked; a picture or a bot run is not.
+        if (!settings.NoticeSeen && !screenshot && Autoplay == null && options.Frames == null)
+            menu.OpenNotice();
 
         var frames = 0;
         var drawTicks = 0L;
@@ -110,6 +113,7 @@ public sealed class GameWindow
             engine.Screen.Height = Raylib.GetScreenHeight();
             input.Feed(engine.Input, realDelta);
             HandleWindowKeys(menu, screenshot);
+            menu.Device = engine.Input.ActiveDevice;
             input.ApplyCursor(engine.Input, menu.IsOpen || hostView.Modal);
             if (!menu.IsOpen)
             {
@@ -281,7 +285,10 @@ public sealed class GameWindow
         engine.Input.Bindings = changed.Controls;
         input.InvertLook = changed.InvertLook;
         engine.Audio.MasterVolume = changed.MasterVolume;
-        CaptionSettings.For(engine).Enabled = changed.Captions;
+        var captions = CaptionSettings.For(engine);
+        captions.Enabled = changed.Captions;
+        captions.Size = changed.CaptionSize;
+        captions.Background = changed.CaptionBackground;
         engine.Audio.Group("SFX").Volume = changed.EffectsVolume;
         engine.Audio.Group("Music").Volume = changed.MusicVolume;
         if (followedFullscreen is { } followed && changed.Fullscreen != followed && changed.Fullscreen != Raylib.IsWindowFullscreen())

@@ -18,7 +18,7 @@ public static class ProgramProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? wrapper = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? wrapper = null, int timeoutSeconds = 120, string screen = "1280x720x24")
     {
         var home = Directory.CreateTempSubdirectory("stalls-home").FullName;
         var start = new ProcessStartInfo(wrapper ?? "dotnet")
@@ -31,7 +31,7 @@ public static class ProgramProcess
         {
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add("-screen 0 " + screen);
             start.ArgumentList.Add("dotnet");
         }
         start.ArgumentList.Add(ProgramPath);

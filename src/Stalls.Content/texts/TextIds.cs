@@ -137,4 +137,31 @@ public static class TextIds
     public const string MenuPrivacyPolicy = "menu.privacyPolicy";
     public const string MenuUserAgreement = "menu.userAgreement";
     public const string MenuStorePage = "menu.storePage";
+
+    // Controls, comfort and the first-run notice.
+    public const string MenuControls = "menu.controls";
+    public const string MenuGamepadSensitivity = "menu.gamepadSensitivity";
+    public const string MenuReduceFlicker = "menu.reduceFlicker";
+    public const string MenuCaptionSize = "menu.captionSize";
+    public const string MenuCaptionBackground = "menu.captionBackground";
+    public const string MenuResetBindings = "menu.resetBindings";
+    public const string MenuPressToBind = "menu.pressToBind";
+    public const string MenuDeviceMouse = "menu.deviceMouse";
+    public const string MenuDeviceGamepad = "menu.deviceGamepad";
+    public const string ActionTap = "action.tap";
+    public const string ActionLeftHand = "action.leftHand";
+    public const string ActionRightHand = "action.rightHand";
+    public const string ActionBack = "action.back";
+    public const string ActionReadOn = "action.readOn";
+    public const string ActionPause = "action.pause";
+    public const string ActionFullscreen = "action.fullscreen";
+    public const string ActionOpenDoors = "action.openDoors";
+    public const string ActionCloseDoors = "action.closeDoors";
+    public const string ActionRattleDoors = "action.rattleDoors";
+    public const string ActionNoise = "action.noise";
+    public const string NoticeTitle = "notice.title";
+    public const string NoticeBody = "notice.body";
+    public const string NoticeContinue = "notice.continue";
+    /// <summary>A prompt {0} with the input that does it, {1}.</summary>
+    public const string PromptWith = "prompt.with";
 }

@@ -19,13 +19,13 @@ public sealed class MenuPainter
 
     private readonly FontLibrary fonts;
     private readonly Dictionary<string, TextLayout> layouts = new(StringComparer.Ordinal);
+    private readonly PressOwner press = new();
 
     public MenuPainter(FontLibrary fonts) => this.fonts = fonts;
 
     /// <summary>Pixels per reference pixel (720 lines high).</summary>
     public float Unit { get; private set; } = 1f;
     public Vector2 Mouse { get; private set; }
-    public bool Clicked { get; private set; }
     public int Width { get; private set; }
     public int Height { get; private set; }
 
@@ -35,7 +35,10 @@ public sealed class MenuPainter
         Height = Raylib.GetScreenHeight();
         Unit = Height / 720f;
         Mouse = Raylib.GetMousePosition();
-        Clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // A pad's A clicks where its stick has moved the pointer.
+        var padDown = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        var padPressed = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
+        press.BeginFrame(Raylib.IsMouseButtonPressed(MouseButton.Left) || padPressed, Raylib.IsMouseButtonDown(MouseButton.Left) || padDown);
     }
 
     /// <summary>A rectangle in reference pixels centred horizontally, <paramref name="top"/> from the top.</summary>
@@ -67,14 +70,14 @@ public sealed class MenuPainter
         layout.Draw(new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), new Vector2(alignX, 0.5f), colour);
     }
 
-    public bool Button(Rectangle r, string label, bool selected = false)
+    public bool Button(Rectangle r, string label, bool selected = false, float textSize = 26f)
     {
         var over = Raylib.CheckCollisionPointRec(Mouse, r);
         var fill = over ? new Color(58, 44, 34, 240) : new Color(30, 27, 25, 230);
         Raylib.DrawRectangleRec(r, fill);
         Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, 2f * Unit), over || selected ? Edge : new Color(60, 55, 50, 255));
-        Text(label, r, 26f, over ? Color.White : Ink);
-        return over && Clicked;
+        Text(label, r, textSize, over ? Color.White : Ink);
+        return press.Clicks(r, over);
     }
 
     /// <summary>A labelled slider from <paramref name="min"/> to <paramref name="max"/>; drag or click to set.</summary>
@@ -89,7 +92,7 @@ public sealed class MenuPainter
         Raylib.DrawCircleV(new Vector2(track.X + track.Width * t, track.Y + track.Height / 2f), row.Height * 0.22f, Ink);
         Text(valueText, new Rectangle(row.X + row.Width * 0.87f, row.Y, row.Width * 0.13f, row.Height), 22f, Dim, 1f);
         var hit = new Rectangle(track.X - 8f * Unit, row.Y, track.Width + 16f * Unit, row.Height);
-        if (Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.CheckCollisionPointRec(Mouse, hit))
+        if (press.Holds(hit, Raylib.CheckCollisionPointRec(Mouse, hit)))
             value = min + System.Math.Clamp((Mouse.X - track.X) / track.Width, 0f, 1f) * (max - min);
         return value;
     }

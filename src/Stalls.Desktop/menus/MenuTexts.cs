@@ -1,4 +1,5 @@
 using Stalls.Content.Texts;
+using Stalls.Platform.Input;
 using Stalls.Platform.Ui;
 
 namespace Stalls.Desktop.Menus;
@@ -36,4 +37,33 @@ public sealed class MenuTexts(TextTable texts)
     public string PrivacyPolicy => texts[TextIds.MenuPrivacyPolicy];
     public string UserAgreement => texts[TextIds.MenuUserAgreement];
     public string StorePage => texts[TextIds.MenuStorePage];
+    public string Controls => texts[TextIds.MenuControls];
+    public string GamepadSensitivity => texts[TextIds.MenuGamepadSensitivity];
+    public string ReduceFlicker => texts[TextIds.MenuReduceFlicker];
+    public string CaptionSize => texts[TextIds.MenuCaptionSize];
+    public string CaptionBackground => texts[TextIds.MenuCaptionBackground];
+    public string ResetBindings => texts[TextIds.MenuResetBindings];
+    public string PressToBind => texts[TextIds.MenuPressToBind];
+    public string DeviceMouse => texts[TextIds.MenuDeviceMouse];
+    public string DeviceGamepad => texts[TextIds.MenuDeviceGamepad];
+    public string NoticeTitle => texts[TextIds.NoticeTitle];
+    public string NoticeBody => texts[TextIds.NoticeBody];
+    public string NoticeContinue => texts[TextIds.NoticeContinue];
+    public bool Chinese => texts.Language == "zh";
+
+    /// <summary>The name of an action on the binding screen.</summary>
+    public string Action(InputAction action) => texts[action switch
+    {
+        InputAction.Tap => TextIds.ActionTap,
+        InputAction.LeftHand => TextIds.ActionLeftHand,
+        InputAction.RightHand => TextIds.ActionRightHand,
+        InputAction.Back => TextIds.ActionBack,
+        InputAction.ReadOn => TextIds.ActionReadOn,
+        InputAction.Pause => TextIds.ActionPause,
+        InputAction.Fullscreen => TextIds.ActionFullscreen,
+        InputAction.OpenDoors => TextIds.ActionOpenDoors,
+        InputAction.CloseDoors => TextIds.ActionCloseDoors,
+        InputAction.RattleDoors => TextIds.ActionRattleDoors,
+        _ => TextIds.ActionNoise,
+    }];
 }

@@ -1,22 +1,29 @@
 using System.Globalization;
 using Raylib_cs;
 using Stalls.Desktop.Settings;
+using Stalls.Platform.Input;
 
 namespace Stalls.Desktop.Menus;
 
-/// <summary>Escape's menu: resume, settings (changed live, saved on the way out) and quit.</summary>
+/// <summary>
+/// Escape's menu: resume, settings and controls (changed live, saved on the way out) and quit;
+/// also the notice about flashing light and frights shown once before the first game.
+/// </summary>
 public sealed class PauseMenu
 {
     private enum Page
     {
         Main,
         Settings,
+        Controls,
+        Notice,
     }
 
     private readonly MenuPainter painter;
     private readonly DesktopSettings settings;
     private readonly Action<DesktopSettings> applied;
     private readonly Action save;
+    private readonly Rebinding rebinding;
     private Page page;
 
     public PauseMenu(MenuPainter painter, DesktopSettings settings, Action<DesktopSettings> applied, Action save)
@@ -25,20 +32,22 @@ public sealed class PauseMenu
         this.settings = settings;
         this.applied = applied;
         this.save = save;
+        rebinding = new Rebinding(() => settings.Controls);
     }
 
     public bool IsOpen { get; private set; }
     public bool QuitChosen { get; private set; }
 
     /// <summary>The binding screen waits for a press and wants every one, whatever it is bound to.</summary>
-    public bool TakesEveryPress => false;
-
-    public void Offer(Stalls.Platform.Input.InputSource? pressed) { }
+    public bool TakesEveryPress => rebinding.Waiting != null;
 
     /// <summary>False when the game shows English because no Chinese font exists.</summary>
     public bool ChineseAvailable { get; set; } = true;
 
     public required MenuTexts Texts { get; init; }
+
+    /// <summary>The device whose inputs the screens name.</summary>
+    public InputDevice Device { get; set; }
 
     public void Open()
     {
@@ -46,9 +55,26 @@ public sealed class PauseMenu
         page = Page.Main;
     }
 
+    /// <summary>The notice before the first game; answering it (or backing out) marks it seen.</summary>
+    public void OpenNotice()
+    {
+        IsOpen = true;
+        page = Page.Notice;
+    }
+
+    /// <summary>This frame's press, for the binding screen's wait.</summary>
+    public void Offer(InputSource? pressed)
+    {
+        if (rebinding.Offer(pressed))
+            applied(settings);
+    }
+
     public void Close()
     {
-        if (page == Page.Settings)
+        rebinding.Cancel();
+        if (page == Page.Notice)
+            settings.NoticeSeen = true;
+        if (page != Page.Main)
             save();
         IsOpen = false;
     }
@@ -56,10 +82,11 @@ public sealed class PauseMenu
     /// <summary>Escape goes back one page, then closes.</summary>
     public void Back()
     {
-        if (page == Page.Settings)
+        if (page is Page.Settings or Page.Controls)
         {
+            rebinding.Cancel();
             save();
-            page = Page.Main;
+            page = page == Page.Controls ? Page.Settings : Page.Main;
         }
         else
             Close();
@@ -68,10 +95,16 @@ public sealed class PauseMenu
     public void Draw()
     {
         painter.Shade(170);
-        if (page == Page.Main)
-            DrawMain();
-        else
-            DrawSettings();
+        var before = Snapshot();
+        switch (page)
+        {
+            case Page.Main: DrawMain(); break;
+            case Page.Settings: DrawSettings(); break;
+            case Page.Controls: DrawControls(); break;
+            default: DrawNotice(); break;
+        }
+        if (Snapshot() != before)
+            applied(settings);
     }
 
     private void DrawMain()
@@ -91,13 +124,10 @@ public sealed class PauseMenu
     private void DrawSettings()
     {
         var t = Texts;
-        var panel = painter.Centred(36f, 760f, 650f);
+        var panel = painter.Centred(20f, 760f, 680f);
         painter.Box(panel, MenuPainter.Panel, MenuPainter.Edge);
-        painter.Text(t.Settings, painter.Centred(44f, 700f, 56f), 36f, MenuPainter.Blood);
-        var before = Snapshot();
-        var y = 110f;
-        Row(ref y, r => settings.MouseSensitivity = Round(painter.Slider(r, t.Sensitivity, settings.MouseSensitivity, 0.1f, 5f, Number(settings.MouseSensitivity)), 0.05f));
-        Row(ref y, r => settings.InvertLook = painter.Toggle(r, t.InvertLook, settings.InvertLook, t.On, t.Off));
+        painter.Text(t.Settings, painter.Centred(26f, 700f, 50f), 34f, MenuPainter.Blood);
+        var y = 82f;
         Row(ref y, r => settings.MasterVolume = Round(painter.Slider(r, t.Master, settings.MasterVolume, 0f, 1f, Percent(settings.MasterVolume)), 0.01f));
         Row(ref y, r => settings.EffectsVolume = Round(painter.Slider(r, t.Effects, settings.EffectsVolume, 0f, 1f, Percent(settings.EffectsVolume)), 0.01f));
         Row(ref y, r => settings.MusicVolume = Round(painter.Slider(r, t.Music, settings.MusicVolume, 0f, 1f, Percent(settings.MusicVolume)), 0.01f));
@@ -106,21 +136,75 @@ public sealed class PauseMenu
         if (ChineseAvailable)
             Row(ref y, r => settings.Language = painter.Toggle(r, t.Language, settings.Language == "zh", "中文", "English") ? "zh" : "en");
         Row(ref y, r => settings.Fullscreen = painter.Toggle(r, t.Fullscreen, settings.Fullscreen, t.On, t.Off));
+        Row(ref y, r => settings.ReduceFlicker = painter.Toggle(r, t.ReduceFlicker, settings.ReduceFlicker, t.On, t.Off));
         Row(ref y, r => settings.Captions = painter.Toggle(r, t.Captions, settings.Captions, t.On, t.Off));
-        if (painter.Button(painter.Centred(612f, 240f, 54f), t.Back))
+        Row(ref y, r => settings.CaptionSize = Round(painter.Slider(r, t.CaptionSize, settings.CaptionSize, 0.75f, 2f, Percent(settings.CaptionSize)), 0.05f));
+        Row(ref y, r => settings.CaptionBackground = painter.Toggle(r, t.CaptionBackground, settings.CaptionBackground, t.On, t.Off));
+        if (painter.Button(painter.Centred(638f, 240f, 50f).Offset(-130f * painter.Unit), t.Controls))
+            page = Page.Controls;
+        else if (painter.Button(painter.Centred(638f, 240f, 50f).Offset(130f * painter.Unit), t.Back))
             Back();
-        if (Snapshot() != before)
-            applied(settings);
     }
 
-    private void Row(ref float y, Action<Rectangle> widget)
+    private void DrawControls()
     {
-        widget(painter.Centred(y, 680f, 42f));
-        y += 49f;
+        var t = Texts;
+        var panel = painter.Centred(10f, 900f, 700f);
+        painter.Box(panel, MenuPainter.Panel, MenuPainter.Edge);
+        painter.Text(t.Controls, painter.Centred(14f, 840f, 44f), 30f, MenuPainter.Blood);
+        var y = 60f;
+        Row(ref y, r => settings.MouseSensitivity = Round(painter.Slider(r, t.Sensitivity, settings.MouseSensitivity, 0.1f, 5f, Number(settings.MouseSensitivity)), 0.05f), 820f, 40f);
+        Row(ref y, r => settings.GamepadSensitivity = Round(painter.Slider(r, t.GamepadSensitivity, settings.GamepadSensitivity, 0.1f, 5f, Number(settings.GamepadSensitivity)), 0.05f), 820f, 40f);
+        Row(ref y, r => settings.InvertLook = painter.Toggle(r, t.InvertLook, settings.InvertLook, t.On, t.Off), 820f, 40f);
+        y += 4f;
+        foreach (var action in InputBindings.Actions)
+        {
+            var row = painter.Centred(y, 840f, 38f);
+            painter.Text(t.Action(action), new Rectangle(row.X, row.Y, row.Width * 0.32f, row.Height), 18f, MenuPainter.Ink, 0f);
+            for (var slot = 0; slot < InputBindings.Slots; slot++)
+            {
+                var cell = new Rectangle(row.X + row.Width * (0.33f + 0.1675f * slot), row.Y + 2f * painter.Unit, row.Width * 0.16f, row.Height - 4f * painter.Unit);
+                var waiting = rebinding.Waiting == (action, slot);
+                var label = waiting ? "…" : settings.Controls.Get(action, slot)?.Label(t.Chinese) ?? "—";
+                if (painter.Button(cell, label, waiting, 18f))
+                    rebinding.Begin(action, slot);
+            }
+            y += 38f;
+        }
+        var hint = rebinding.Waiting != null ? t.PressToBind : (Device == InputDevice.Gamepad ? t.DeviceGamepad : t.DeviceMouse);
+        painter.Text(hint, painter.Centred(y + 2f, 840f, 24f), 17f, MenuPainter.Dim);
+        if (painter.Button(painter.Centred(652f, 240f, 46f).Offset(-130f * painter.Unit), t.ResetBindings))
+        {
+            rebinding.Cancel();
+            foreach (var action in InputBindings.Actions)
+                settings.Controls.Reset(action);
+            applied(settings);
+        }
+        else if (painter.Button(painter.Centred(652f, 240f, 46f).Offset(130f * painter.Unit), t.Back))
+            Back();
+    }
+
+    private void DrawNotice()
+    {
+        var t = Texts;
+        var panel = painter.Centred(130f, 760f, 460f);
+        painter.Box(panel, MenuPainter.Panel, MenuPainter.Edge);
+        painter.Text(t.NoticeTitle, painter.Centred(150f, 700f, 56f), 38f, MenuPainter.Blood);
+        painter.Text(t.NoticeBody, painter.Centred(215f, 680f, 170f), 24f, MenuPainter.Ink);
+        var y = 400f;
+        Row(ref y, r => settings.ReduceFlicker = painter.Toggle(r, t.ReduceFlicker, settings.ReduceFlicker, t.On, t.Off));
+        if (painter.Button(painter.Centred(505f, 300f, 56f), t.NoticeContinue))
+            Close();
+    }
+
+    private void Row(ref float y, Action<Rectangle> widget, float width = 680f, float step = 46f)
+    {
+        widget(painter.Centred(y, width, step - 6f));
+        y += step;
     }
 
     private string Snapshot() => string.Create(CultureInfo.InvariantCulture,
-        $"{settings.MouseSensitivity}|{settings.InvertLook}|{settings.MasterVolume}|{settings.EffectsVolume}|{settings.MusicVolume}|{settings.Brightness}|{settings.RenderScale}|{settings.Language}|{settings.Fullscreen}|{settings.Captions}");
+        $"{settings.MouseSensitivity}|{settings.GamepadSensitivity}|{settings.InvertLook}|{settings.MasterVolume}|{settings.EffectsVolume}|{settings.MusicVolume}|{settings.Brightness}|{settings.RenderScale}|{settings.Language}|{settings.Fullscreen}|{settings.Captions}|{settings.CaptionSize}|{settings.CaptionBackground}|{settings.ReduceFlicker}");
 
     private static float Round(float value, float step) => MathF.Round(value / step) * step;
 

@@ -73,9 +73,9 @@ public sealed class InputBindings
     public static InputSource?[] Defaults(InputAction action) => Padded(action switch
     {
         InputAction.Tap => [InputSource.Mouse(0), InputSource.Of(GamepadButton.South)],
-        InputAction.LeftHand => [InputSource.Of(Key.Left), InputSource.Of(GamepadButton.LeftShoulder)],
+        InputAction.LeftHand => [InputSource.Mouse(0), InputSource.Of(Key.Left), InputSource.Of(GamepadButton.LeftShoulder)],
         InputAction.RightHand => [InputSource.Mouse(1), InputSource.Of(Key.Right), InputSource.Of(GamepadButton.RightShoulder)],
-        InputAction.Back => [InputSource.Mouse(2), InputSource.Mouse(1), InputSource.Of(Key.Backspace), InputSource.Of(GamepadButton.East)],
+        InputAction.Back => [InputSource.Mouse(1), InputSource.Mouse(2), InputSource.Of(Key.Backspace), InputSource.Of(GamepadButton.East)],
         InputAction.ReadOn => [InputSource.Of(Key.Enter), InputSource.Of(GamepadButton.South)],
         InputAction.Pause => [InputSource.Of(Key.Escape), InputSource.Of(GamepadButton.Start)],
         InputAction.Fullscreen => [InputSource.Of(Key.F11)],

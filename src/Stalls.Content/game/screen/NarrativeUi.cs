@@ -58,11 +58,14 @@ public static class NarrativeUi
         panel.Add<FreeCursorWhileShown>();
 
         var text = engine.Create("DialogText", panel).Add<TextLabel>();
-        text.Stretch = true;
+        // Three lines fit above the hint's strip at the bottom, never under it.
+        text.Anchor = new Vector2(0.5f, 0f);
+        text.Pivot = new Vector2(0.5f, 0f);
+        text.Position = new Vector2(0f, 10f);
+        text.Size = new Vector2(1000f, 124f);
         text.FontSize = 30f;
         text.Color = Ink;
         text.Alignment = TextAlignment.MiddleLeft;
-        text.Transform.LocalScale = new Vector3(0.94f, 0.8f, 1f);
 
         var hint = engine.Create("DialogHint", panel).Add<TextLabel>();
         hint.Anchor = new Vector2(1f, 1f);
@@ -92,13 +95,20 @@ public static class NarrativeUi
 
     private static void BuildCaptions(Engine engine, SceneObject canvas)
     {
-        var label = engine.Create("SoundCaption", canvas).Add<TextLabel>();
-        label.Anchor = new Vector2(0.5f, 0f);
-        label.Pivot = new Vector2(0.5f, 0f);
-        label.Position = new Vector2(0f, 28f);
-        label.Size = new Vector2(900f, 70f);
-        label.FontSize = 24f;
+        // The band first, so the text draws over it.
+        var captionObject = engine.Create("SoundCaption", canvas);
+        var band = captionObject.Add<UiImage>();
+        var label = captionObject.Add<TextLabel>();
+        foreach (UiElement element in (UiElement[])[band, label])
+        {
+            element.Anchor = new Vector2(0.5f, 0f);
+            element.Pivot = new Vector2(0.5f, 0f);
+            element.Position = new Vector2(0f, 28f);
+        }
         label.Color = new Vector4(1f, 0.93f, 0.7f, 1f);
+        var style = captionObject.Add<CaptionStyle>();
+        style.label = label;
+        style.band = band;
         var captions = label.Object.Add<SoundCaptions>();
         captions.label = label;
         const float near = 4.5f;
