@@ -156,6 +156,5 @@ public static class EnglishTexts
         [NoticeTitle] = "Before you play",
         [NoticeBody] = "This game has flickering and flashing lights, sudden loud sounds and frightening moments (jump scares). If flashing light troubles you, turn on \"Reduce flicker\" below or later in the settings.",
         [NoticeContinue] = "I understand",
-        [PromptWith] = "{0} · {1}",
     };
 }

@@ -162,6 +162,4 @@ public static class TextIds
     public const string NoticeTitle = "notice.title";
     public const string NoticeBody = "notice.body";
     public const string NoticeContinue = "notice.continue";
-    /// <summary>A prompt {0} with the input that does it, {1}.</summary>
-    public const string PromptWith = "prompt.with";
 }
