@@ -33,6 +33,10 @@ public sealed class GameWindow
     // --fullscreen (this run only) is not undone when the settings are first applied.
     private bool? followedFullscreen;
 
+    // "Reduce flicker": the tubes burn steady. A weaker flicker still drops as deep, only less
+    // often, which is no comfort to an eye that flashes trouble.
+    private const float ReducedFlicker = 0f;
+
     /// <summary>When set, the bot plays: it writes input before each step and ends the run with its result.</summary>
     public AutoplayBot? Autoplay { get; init; }
 
@@ -131,6 +135,7 @@ public sealed class GameWindow
             var height = Raylib.GetScreenHeight();
             var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)System.Math.Max(1, height));
             scaled.Begin(width, height, settings.RenderScale, SceneRenderer.BackgroundOf(engine.Render));
+            scene.FlickerStrength = settings.ReduceFlicker ? ReducedFlicker : 1f;
             scene.Draw(engine, view, settings.Brightness, scaled.Width, scaled.Height);
             scaled.End(width, height);
             // The game draws its own centre cursor and highlight on its canvas.

@@ -4,6 +4,7 @@ using Stalls.Content.Game.Rig;
 using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Platform;
+using Stalls.Platform.Input;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 using Stalls.Player;
@@ -66,8 +67,12 @@ public static class GameUi
         prompt.rightHand = TouchButton(engine, crawl, "RightHand", TextIds.RightHand, 1, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(1f, 1f));
         crawl.SetActive(false);
         var back = TouchButton(engine, canvas, "Back", TextIds.BackToSeat, 2, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(0f, 1f));
-        back.Size = new Vector2(170f, 60f);
+        back.Size = new Vector2(240f, 60f);
         back.FontSize = 24f;
+        InputPrompt.On(prompt.leftHand, InputAction.LeftHand, TextIds.LeftHand);
+        InputPrompt.On(prompt.rightHand, InputAction.RightHand, TextIds.RightHand);
+        // With the look's pointer locked at the centre the way back is a hint naming its input.
+        InputPrompt.On(back, InputAction.Back, TextIds.BackToSeat, plateOnlyWhenPointerFree: true);
 
         // The hands show while a crawl runs, the way back otherwise; both follow the view hooks.
         void Crawling()

@@ -7,6 +7,7 @@ using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Narrative;
 using Stalls.Platform;
+using Stalls.Platform.Input;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 
@@ -76,6 +77,12 @@ public static class NarrativeUi
         hint.Color = Hint;
         hint.Alignment = TextAlignment.BottomRight;
         hint.TextId = TextIds.DialogueHint;
+        var hintPrompt = hint.Object.Add<InputPrompt>();
+        hintPrompt.label = hint;
+        hintPrompt.action = InputAction.ReadOn;
+        hintPrompt.textId = TextIds.DialogueHint;
+        hintPrompt.gamepadTextId = TextIds.ActionReadOn;
+        hintPrompt.plainOnMouse = true;
 
         panel.SetActive(false);
         gameManager.DialogPanel = panel;
