@@ -2,13 +2,14 @@ using Stalls.Content.Game;
 using Stalls.Content.Shell;
 using Stalls.Content.Texts;
 using Stalls.Platform;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content;
 
 /// <summary>The game's list of scenes, in build order: the start page, the game, the ad test screen.</summary>
 public static class Scenes
 {
-    public const string AdTestSceneName = "广告测试场景";
+    public const string AdTestSceneName = Lookups.AdTestScene;
 
     /// <summary>The scenes, and the player's texts they show.</summary>
     public static void Register(Engine engine)

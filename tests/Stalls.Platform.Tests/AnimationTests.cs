@@ -130,7 +130,7 @@ public sealed class AnimationTests
 
         engine.Run(10, 0.1f);
 
-        Assert.Equal(1, engine.Faults);
+        Assert.Equal(2, engine.Faults); // the throw, and the event nothing receives
         Assert.True(engine.Log.Contains("Signals on 'creature' failed in animation event \"Explode\""));
         Assert.True(engine.Log.Contains("animation event \"Missing\""));
         Assert.Equal(["hit"], signals.Calls);

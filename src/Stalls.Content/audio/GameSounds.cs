@@ -1,4 +1,5 @@
 using Stalls.Platform.Audio;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Audio;
 
@@ -8,18 +9,19 @@ namespace Stalls.Content.Audio;
 /// </summary>
 public static class GameSounds
 {
-    public const string Scream = "Scream";
-    public const string OpenStall = "openStall";
-    public const string CloseStall = "closeStall";
-    public const string Crawl = "Crawl";
-    public const string Bolt = "Baut";
-    public const string CutMetal = "CutMetal";
-    public const string Dialog = "dialog";
-    public const string CreatureStep = "CreatureStep";
-    public const string CreatureBreath = "CreatureBreath";
-    public const string DoorRattle = "DoorRattle";
-    public const string TubeHum = "TubeHum";
-    public const string RoomDrone = "RoomDrone";
+    // The names are the game's name table's; the content refers to them here beside their seeds.
+    public const string Scream = Sounds.Scream;
+    public const string OpenStall = Sounds.OpenStall;
+    public const string CloseStall = Sounds.CloseStall;
+    public const string Crawl = Sounds.Crawl;
+    public const string Bolt = Sounds.Baut;
+    public const string CutMetal = Sounds.CutMetal;
+    public const string Dialog = Sounds.Dialog;
+    public const string CreatureStep = Sounds.CreatureStep;
+    public const string CreatureBreath = Sounds.CreatureBreath;
+    public const string DoorRattle = Sounds.DoorRattle;
+    public const string TubeHum = Sounds.TubeHum;
+    public const string RoomDrone = Sounds.RoomDrone;
 
     private static readonly Lazy<Dictionary<string, AudioClip[]>> Library = new(Generate);
 

@@ -13,6 +13,7 @@ using Stalls.Platform.Ui;
 using Stalls.Player;
 using Stalls.World;
 using View = Stalls.Player.PlayerControl.camView;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Autoplay;
 
@@ -230,13 +231,13 @@ public sealed class AutoplayBot
 
     private void PlanEscape()
     {
-        Plan("take the phone", () => Take("Phone", () => hand!._hasPhone));
+        Plan("take the phone", () => Take(Tags.Phone, () => hand!._hasPhone));
         PlanTheVent();
-        Plan("take the water", () => Take("BottleOfWater", () => hand!._hasBottleOfWater));
+        Plan("take the water", () => Take(Tags.BottleOfWater, () => hand!._hasBottleOfWater));
         Plan("crawl out to the service corner", CrawlOut);
-        Plan("plug the dryer in", () => TapInCorner("Plug", () => hand!.outage!.isPlug));
-        Plan("wet the plug", () => TapInCorner("SiramPlug", () => hand!.outage!.outaged));
-        Plan("open the exit", () => TapInCorner("Escape", () => player!._onWin));
+        Plan("plug the dryer in", () => TapInCorner(Tags.Plug, () => hand!.outage!.isPlug));
+        Plan("wet the plug", () => TapInCorner(Tags.SiramPlug, () => hand!.outage!.outaged));
+        Plan("open the exit", () => TapInCorner(Tags.Escape, () => player!._onWin));
     }
 
     /// <summary>Every view from every stall, then through the vent to the corner's view and crawling back to the first stall.</summary>
@@ -260,10 +261,10 @@ public sealed class AutoplayBot
     /// <summary>The grille's two bolts with the screwdriver, then the mesh with the cutter, kneeling at the vent.</summary>
     private void PlanTheVent()
     {
-        Plan("take the screwdriver", () => Take("ThinObject", () => hand!._hasThinObject));
-        Plan("unscrew the grille", () => TapUntilGone("Baut", PuzzleLevel.VentStall));
-        Plan("take the cutter", () => Take("Cutter", () => hand!._hasCutter));
-        Plan("cut the mesh", () => TapUntilGone("CutMetal", PuzzleLevel.VentStall));
+        Plan("take the screwdriver", () => Take(Tags.ThinObject, () => hand!._hasThinObject));
+        Plan("unscrew the grille", () => TapUntilGone(Tags.Baut, PuzzleLevel.VentStall));
+        Plan("take the cutter", () => Take(Tags.Cutter, () => hand!._hasCutter));
+        Plan("cut the mesh", () => TapUntilGone(Tags.CutMetal, PuzzleLevel.VentStall));
     }
 
     private void Plan(string name, Func<IEnumerator> body) => tasks.Add((name, body));
@@ -375,7 +376,7 @@ public sealed class AutoplayBot
         while (player!.currentStallIndex != RestroomMeasures.PositionCount - 1)
         {
             yield return GoToStall(RestroomMeasures.PositionCount - 2);
-            yield return Crawl("CrawlRight", urgent: false);
+            yield return Crawl(Tags.CrawlRight, urgent: false);
         }
     }
 
@@ -420,14 +421,14 @@ public sealed class AutoplayBot
         while (player!.currentStallIndex != stall)
         {
             var index = player.currentStallIndex;
-            yield return Crawl(stall > index ? "CrawlRight" : "CrawlLeft", urgent: false);
+            yield return Crawl(stall > index ? Tags.CrawlRight : Tags.CrawlLeft, urgent: false);
         }
     }
 
     private IEnumerator Crawl(string spot, bool urgent)
     {
         var from = player!.currentStallIndex;
-        var to = spot == "CrawlRight" ? from + 1 : from - 1;
+        var to = spot == Tags.CrawlRight ? from + 1 : from - 1;
         while (!urgent && !SafeToCrawl(from, to))
             yield return null;
         // In the corner the vent is seen from the corner's own view; in a stall from low by the floor.
@@ -684,7 +685,7 @@ public sealed class AutoplayBot
         {
             listeningTo = audio;
             if (audio != null)
-                audio.SoundStarted += (name, _) => screamHeard |= name == "Scream";
+                audio.SoundStarted += (name, _) => screamHeard |= name == Sounds.Scream;
         }
         if (AwakeCreature() is not { } creature || creature.behaviour is SpikeTongue.Behaviour.Searching)
             screamHeard = false;
@@ -707,9 +708,9 @@ public sealed class AutoplayBot
 
     private IEnumerator FleeFrom(int stall)
     {
-        var ventOpen = Nearest("CutMetal") == null;
+        var ventOpen = Nearest(Tags.CutMetal) == null;
         var right = stall == 0 || (stall == RestroomMeasures.PositionCount - 2 && ventOpen);
-        yield return Crawl(right ? "CrawlRight" : "CrawlLeft", urgent: true);
+        yield return Crawl(right ? Tags.CrawlRight : Tags.CrawlLeft, urgent: true);
     }
 
     /// <summary>Looks away from the door and the gaps: the view to the left partition shows the creature nothing.</summary>
@@ -722,7 +723,7 @@ public sealed class AutoplayBot
             Press(2);
             return;
         }
-        var spot = See("left", out var point) ?? See("front", out point);
+        var spot = See(Tags.Left, out var point) ?? See(Tags.Front, out point);
         if (spot == null)
             return;
         if (CentreRayHits() == spot)

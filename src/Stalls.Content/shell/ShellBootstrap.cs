@@ -3,6 +3,7 @@ using Stalls.AdPolicy;
 using Stalls.Content.Texts;
 using Stalls.Platform;
 using Stalls.Shell;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Shell;
 
@@ -16,7 +17,7 @@ public static class ShellBootstrap
     public const string RouterObjectName = "AdsSwitch";
 
     /// <summary>The picture of the advice on the quick-app start panel.</summary>
-    public const string AdviceSprite = "health-advice";
+    public const string AdviceSprite = Pictures.HealthAdvice;
 
     public static Vector2 ReferenceResolution(DeviceOrientation orientation) =>
         orientation == DeviceOrientation.portrait ? new Vector2(1080f, 1920f) : new Vector2(1920f, 1080f);

@@ -5,6 +5,7 @@ using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 using Stalls.Shell;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Shell;
 
@@ -93,7 +94,7 @@ public static class StartScene
     {
         var advice = ui.Canvas("RPKAdvice", resolution, 20);
         advice.Add<RPKAdvice>();
-        var dim = ui.Panel(advice, "policy", ShellUi.Dim);
+        var dim = ui.Panel(advice, Lookups.PolicyChild, ShellUi.Dim);
         dim.BlocksPointer = true;
         var popup = dim.Object;
         popup.SetActive(false);

@@ -5,6 +5,7 @@ using Stalls.Desktop.Text;
 using Stalls.Platform;
 using Stalls.Platform.Render;
 using Stalls.Platform.Ui;
+using static Stalls.Core.Names;
 
 namespace Stalls.Desktop.Render;
 
@@ -17,6 +18,7 @@ public sealed class UiRenderer
     private readonly List<UiElement> visible = [];
     private readonly Dictionary<object, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> stale = [];
+    private readonly HashSet<UiImage> unknownPictures = new(ReferenceEqualityComparer.Instance);
 
     public UiRenderer(FontLibrary fonts, TextureCache surfaces)
     {
@@ -25,15 +27,6 @@ public sealed class UiRenderer
         foreach (var kind in Enum.GetValues<SurfaceTexture>())
             surfaceNames[kind.ToString()] = kind;
     }
-
-    /// <summary>The picture the start page shows for the game's health advice.</summary>
-    public const string HealthAdvice = "health-advice";
-
-    /// <summary>A thin circle filling the element, for cursor highlights.</summary>
-    public const string Ring = "ring";
-
-    /// <summary>A filled circle filling the element, for cursor marks.</summary>
-    public const string Dot = "dot";
 
     public void Draw(Engine engine)
     {
@@ -68,13 +61,13 @@ public sealed class UiRenderer
         var name = image.Texture;
         if (name == null)
             Raylib.DrawRectangleRec(rect, colour);
-        else if (name == HealthAdvice)
+        else if (name == Pictures.HealthAdvice)
             DrawHealthAdvice(image, rect, colour, engine.Ui.Texts[TextIds.HealthBadge]);
-        else if (name == Ring || name == Dot)
+        else if (name == Pictures.Ring || name == Pictures.Dot)
         {
             var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
             var radius = MathF.Min(rect.Width, rect.Height) / 2f;
-            if (name == Dot)
+            if (name == Pictures.Dot)
                 Raylib.DrawCircleV(centre, radius, colour);
             else
                 Raylib.DrawRing(centre, MathF.Max(0f, radius - MathF.Max(1.5f, radius * 0.12f)), radius, 0f, 360f, 48, colour);
@@ -85,7 +78,12 @@ public sealed class UiRenderer
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, colour);
         }
         else
+        {
+            // A picture no one draws is a misspelt name: counted once per element, drawn as its tint.
+            if (unknownPictures.Add(image))
+                engine.ReportFault(image, "picture", $"no picture named \"{name}\"");
             Raylib.DrawRectangleRec(rect, colour);
+        }
     }
 
     /// <summary>A green age-advice badge drawn in code (the stores ask for one on the start page).</summary>

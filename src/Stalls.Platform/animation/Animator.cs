@@ -186,7 +186,7 @@ public sealed class Animator : Component
             }
         }
         if (!received)
-            Log.Error($"'{Name}' has no receiver for {e.Description} in clip \"{state?.Clip.Name}\".");
+            Engine.ReportFault(this, e.Description, $"'{Name}' has no receiver for {e.Description} in clip \"{state?.Clip.Name}\".");
     }
 
     private bool Enter(string stateName)
@@ -194,7 +194,7 @@ public sealed class Animator : Component
         var next = controller!.GetState(stateName);
         if (next == null)
         {
-            Log.Error($"Animator on '{Name}': controller \"{controller.Name}\" has no state \"{stateName}\".");
+            Engine.ReportFault(this, "state change", $"Animator on '{Name}': controller \"{controller.Name}\" has no state \"{stateName}\".");
             return false;
         }
         state = next;

@@ -78,7 +78,7 @@ public sealed class HostBridge
         var target = engine.Find(answer.ObjectName);
         if (target == null)
         {
-            engine.Log.Warning($"Host answer \"{answer.Method}\" for '{answer.ObjectName}': no such object.");
+            engine.ReportFault(null, "host answer", $"Host answer \"{answer.Method}\" for '{answer.ObjectName}': no such object.");
             return;
         }
         var received = false;
@@ -94,7 +94,7 @@ public sealed class HostBridge
                 received |= Invoke(component, bare, answer, null);
         }
         if (!received)
-            engine.Log.Warning($"Host answer \"{answer.Method}\" for '{answer.ObjectName}': no component has that method.");
+            engine.ReportFault(target, "host answer", $"Host answer \"{answer.Method}\" for '{answer.ObjectName}': no component has that method.");
     }
 
     private bool Invoke(Component component, MethodInfo method, PendingAnswer answer, object?[]? arguments)

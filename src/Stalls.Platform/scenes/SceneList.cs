@@ -39,7 +39,7 @@ public sealed class SceneList
     {
         if (index < 0 || index >= scenes.Count)
         {
-            engine.Log.Error($"Scene {index} is not in the list of {scenes.Count} scenes.");
+            engine.ReportFault(null, "scene load", $"Scene {index} is not in the list of {scenes.Count} scenes.");
             return;
         }
         pending = index;
@@ -50,7 +50,7 @@ public sealed class SceneList
         var index = IndexOf(name);
         if (index < 0)
         {
-            engine.Log.Error($"Scene \"{name}\" is not in the list of scenes.");
+            engine.ReportFault(null, "scene load", $"Scene \"{name}\" is not in the list of scenes.");
             return;
         }
         pending = index;

@@ -80,7 +80,7 @@ public sealed class Scheduler
         var info = MethodLookup.Find(target.GetType(), method, 0);
         if (info == null)
         {
-            engine.Log.Error($"Delayed call \"{method}\" not found on {target.GetType().Name} '{target.Object.Name}'.");
+            engine.ReportFault(target, $"delayed call \"{method}\"", $"Delayed call \"{method}\" not found on {target.GetType().Name} '{target.Object.Name}'.");
             return;
         }
         calls.Add(new DelayedCall

@@ -245,7 +245,7 @@ public sealed class AudioManager : Component
         foreach (var sound in sounds)
             if (string.Equals(sound.name, name, StringComparison.Ordinal))
                 return sound;
-        Log.Error($"AudioManager: no sound named \"{name}\".");
+        Engine.ReportFault(this, "sound", $"AudioManager: no sound named \"{name}\".");
         return null;
     }
 
@@ -254,7 +254,7 @@ public sealed class AudioManager : Component
         foreach (var music in Musics)
             if (string.Equals(music.name, name, StringComparison.Ordinal))
                 return music;
-        Log.Error($"AudioManager: no music named \"{name}\".");
+        Engine.ReportFault(this, "music", $"AudioManager: no music named \"{name}\".");
         return null;
     }
 

@@ -1,9 +1,10 @@
 using Stalls.Platform.Objects;
+using static Stalls.Core.Names;
 
 namespace Stalls.Core;
 
 /// <summary>Start button of the ad test build: loads the ad test scene.</summary>
 public sealed class StartPanel : Component
 {
-    public void GameStart() => Engine.Scenes.Load("广告测试场景");
+    public void GameStart() => Engine.Scenes.Load(Lookups.AdTestScene);
 }

@@ -7,6 +7,7 @@ using Stalls.Platform.Objects;
 using Stalls.Platform.Time;
 using Stalls.Player;
 using Stalls.World;
+using static Stalls.Core.Names;
 
 namespace Stalls.Enemy;
 
@@ -134,17 +135,17 @@ public sealed class SpikeTongue : Component
             return;
         if (exeonceFrontStall)
         {
-            anim!.SetFloat("PeekAt", _setrandomaniminx);
-            anim.SetTrigger("Peeking");
+            anim!.SetFloat(Triggers.PeekAt, _setrandomaniminx);
+            anim.SetTrigger(Triggers.Peeking);
             _threatLocalted = false;
             exeonceFrontStall = false;
         }
         if (_checkingPlayer)
-            LookForPlayer(anim!.GetFloat("PeekAt"));
+            LookForPlayer(anim!.GetFloat(Triggers.PeekAt));
         if (_threatLocalted)
         {
             Log.Info("IMMA AGRESS MOTHER FKER");
-            AudioManager.i.Sfxx("Scream", Transform);
+            AudioManager.i.Sfxx(Sounds.Scream, Transform);
             StartRoutine(TransitionToAgression());
             _threatLocalted = false;
         }
@@ -201,7 +202,7 @@ public sealed class SpikeTongue : Component
                 player.cameraBlendTime = 0f;
                 player._onDeath = true;
                 KilledFor = Hunting;
-                anim!.SetTrigger("Dead");
+                anim!.SetTrigger(Triggers.Dead);
                 exeOnceDeath = false;
             }
             return;
@@ -211,14 +212,14 @@ public sealed class SpikeTongue : Component
         {
             if (exeOnceAnimTrigger)
             {
-                anim!.SetTrigger("idle");
+                anim!.SetTrigger(Triggers.Idle);
                 exeOnceAnimTrigger = false;
             }
             if (_checkInsideStalltimerr < _checkInsideStallTime)
             {
                 _checkInsideStalltimerr += Engine.Clock.DeltaTime;
                 if (_checkInsideStalltimerr >= _checkInsideStallTime)
-                    anim!.SetTrigger("Walking");
+                    anim!.SetTrigger(Triggers.Walking);
             }
         }
         if (_checkInsideStalltimerr >= _checkInsideStallTime)
@@ -237,7 +238,7 @@ public sealed class SpikeTongue : Component
         {
             if (exeOnceAnimTrigger)
             {
-                anim!.SetTrigger("Walking");
+                anim!.SetTrigger(Triggers.Walking);
                 _checkingPlayer = true;
                 StartRoutine(TransitionToAgression());
                 exeOnceAnimTrigger = false;
@@ -260,8 +261,8 @@ public sealed class SpikeTongue : Component
         _currentTargetStallIndex = Whichstall;
         _currentTargetStall = frontStallPosition[Whichstall];
         Hunting = HuntReason.Noise;
-        AudioManager.i.Sfxx("Scream");
-        anim!.SetTrigger("Walking");
+        AudioManager.i.Sfxx(Sounds.Scream);
+        anim!.SetTrigger(Triggers.Walking);
         behaviour = Behaviour.NoiseDetected;
         exeOnceAnimTrigger = true;
     }
@@ -288,7 +289,7 @@ public sealed class SpikeTongue : Component
             yield return SecondSearchWait;
             behaviour = Behaviour.Searching;
             SetRandomTargetStall();
-            anim!.SetTrigger("Walking");
+            anim!.SetTrigger(Triggers.Walking);
             yield return searchRuns.EndOfRun;
         }
     }
@@ -313,7 +314,7 @@ public sealed class SpikeTongue : Component
 
     private IEnumerator TransitionToAgression()
     {
-        anim!.SetTrigger("idle");
+        anim!.SetTrigger(Triggers.Idle);
         StartRoutine(stallDoors[_currentTargetStallIndex].BarchingWithTime(_barchDoorTime));
         _checkInsideStalltimerr = 0f;
         exeOnceDeath = true;
@@ -322,7 +323,7 @@ public sealed class SpikeTongue : Component
         behaviour = Behaviour.Agression;
         exeOnceAnimTrigger = true;
         _checkingPlayer = false;
-        anim.SetTrigger("Walking");
+        anim.SetTrigger(Triggers.Walking);
     }
 
     private void TransitionToSearchInvoke()

@@ -2,6 +2,7 @@ using System.Collections;
 using Stalls.Audio;
 using Stalls.Core;
 using Stalls.Platform.Objects;
+using static Stalls.Core.Names;
 
 namespace Stalls.Narrative;
 
@@ -11,7 +12,7 @@ namespace Stalls.Narrative;
 /// </summary>
 public sealed class DialogMan : Component
 {
-    private const string BlipSound = "dialog";
+    private const string BlipSound = Sounds.Dialog;
     private const float BlipPitchLow = 0.8f;
     private const float BlipPitchHigh = 1.1f;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stalls.Platform.Cameras;
 using Stalls.Platform.Objects;
+using static Stalls.Core.Names;
 
 namespace Stalls.Player;
 
@@ -20,7 +21,7 @@ public sealed class FollowActiveCamera : Component
             return;
         Transform.Position = Vector3.Zero;
         Transform.Rotation = Quaternion.Identity;
-        Invoke("follcam", x.DefaultBlendTime);
+        Invoke(DelayedCalls.Follcam, x.DefaultBlendTime);
     }
 
     private void follcam()

@@ -7,6 +7,7 @@ using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Ui;
 using Stalls.World;
+using static Stalls.Core.Names;
 
 namespace Stalls.Player;
 
@@ -185,7 +186,7 @@ public sealed class PlayerControl : Component
         if (hit.Collider != null && !_crawlingDelay)
         {
             var tag = hit.Collider.Tag;
-            if (exeonce && tag != "shit")
+            if (exeonce && tag != Tags.Shit)
             {
                 Engine.Tweens.ScaleTo(ui_cursorHiglight.Transform, new Vector3(HighlightGrown), HighlightSeconds);
                 exeonce = false;
@@ -210,15 +211,15 @@ public sealed class PlayerControl : Component
         // The spots that do more than switch to the view of their tag.
         switch (tag)
         {
-            case "Down":
+            case Tags.Down:
                 SwitchCam(camView.Down);
                 ResetLocalRotation(camView.Down);
                 return;
-            case "RightStall":
+            case Tags.RightStall:
                 SwitchCam(camView.CrawlRight);
                 ResetLocalRotation(camView.item);
                 return;
-            case "liftfeet":
+            case Tags.LiftFeet:
                 _playerGFX.OnClickFeet.Invoke();
                 return;
         }
@@ -246,7 +247,7 @@ public sealed class PlayerControl : Component
         RefrenceManager.i.currentStall.Position = stallpos[currentStallIndex].StallPos.Position;
         SwitchCam(camView.Down);
         RefrenceManager.i.ClickablesObject.SetActive(false);
-        Invoke("InvokeSwitchCam", cameraBlendTime);
+        Invoke(DelayedCalls.InvokeSwitchCam, cameraBlendTime);
     }
 
     /// <summary>The stall change for the crawl out past the last partition: the anchor stays.</summary>
@@ -255,7 +256,7 @@ public sealed class PlayerControl : Component
         BeginStallChange();
         SwitchCam(camView.item);
         RefrenceManager.i.ClickablesObject.SetActive(false);
-        Invoke("InvokeSwitchOutsideCam", cameraBlendTime);
+        Invoke(DelayedCalls.InvokeSwitchOutsideCam, cameraBlendTime);
     }
 
     private void BeginStallChange()
@@ -336,7 +337,7 @@ public sealed class PlayerControl : Component
         currentCrawlCount += 1;
         _crawlStartLeft = _crawlStartLeft == 1 ? 0 : 1;
         _crawlInterpolation = currentCrawlCount / (float)presses;
-        AudioManager.i.Sfxx("Crawl");
+        AudioManager.i.Sfxx(Sounds.Crawl);
     }
 
     // ---- look ----

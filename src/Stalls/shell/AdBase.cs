@@ -1,5 +1,6 @@
 using Stalls.AdPolicy;
 using Stalls.Platform.Objects;
+using static Stalls.Core.Names;
 
 namespace Stalls.Shell;
 
@@ -116,9 +117,9 @@ public abstract class AdBase : Component
     protected void StartTimedAds()
     {
         if (isOpenTimingYS)
-            StartRepeating("ShowTimingYS", timingYSValue, timingYSValue);
+            StartRepeating(DelayedCalls.ShowTimingYS, timingYSValue, timingYSValue);
         if (isOpenTimingBanner)
-            StartRepeating("ShowBannerAd", 10f, timingBannerValue);
+            StartRepeating(DelayedCalls.ShowBannerAd, 10f, timingBannerValue);
     }
 
     private void StartRepeating(string method, float delay, float interval)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Scenes;
 using Stalls.Platform.Ui;
+using static Stalls.Core.Names;
 
 namespace Stalls.Shell;
 
@@ -81,7 +82,7 @@ public sealed class FirstPage : Component
 
     // ---- hiding on scene change ----
 
-    protected override void OnEnable() => Invoke("AddSceneChangeEvent", 1f);
+    protected override void OnEnable() => Invoke(DelayedCalls.AddSceneChangeEvent, 1f);
 
     protected override void OnDisable()
     {

@@ -1,5 +1,6 @@
 using Stalls.Platform;
 using Stalls.Platform.Objects;
+using static Stalls.Core.Names;
 
 namespace Stalls.Shell;
 
@@ -27,13 +28,13 @@ public sealed class RPKAdvice : Component
         }
         isNoFirst = true;
         Log.Info("!isNoFirst");
-        Invoke("policyShow", 3f);
+        Invoke(DelayedCalls.PolicyShow, 3f);
     }
 
     private void policyShow()
     {
         Log.Info("policyShow");
-        var policy = Transform.Find("policy") ?? throw new InvalidOperationException($"RPKAdvice on '{Name}' has no child named \"policy\".");
+        var policy = Transform.Find(Lookups.PolicyChild) ?? throw new InvalidOperationException($"RPKAdvice on '{Name}' has no child named \"policy\".");
         policy.Object.SetActive(true);
     }
 }

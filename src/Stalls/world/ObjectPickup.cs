@@ -7,6 +7,7 @@ using Stalls.Platform.Physics;
 using Stalls.Platform.Time;
 using Stalls.Player;
 using Stalls.Shell;
+using static Stalls.Core.Names;
 
 namespace Stalls.World;
 
@@ -70,13 +71,13 @@ public sealed class ObjectPickup : Component
             if (aimed != null && seated)
             {
                 var tag = aimed.Object.Tag;
-                if (tag == "ThinObject")
+                if (tag == Tags.ThinObject)
                     Take(aimed.Object, "螺丝刀", thin: true, cutter: false, bottle: false);
-                else if (tag == "Cutter")
+                else if (tag == Tags.Cutter)
                     Take(aimed.Object, "剪刀", thin: false, cutter: true, bottle: false);
-                else if (tag == "BottleOfWater")
+                else if (tag == Tags.BottleOfWater)
                     Take(aimed.Object, "矿泉水", thin: false, cutter: false, bottle: true);
-                else if (tag == "Phone")
+                else if (tag == Tags.Phone)
                 {
                     aimed.Object.Destroy();
                     _hasPhone = true;
@@ -189,14 +190,14 @@ public sealed class ObjectPickup : Component
             return;
         switch (aimed.Object.Tag)
         {
-            case "Baut":
+            case Tags.Baut:
                 var bolt = Required(bautpertamagosianjing, nameof(bautpertamagosianjing));
                 if (_hasThinObject)
                     bolt.KillMySelf();
                 else
                     bolt.not();
                 break;
-            case "CutMetal":
+            case Tags.CutMetal:
                 if (CutMetalCuki == null)
                     break;
                 if (_hasCutter)
@@ -204,10 +205,10 @@ public sealed class ObjectPickup : Component
                 else
                     CutMetalCuki.not();
                 break;
-            case "Plug":
+            case Tags.Plug:
                 Plug?.Plug();
                 break;
-            case "SiramPlug":
+            case Tags.SiramPlug:
                 var wetPlug = Required(siramPlug, nameof(siramPlug));
                 if (_hasBottleOfWater)
                 {
@@ -217,7 +218,7 @@ public sealed class ObjectPickup : Component
                 else
                     wetPlug.not();
                 break;
-            case "Escape":
+            case Tags.Escape:
                 if (escape == null)
                     break;
                 if (Required(outage, nameof(outage)).outaged)

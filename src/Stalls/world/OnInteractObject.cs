@@ -1,5 +1,6 @@
 using Stalls.Audio;
 using Stalls.Platform.Objects;
+using static Stalls.Core.Names;
 
 namespace Stalls.World;
 
@@ -16,13 +17,13 @@ public sealed class OnInteractObject : Component
     public void KillMySelf()
     {
         OnKillMyFuckingSelf.Invoke();
-        AudioManager.i.Sfxx("Baut");
+        AudioManager.i.Sfxx(Sounds.Baut);
     }
 
     public void CutMetal()
     {
         OnKillMyFuckingSelf.Invoke();
-        AudioManager.i.Sfxx("CutMetal");
+        AudioManager.i.Sfxx(Sounds.CutMetal);
     }
 
     public void Plug() => OnKillMyFuckingSelf.Invoke();

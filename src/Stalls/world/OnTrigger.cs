@@ -1,5 +1,6 @@
 using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
+using static Stalls.Core.Names;
 
 namespace Stalls.World;
 
@@ -19,7 +20,7 @@ public sealed class OnTrigger : Component, ITriggerHandler
     private void Relay(BoxCollider other, EventHook signal)
     {
         // A volume already switched off (a one-time trigger that fired) hears nothing more.
-        if (other.Tag != "Player" || !IsActiveAndEnabled)
+        if (other.Tag != Tags.Player || !IsActiveAndEnabled)
             return;
         signal.Invoke();
         if (oneTime)

@@ -6,6 +6,7 @@ using Stalls.Platform.Input;
 using Stalls.Platform.Math;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Time;
+using static Stalls.Core.Names;
 
 namespace Stalls.World;
 
@@ -57,13 +58,13 @@ public sealed class StallDoor : Component
     public void OpenDoor()
     {
         doorOpenedAngle = doorAngle;
-        AudioManager.i.Sfxx("openStall", Transform);
+        AudioManager.i.Sfxx(Sounds.OpenStall, Transform);
     }
 
     public void CloseDoor()
     {
         doorOpenedAngle = firstRotation;
-        AudioManager.i.Sfxx("closeStall", Transform);
+        AudioManager.i.Sfxx(Sounds.CloseStall, Transform);
     }
 
     public void Barching(bool Active) => doorBarching = Active;

@@ -268,18 +268,19 @@ public sealed class AudioManagerTests
         Assert.False(second.IsPlaying || second.Mute);
     }
 
-    public static TheoryData<string, Action<AudioManager>, string> Faults() => new()
+    // A name that reaches nothing is a counted fault; a known entry that cannot play is only logged.
+    public static TheoryData<string, Action<AudioManager>, string, int> Faults() => new()
     {
-        { "unknown sound", m => m.Sfxx("Nope"), "no sound named \"Nope\"" },
-        { "unknown music", m => m.Msx("Nope", 1f), "no music named \"Nope\"" },
-        { "entry without clip", m => m.Sfxx("silent"), "sound \"silent\" has no clip" },
-        { "persistent op without source", m => m.Pause("Scream"), "sound \"Scream\" has no source of its own" },
-        { "persistent op on unknown", m => m.MuteSound("Nope"), "no sound named \"Nope\"" },
+        { "unknown sound", m => m.Sfxx("Nope"), "no sound named \"Nope\"", 1 },
+        { "unknown music", m => m.Msx("Nope", 1f), "no music named \"Nope\"", 1 },
+        { "entry without clip", m => m.Sfxx("silent"), "sound \"silent\" has no clip", 0 },
+        { "persistent op without source", m => m.Pause("Scream"), "sound \"Scream\" has no source of its own", 0 },
+        { "persistent op on unknown", m => m.MuteSound("Nope"), "no sound named \"Nope\"", 1 },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_bad_request_is_logged_naming_the_sound_and_changes_nothing(string situation, Action<AudioManager> request, string logged)
+    public void A_bad_request_is_logged_naming_the_sound_and_changes_nothing(string situation, Action<AudioManager> request, string logged, int faults)
     {
         var audio = new AudioFixture(m =>
         {
@@ -293,7 +294,7 @@ public sealed class AudioManagerTests
 
         Assert.True(audio.Logged(logged), situation);
         Assert.Equal(objectsBefore, audio.Engine.FindAll<AudioSource>().Count());
-        Assert.Equal(0, audio.Engine.Faults);
+        Assert.Equal(faults, audio.Engine.Faults);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Stalls.Platform.Animation;
 using Stalls.Platform.Objects;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Components;
 
@@ -11,5 +12,5 @@ public sealed class CreaturePeekChooser : Component
 {
     public Animator? animator;
 
-    public void ChoosePeek() => animator!.Play(animator.GetFloat("PeekAt") == 1f ? "PeekUnder" : "PeekOver");
+    public void ChoosePeek() => animator!.Play(animator.GetFloat(Triggers.PeekAt) == 1f ? "PeekUnder" : "PeekOver");
 }

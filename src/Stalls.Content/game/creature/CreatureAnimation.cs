@@ -4,6 +4,7 @@ using Stalls.Content.Game.Components;
 using Stalls.Platform.Animation;
 using Stalls.Platform.Math;
 using static Stalls.Content.Game.Creature.CreatureModel;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Creature;
 
@@ -110,14 +111,14 @@ public static class CreatureAnimation
         // in this order, one a frame: at a noise's door "Walking" comes before the "idle" that rattles.
         // The kill plays to its end, where its event shows the death panel, so nothing leaves it:
         // a late trigger from a routine still pending at the kill must not cut it short.
-        AddFromLiving(controller, "Dead", "Kill");
-        controller.AddTransition("Walking", "Enter", from: "Rattle");
-        AddFromLiving(controller, "Walking", "Walk");
-        controller.AddTransition("idle", "Rattle", from: "PeekOver");
-        controller.AddTransition("idle", "Rattle", from: "PeekUnder");
-        controller.AddTransition("idle", "Rattle", from: "Walk");
-        AddFromLiving(controller, "idle", "Idle");
-        AddFromLiving(controller, "Peeking", "Peek");
+        AddFromLiving(controller, Triggers.Dead, "Kill");
+        controller.AddTransition(Triggers.Walking, "Enter", from: "Rattle");
+        AddFromLiving(controller, Triggers.Walking, "Walk");
+        controller.AddTransition(Triggers.Idle, "Rattle", from: "PeekOver");
+        controller.AddTransition(Triggers.Idle, "Rattle", from: "PeekUnder");
+        controller.AddTransition(Triggers.Idle, "Rattle", from: "Walk");
+        AddFromLiving(controller, Triggers.Idle, "Idle");
+        AddFromLiving(controller, Triggers.Peeking, "Peek");
         return controller;
     }
 
@@ -135,7 +136,7 @@ public static class CreatureAnimation
             .Turn(Tongue, 0f, 0f, 6f).Arms(-24f, -10f, 8f);
         var tilt = Stand.Turn(Head, -34f, 8f, -8f).Turn(Tongue, 0f, 0f, -5f);
         var clip = Clip("Idle", 4f, loop: true, (0f, Stand), (1.8f, breatheIn), (3f, tilt), (4f, Stand));
-        clip.AddEvent(new AnimationEvent(0.2f, "PlayAudioClip", GameSounds.CreatureBreath));
+        clip.AddEvent(new AnimationEvent(0.2f, AnimationEvents.PlayAudioClip, GameSounds.CreatureBreath));
         return clip;
     }
 
@@ -154,8 +155,8 @@ public static class CreatureAnimation
             .Turn(ThighR, -4f).Turn(ShinR, 6f).Turn(ThighL, -12f).Turn(ShinL, 60f)
             .Turn(ArmL, -22f, 0f, -6f).Turn(ArmR, -20f, 0f, 6f);
         var clip = Clip("Walk", 1.4f, loop: true, (0f, stride), (0.35f, passL), (0.7f, strideR), (1.05f, passR), (1.4f, stride));
-        clip.AddEvent(new AnimationEvent(0.02f, "PlayAudioClip", GameSounds.CreatureStep));
-        clip.AddEvent(new AnimationEvent(0.72f, "PlayAudioClip", GameSounds.CreatureStep));
+        clip.AddEvent(new AnimationEvent(0.02f, AnimationEvents.PlayAudioClip, GameSounds.CreatureStep));
+        clip.AddEvent(new AnimationEvent(0.72f, AnimationEvents.PlayAudioClip, GameSounds.CreatureStep));
         return clip;
     }
 
@@ -178,10 +179,10 @@ public static class CreatureAnimation
         var lookRight = over.Turn(Head, 16f, 20f, -10f).Turn(Jaw, 8f);
         var clip = Clip("PeekOver", 5f, loop: false,
             (0f, Stand), (0.6f, rising), (1.2f, over), (2.1f, lookLeft), (3.0f, lookRight), (3.8f, over), (4.5f, Stand), (5f, Stand));
-        clip.AddEvent(new AnimationEvent(0.1f, "PlayAudioClip", GameSounds.CreatureBreath));
-        clip.AddEvent(new AnimationEvent(PeekOverLookStart, "CheckingPlayer", 1));
-        clip.AddEvent(new AnimationEvent(PeekOverLookEnd, "CheckingPlayer", 0));
-        clip.AddEvent(new AnimationEvent(4.8f, "TransitionToSearch"));
+        clip.AddEvent(new AnimationEvent(0.1f, AnimationEvents.PlayAudioClip, GameSounds.CreatureBreath));
+        clip.AddEvent(new AnimationEvent(PeekOverLookStart, AnimationEvents.CheckingPlayer, 1));
+        clip.AddEvent(new AnimationEvent(PeekOverLookEnd, AnimationEvents.CheckingPlayer, 0));
+        clip.AddEvent(new AnimationEvent(4.8f, AnimationEvents.TransitionToSearch));
         return clip;
     }
 
@@ -196,10 +197,10 @@ public static class CreatureAnimation
         var sweepRight = under.Turn(Head, -92f, 22f, -12f).Turn(ArmR, -206f, 0f, 10f);
         var clip = Clip("PeekUnder", 5.4f, loop: false,
             (0f, Stand), (0.7f, kneel), (1.5f, under), (2.4f, sweepLeft), (3.4f, sweepRight), (4.2f, under), (5f, Stand), (5.4f, Stand));
-        clip.AddEvent(new AnimationEvent(0.1f, "PlayAudioClip", GameSounds.CreatureBreath));
-        clip.AddEvent(new AnimationEvent(PeekUnderLookStart, "CheckingPlayer", 1));
-        clip.AddEvent(new AnimationEvent(PeekUnderLookEnd, "CheckingPlayer", 0));
-        clip.AddEvent(new AnimationEvent(5.2f, "TransitionToSearch"));
+        clip.AddEvent(new AnimationEvent(0.1f, AnimationEvents.PlayAudioClip, GameSounds.CreatureBreath));
+        clip.AddEvent(new AnimationEvent(PeekUnderLookStart, AnimationEvents.CheckingPlayer, 1));
+        clip.AddEvent(new AnimationEvent(PeekUnderLookEnd, AnimationEvents.CheckingPlayer, 0));
+        clip.AddEvent(new AnimationEvent(5.2f, AnimationEvents.TransitionToSearch));
         return clip;
     }
 
@@ -219,8 +220,8 @@ public static class CreatureAnimation
             .Turn(ThighL, -30f).Turn(ShinL, 20f).Turn(ThighR, 22f).Turn(ShinR, 40f);
         var lungeR = lunge.Turn(ThighR, -30f).Turn(ShinR, 20f).Turn(ThighL, 22f).Turn(ShinL, 40f).Turn(Head, -40f, 0f, 8f);
         var clip = Clip("Enter", 0.8f, loop: true, (0f, lunge), (0.4f, lungeR), (0.8f, lunge));
-        clip.AddEvent(new AnimationEvent(0.02f, "PlayAudioClip", GameSounds.CreatureStep));
-        clip.AddEvent(new AnimationEvent(0.42f, "PlayAudioClip", GameSounds.CreatureStep));
+        clip.AddEvent(new AnimationEvent(0.02f, AnimationEvents.PlayAudioClip, GameSounds.CreatureStep));
+        clip.AddEvent(new AnimationEvent(0.42f, AnimationEvents.PlayAudioClip, GameSounds.CreatureStep));
         return clip;
     }
 
@@ -236,8 +237,8 @@ public static class CreatureAnimation
         var shake = strike.Turn(Head, -64f, -4f, 12f).Turn(Tongue, -140f, 8f, 0f);
         var clip = Clip("Kill", 2f, loop: false,
             (0f, Stand), (0.35f, rear), (0.6f, strike), (0.9f, shake), (1.2f, strike), (1.5f, shake), (2f, strike));
-        clip.AddEvent(new AnimationEvent(0.3f, "PlayAudioClip", GameSounds.Scream));
-        clip.AddEvent(new AnimationEvent(1.9f, "Resetphone"));
+        clip.AddEvent(new AnimationEvent(0.3f, AnimationEvents.PlayAudioClip, GameSounds.Scream));
+        clip.AddEvent(new AnimationEvent(1.9f, AnimationEvents.Resetphone));
         return clip;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
+using static Stalls.Core.Names;
 using static Stalls.Content.Game.Level.RestroomMeasures;
 
 namespace Stalls.Content.Game.Level;
@@ -107,7 +108,7 @@ public static class RestroomLevel
         var upperSize = new Vector3(size.X, size.Y - WallBand, size.Z);
         var upperCentre = new Vector3(centre.X, bottom + WallBand + upperSize.Y / 2, centre.Z);
         var upper = Shapes.Box(engine, parent, wall.Name, upperCentre, upperSize, materials.WallTiles);
-        Shapes.Solid(upper, size, "shit", ClickableLayer).Center = centre - upperCentre;
+        Shapes.Solid(upper, size, Tags.Shit, ClickableLayer).Center = centre - upperCentre;
         Shapes.Box(engine, upper, "Band", new Vector3(0f, -upperSize.Y / 2 - WallBand / 2, 0f), new Vector3(size.X, WallBand, size.Z), materials.WallTilesLow);
     }
 }

@@ -4,6 +4,7 @@ using Stalls.Platform.Math;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Render;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Level;
 
@@ -61,7 +62,7 @@ public static class Shapes
             _ => Point(engine, parent, part.Name, part.Position, part.Turn),
         };
         if (part.Solid)
-            Solid(obj, part.Size, part.Tag ?? "shit", RestroomMeasures.ClickableLayer);
+            Solid(obj, part.Size, part.Tag ?? Tags.Shit, RestroomMeasures.ClickableLayer);
         else if (part.Tag != null)
             obj.Tag = part.Tag;
         return obj;

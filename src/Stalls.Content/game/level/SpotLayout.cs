@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stalls.Player;
 using static Stalls.Content.Game.Level.RestroomMeasures;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Level;
 
@@ -20,7 +21,7 @@ public sealed record SpotLayout(Spot[] Spots, Spot? CrawlLeft, Spot? CrawlRight)
     public static readonly SpotLayout[] Positions =
     [
         .. Enumerable.Range(0, StallCount).Select(Stall),
-        new([], new("CrawlLeft", new(StallCount * StallWidth + 0.08f, 0.2f, StallDepth / 2), new(0.03f, 0.38f, 0.5f)), null),
+        new([], new(Tags.CrawlLeft, new(StallCount * StallWidth + 0.08f, 0.2f, StallDepth / 2), new(0.03f, 0.38f, 0.5f)), null),
     ];
 
     private static SpotLayout Stall(int i)
@@ -33,16 +34,16 @@ public sealed record SpotLayout(Spot[] Spots, Spot? CrawlLeft, Spot? CrawlRight)
         Vector3 right = last ? new(0.03f, 0.38f, 0.5f) : new(0.03f, PartitionGap - 0.06f, StallDepth - 0.3f);
         return new SpotLayout(
             [
-                new("front", new(x0 + 1.0f, 1.3f, StallDepth - 0.02f), new(0.1f, 0.6f, 0.03f)),
-                new("left", new(x0 + 0.04f, 1.35f, 0.95f), new(0.02f, 0.7f, 0.9f)),
-                new("LeftStall", new(x0 + 0.04f, 0.62f, 0.55f), new(0.02f, 0.38f, 0.5f)),
-                new("DownRight", new(rightFace, 0.62f, 0.55f), new(0.02f, 0.38f, 0.5f), PlayerControl.camView.DownRight),
-                new("Lid", new(xc, 0.94f, 0.12f), new(0.44f, 0.02f, 0.16f), PlayerControl.camView.Shit),
-                new("Feet", new(xc, 0.02f, 1.3f), new(0.7f, 0.04f, 0.45f)),
-                new("liftfeet", new(xc, 0.07f, 0.91f), new(0.36f, 0.14f, 0.3f)),
-                new("Down", new(x0 + 0.2f + DoorWidth / 2, DoorBottom / 2, StallDepth - 0.03f), new(DoorWidth, DoorBottom - 0.02f, 0.02f)),
+                new(Tags.Front, new(x0 + 1.0f, 1.3f, StallDepth - 0.02f), new(0.1f, 0.6f, 0.03f)),
+                new(Tags.Left, new(x0 + 0.04f, 1.35f, 0.95f), new(0.02f, 0.7f, 0.9f)),
+                new(Tags.LeftStall, new(x0 + 0.04f, 0.62f, 0.55f), new(0.02f, 0.38f, 0.5f)),
+                new(Tags.DownRight, new(rightFace, 0.62f, 0.55f), new(0.02f, 0.38f, 0.5f), PlayerControl.camView.DownRight),
+                new(Tags.Lid, new(xc, 0.94f, 0.12f), new(0.44f, 0.02f, 0.16f), PlayerControl.camView.Shit),
+                new(Tags.Feet, new(xc, 0.02f, 1.3f), new(0.7f, 0.04f, 0.45f)),
+                new(Tags.LiftFeet, new(xc, 0.07f, 0.91f), new(0.36f, 0.14f, 0.3f)),
+                new(Tags.Down, new(x0 + 0.2f + DoorWidth / 2, DoorBottom / 2, StallDepth - 0.03f), new(DoorWidth, DoorBottom - 0.02f, 0.02f)),
             ],
-            i > 0 ? new("CrawlLeft", new(x0 + 0.04f, PartitionGap / 2 - 0.02f, StallDepth / 2), new(0.03f, PartitionGap - 0.06f, StallDepth - 0.3f)) : null,
-            new("CrawlRight", new(x0 + StallWidth - 0.08f, right.Y / 2, StallDepth / 2), right));
+            i > 0 ? new(Tags.CrawlLeft, new(x0 + 0.04f, PartitionGap / 2 - 0.02f, StallDepth / 2), new(0.03f, PartitionGap - 0.06f, StallDepth - 0.3f)) : null,
+            new(Tags.CrawlRight, new(x0 + StallWidth - 0.08f, right.Y / 2, StallDepth / 2), right));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using static Stalls.Content.Game.Level.PartShape;
 using static Stalls.Content.Game.Level.RestroomMeasures;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Level;
 
@@ -66,7 +67,7 @@ public sealed record StallLayout(
                 new("Water", Cylinder, new(0f, 0.218f, 0.03f), new(0.28f, 0.004f, 0.28f), m => m.Water),
             ],
             [
-                new($"{name}.Tank", Box, new(xc, 0.72f, 0.12f), new(0.46f, 0.42f, 0.18f), m => m.Porcelain, Tag: "Default", Solid: true),
+                new($"{name}.Tank", Box, new(xc, 0.72f, 0.12f), new(0.46f, 0.42f, 0.18f), m => m.Porcelain, Tag: Tags.Default, Solid: true),
                 new($"{name}.Pipe", Box, new(xc + 0.16f, 1.4f, 0.05f), new(0.04f, 1.0f, 0.04f), m => m.Steel),
             ],
             new(

@@ -16,6 +16,7 @@ using Stalls.Platform.Render;
 using Stalls.Player;
 using Stalls.World;
 using static Stalls.Content.Game.Level.RestroomMeasures;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Puzzle;
 
@@ -179,9 +180,9 @@ public static class PuzzleLevel
         var plugIn = plug.Add<OnInteractObject>();
         plugIn.OnKillMyFuckingSelf.Add(() =>
         {
-            animator.SetTrigger("Plug");
-            plug.Tag = "SiramPlug";
-            AudioManager.i.Sfxx("Baut");
+            animator.SetTrigger(Triggers.Plug);
+            plug.Tag = Tags.SiramPlug;
+            AudioManager.i.Sfxx(Sounds.Baut);
             Say(comments, TextIds.Plugged);
         });
         hand.Plug = plugIn;
@@ -191,7 +192,7 @@ public static class PuzzleLevel
         {
             power.Wet(true);
             water.SetActive(true);
-            animator.SetTrigger("Wet");
+            animator.SetTrigger(Triggers.Wet);
             Say(comments, TextIds.Poured);
         });
         wetPlug.OnCantDoOrSmth.Add(() => Say(comments, power.isWet ? TextIds.AlreadyWet : TextIds.NeedWater));
@@ -218,7 +219,7 @@ public static class PuzzleLevel
         mount.Transform.Position = new Vector3(centre.X, 0f, centre.Z - doorBox.Size.Z / 2f);
         var hinge = engine.Create("Hinge", mount);
         door.Transform.SetParent(hinge.Transform);
-        door.Tag = "Escape";
+        door.Tag = Tags.Escape;
         var lockLamp = PuzzleProps.LockLamp(engine, root);
         lockLamp.Transform.Position = centre + PuzzleLayout.LockLampFromExit;
         blackout.glows.Add(lockLamp.Get<MeshRenderer>()!);
@@ -232,8 +233,8 @@ public static class PuzzleLevel
         escape.OnKillMyFuckingSelf.Add(() =>
         {
             doorBox.Enabled = false;
-            animator.SetTrigger("Open");
-            AudioManager.i.Sfxx("openStall", door.Transform);
+            animator.SetTrigger(Triggers.Open);
+            AudioManager.i.Sfxx(Sounds.OpenStall, door.Transform);
         });
         escape.OnCantDoOrSmth.Add(() => Say(comments, TextIds.Locked));
         hand.escape = escape;
@@ -247,20 +248,20 @@ public static class PuzzleLevel
             .AddPosition("DryerPlug", 0f, hanging)
             .AddPosition("DryerPlug", 0.45f, inSocket + PuzzleLayout.PlugApproach)
             .AddPosition("DryerPlug", 0.6f, inSocket)
-            .AddEvent(new AnimationEvent(0.6f, "plug", 1))
-            .AddEvent(new AnimationEvent(0.6f, "otaeee"));
+            .AddEvent(new AnimationEvent(0.6f, AnimationEvents.Plug, 1))
+            .AddEvent(new AnimationEvent(0.6f, AnimationEvents.Outage));
         var plugged = new AnimationClip("In", 1f, loop: true).AddPosition("DryerPlug", 0f, inSocket);
         var wet = new AnimationClip("Wet", 0.5f)
             .AddPosition("Water", 0f, Vector3.Zero)
-            .AddEvent(new AnimationEvent(0.5f, "otaeee"));
+            .AddEvent(new AnimationEvent(0.5f, AnimationEvents.Outage));
         return new AnimatorController("Plug")
             .AddState("Hanging", hang)
             .AddState("PlugIn", plugIn, next: "In")
             .AddState("In", plugged)
             .AddState("Wet", wet)
-            .AddTransition("Plug", "PlugIn", from: "Hanging")
-            .AddTransition("Wet", "Wet", from: "In")
-            .AddTransition("Wet", "Wet", from: "Wet");
+            .AddTransition(Triggers.Plug, "PlugIn", from: "Hanging")
+            .AddTransition(Triggers.Wet, "Wet", from: "In")
+            .AddTransition(Triggers.Wet, "Wet", from: "Wet");
     }
 
     /// <summary>The door swings out of the way; the player is out, then the ending, then the credits.</summary>
@@ -271,13 +272,13 @@ public static class PuzzleLevel
             .AddRotation("Hinge", 0f, Quaternion.Identity)
             .AddRotation("Hinge", 1.4f, Euler.ToQuaternion(PuzzleLayout.ExitOpen))
             .AddRotation("Hinge", 8f, Euler.ToQuaternion(PuzzleLayout.ExitOpen))
-            .AddEvent(new AnimationEvent(0.8f, "Escaped"))
-            .AddEvent(new AnimationEvent(2f, "ShowEnding"))
-            .AddEvent(new AnimationEvent(8f, "ShowCredits"));
+            .AddEvent(new AnimationEvent(0.8f, AnimationEvents.Escaped))
+            .AddEvent(new AnimationEvent(2f, AnimationEvents.ShowEnding))
+            .AddEvent(new AnimationEvent(8f, AnimationEvents.ShowCredits));
         return new AnimatorController("Exit")
             .AddState("Shut", shut)
             .AddState("Open", open)
-            .AddTransition("Open", "Open", from: "Shut");
+            .AddTransition(Triggers.Open, "Open", from: "Shut");
     }
 
     /// <summary>A comment in the language chosen when it is said.</summary>

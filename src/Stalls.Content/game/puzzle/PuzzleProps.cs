@@ -4,6 +4,7 @@ using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Render;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Puzzle;
 
@@ -49,7 +50,7 @@ internal static class PuzzleProps
         Shape(engine, "Shaft", obj, new Material(new Vector3(0.7f, 0.72f, 0.75f), SurfaceTexture.Metal),
             (Mesh.Cylinder(0.004f, 0.11f, 6), At(new Vector3(0f, 0f, 0.105f), Matrix4x4.CreateRotationX(MathF.PI / 2f))),
             (Mesh.Box(new Vector3(0.009f, 0.002f, 0.01f)), At(0f, 0f, 0.163f)));
-        Tapable(obj, "ThinObject", layer, new Vector3(0.12f, 0.12f, 0.3f), new Vector3(0f, 0f, 0.05f));
+        Tapable(obj, Tags.ThinObject, layer, new Vector3(0.12f, 0.12f, 0.3f), new Vector3(0f, 0f, 0.05f));
         return obj;
     }
 
@@ -62,7 +63,7 @@ internal static class PuzzleProps
         Shape(engine, "Jaws", obj, new Material(new Vector3(0.45f, 0.46f, 0.5f), SurfaceTexture.Metal),
             (Mesh.Box(new Vector3(0.03f, 0.02f, 0.07f)), At(0f, 0f, 0.05f)),
             (Mesh.Cylinder(0.012f, 0.024f, 8), At(0f, 0f, 0.015f)));
-        Tapable(obj, "Cutter", layer, new Vector3(0.14f, 0.1f, 0.3f), new Vector3(0f, 0f, -0.02f));
+        Tapable(obj, Tags.Cutter, layer, new Vector3(0.14f, 0.1f, 0.3f), new Vector3(0f, 0f, -0.02f));
         return obj;
     }
 
@@ -74,7 +75,7 @@ internal static class PuzzleProps
             (Mesh.Cylinder(0.015f, 0.04f, 8), At(0f, 0.21f, 0f)));
         Shape(engine, "Cap", obj, new Material(new Vector3(0.1f, 0.3f, 0.85f)),
             (Mesh.Cylinder(0.017f, 0.02f, 8), At(0f, 0.24f, 0f)));
-        Tapable(obj, "BottleOfWater", layer, new Vector3(0.14f, 0.3f, 0.14f), new Vector3(0f, 0.13f, 0f));
+        Tapable(obj, Tags.BottleOfWater, layer, new Vector3(0.14f, 0.3f, 0.14f), new Vector3(0f, 0.13f, 0f));
         return obj;
     }
 
@@ -85,7 +86,7 @@ internal static class PuzzleProps
             (Mesh.Box(new Vector3(0.075f, 0.01f, 0.15f)), Matrix4x4.Identity));
         Shape(engine, "Screen", obj, Material.Glow(new Vector3(0.25f, 0.45f, 0.7f)),
             (Mesh.Box(new Vector3(0.065f, 0.002f, 0.13f)), At(0f, 0.006f, 0f)));
-        Tapable(obj, "Phone", layer, new Vector3(0.16f, 0.08f, 0.22f));
+        Tapable(obj, Tags.Phone, layer, new Vector3(0.16f, 0.08f, 0.22f));
         return obj;
     }
 
@@ -104,7 +105,7 @@ internal static class PuzzleProps
             pieces.Add((Mesh.Box(new Vector3(0.01f, 0.03f, 0.46f)), At(new Vector3(0f, -0.1f + i * 0.04f, 0f), Matrix4x4.CreateRotationZ(0.5f))));
         var grille = Shape(engine, "VentGrille", parent, metal, [.. pieces]);
         // Any tap on the grille is a tap on a bolt: the hand works on whichever bolt is next.
-        Tapable(grille, "Baut", layer, new Vector3(0.08f, 0.32f, 0.52f));
+        Tapable(grille, Tags.Baut, layer, new Vector3(0.08f, 0.32f, 0.52f));
         var boltMetal = new Material(new Vector3(0.8f, 0.7f, 0.4f), SurfaceTexture.Metal);
         var top = Shape(engine, "BoltTop", grille, boltMetal,
             (Mesh.Cylinder(0.016f, 0.012f, 8), At(Vector3.Zero, Matrix4x4.CreateRotationZ(MathF.PI / 2f))));
@@ -125,7 +126,7 @@ internal static class PuzzleProps
         for (var i = 0; i < 6; i++)
             pieces.Add((Mesh.Box(new Vector3(0.006f, 0.006f, 0.48f)), At(0f, -0.13f + i * 0.052f, 0f)));
         var mesh = Shape(engine, "WireMesh", parent, wire, [.. pieces]);
-        Tapable(mesh, "CutMetal", layer, new Vector3(0.05f, 0.32f, 0.5f));
+        Tapable(mesh, Tags.CutMetal, layer, new Vector3(0.05f, 0.32f, 0.5f));
         return mesh;
     }
 
@@ -138,7 +139,7 @@ internal static class PuzzleProps
         Shape(engine, "Pins", plug, new Material(new Vector3(0.8f, 0.7f, 0.35f), SurfaceTexture.Metal),
             (Mesh.Box(new Vector3(0.006f, 0.006f, 0.02f)), At(-0.012f, 0f, -0.03f)),
             (Mesh.Box(new Vector3(0.006f, 0.006f, 0.02f)), At(0.012f, 0f, -0.03f)));
-        Tapable(plug, "Plug", layer, new Vector3(0.16f, 0.16f, 0.12f));
+        Tapable(plug, Tags.Plug, layer, new Vector3(0.16f, 0.16f, 0.12f));
         return plug;
     }
 

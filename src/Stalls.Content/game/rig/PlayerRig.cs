@@ -10,6 +10,7 @@ using Stalls.Platform.Render;
 using Stalls.Player;
 using static Stalls.Content.Game.Level.RestroomMeasures;
 using View = Stalls.Player.PlayerControl.camView;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Rig;
 
@@ -129,7 +130,7 @@ public static class PlayerRig
     private static PlayerAnimation BuildBody(Engine engine, SceneObject player, PlayerControl control, RestroomMaterials materials)
     {
         var body = engine.Create("PlayerBody", player);
-        body.Tag = "Player";
+        body.Tag = Tags.Player;
         body.Transform.LocalPosition = BodyLayout.Centre;
         var shape = body.Add<BoxCollider>();
         shape.Size = BodyLayout.TriggerSize;

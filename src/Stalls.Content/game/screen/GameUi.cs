@@ -8,6 +8,7 @@ using Stalls.Platform.Input;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 using Stalls.Player;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Screen;
 
@@ -29,7 +30,7 @@ public static class GameUi
         var highlight = engine.Create("CursorHighlight", canvasObject);
         var ring = highlight.Add<UiImage>();
         ring.Size = new Vector2(HighlightSize);
-        ring.Texture = "ring";
+        ring.Texture = Pictures.Ring;
         ring.Color = new Vector4(0.85f, 0.95f, 0.9f, 0.75f);
         highlight.Transform.LocalScale = Vector3.Zero;
         rig.Control.ui_cursorHiglight = ring;
@@ -37,7 +38,7 @@ public static class GameUi
         var cursor = engine.Create("Cursor", canvasObject);
         var dot = cursor.Add<UiImage>();
         dot.Size = new Vector2(6f);
-        dot.Texture = "dot";
+        dot.Texture = Pictures.Dot;
         dot.Color = new Vector4(0.95f, 0.95f, 0.9f, 0.85f);
         rig.References.Cursor = cursor;
 
