@@ -4,8 +4,8 @@ using Stalls.Benchmarks;
 // The modes that run outside BenchmarkDotNet: the bare window (first, so the process loads nothing
 // more than a bare Raylib-cs program would), the allocation probe, the draw comparison, the table
 // of ratios, the contact sheet of the views (raylib wants one window on the main thread, which
-// BenchmarkDotNet's child processes would each have to open) and a plain loop of the frame
-// benchmark's scene for an outside profiler (perf) to sample.
+// BenchmarkDotNet's child processes would each have to open), the scaling figures in one run and
+// a plain loop of the frame benchmark's scene for an outside profiler (perf) to sample.
 var mode = args.Length > 0 ? args[0] : "";
 if (mode == "--bare-window")
     return BareWindow.Run();
@@ -20,6 +20,11 @@ if (mode == "--views" && args.Length > 1)
     return ViewSheet.Run(args[1]);
 if (mode == "--rows")
     return RatioRows.Run(args.Length > 1 && int.TryParse(args[1], out var repeats) ? repeats : 5);
+if (mode == "--scaling")
+{
+    ScalingFigures.Run();
+    return 0;
+}
 if (mode == "--frame-loop")
 {
     var objects = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 100_000;

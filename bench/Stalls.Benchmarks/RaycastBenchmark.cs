@@ -14,7 +14,7 @@ namespace Stalls.Benchmarks;
 [MemoryDiagnoser]
 public class RaycastBenchmark
 {
-    private const int RayCount = 1000;
+    public const int RayCount = 1000;
     private const float RayLength = 8f;
     private Engine engine = null!;
     private Ray[] rays = null!;

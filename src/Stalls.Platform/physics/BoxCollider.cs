@@ -36,10 +36,11 @@ public sealed class BoxCollider : Component
     public bool IsTrigger { get; set; }
 
     // The broad phase's bookkeeping (ColliderGrid): when the box was last resized, the placement
-    // stamp it was filed at, where, whether it is too large for cells, its last cast, and its place
-    // in the order colliders were enabled (ties between equally near hits go to the earlier one).
+    // stamp it was filed at with its world box then, where, whether it is too large for cells, its
+    // last cast, and its place in the order colliders were enabled (ties go to the earlier one).
     internal long ShapeStamp;
     internal long GridStamp = -1;
+    internal OrientedBox GridBox;
     internal bool GridFiled;
     internal bool GridOversized;
     internal CellRange GridCells;

@@ -157,12 +157,11 @@ internal sealed class ColliderGrid
         if (c.GridCastMark == castMark)
             return;
         c.GridCastMark = castMark;
-        if (c.IsTrigger || !c.IsActiveAndEnabled)
+        // The box first: most candidates miss, and the object's layer lies elsewhere in memory.
+        if (c.IsTrigger || !c.GridBox.IntersectRay(ray.Origin, ray.Direction, best, out var distance, out var normal))
             return;
         var layer = c.Object.Layer;
-        if ((uint)layer > 31 || (layerMask & (1 << layer)) == 0)
-            return;
-        if (!c.WorldBox.IntersectRay(ray.Origin, ray.Direction, best, out var distance, out var normal))
+        if ((uint)layer > 31 || (layerMask & (1 << layer)) == 0 || !c.IsActiveAndEnabled)
             return;
         if (hit.Collider != null && (distance > hit.Distance || (distance == hit.Distance && c.EnableOrder > hit.Collider.EnableOrder)))
             return;
@@ -175,8 +174,9 @@ internal sealed class ColliderGrid
 
     private void Refile(BoxCollider c)
     {
-        Unfile(c);
         var box = c.WorldBox;
+        // Kept for the casts: the placement is unchanged until the stamp grows, and the cast need not walk the parents.
+        c.GridBox = box;
         var rotation = Matrix4x4.CreateFromQuaternion(box.Rotation);
         var h = box.HalfExtents;
         // The box's world bounds, a hair wider so a hit on a cell's edge is filed on both sides.
@@ -187,23 +187,24 @@ internal sealed class ColliderGrid
         reach += new Vector3(1e-3f + 1e-5f * box.Center.Length());
         var min = (box.Center - reach) / CellSize;
         var max = (box.Center + reach) / CellSize;
+        var fits = Fits(min) && Fits(max);
+        var range = fits
+            ? new CellRange(
+                (int)MathF.Floor(min.X), (int)MathF.Floor(min.Y), (int)MathF.Floor(min.Z),
+                (int)MathF.Floor(max.X), (int)MathF.Floor(max.Y), (int)MathF.Floor(max.Z))
+            : default;
+        var tooLarge = !fits || range.CellCount > MostCellsPerCollider;
+        // A box that turned or moved within its cells (most moving things, most frames) stays where it is filed.
+        if (c.GridFiled && !c.GridOversized && !tooLarge && range == c.GridCells)
+            return;
+        Unfile(c);
         c.GridFiled = true;
-        if (!Fits(min) || !Fits(max))
+        c.GridOversized = tooLarge;
+        if (tooLarge)
         {
-            c.GridOversized = true;
             oversized.Add(c);
             return;
         }
-        var range = new CellRange(
-            (int)MathF.Floor(min.X), (int)MathF.Floor(min.Y), (int)MathF.Floor(min.Z),
-            (int)MathF.Floor(max.X), (int)MathF.Floor(max.Y), (int)MathF.Floor(max.Z));
-        if (range.CellCount > MostCellsPerCollider)
-        {
-            c.GridOversized = true;
-            oversized.Add(c);
-            return;
-        }
-        c.GridOversized = false;
         c.GridCells = range;
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var y = range.MinY; y <= range.MaxY; y++)
