@@ -21,8 +21,6 @@ namespace Stalls.Content.Game.Rig;
 /// </summary>
 public static class PlayerRig
 {
-    private const float CrawlHeight = 0.2f;
-    private const float CrawlReach = 0.36f;
     private const float HeadTurnRate = 2f;
 
     public static RigParts Build(Engine engine, RestroomParts restroom, RestroomMaterials materials)
@@ -31,36 +29,23 @@ public static class PlayerRig
         var player = engine.Create("Player", anchor);
         var control = player.Add<PlayerControl>();
 
-        var half = StallWidth / 2;
-        control.rightDownCamPos = Shapes.Point(engine, player, "RightDownCamPos", new Vector3(half + CrawlReach, CrawlHeight, 0f)).Transform;
-        control.leftDownCamPos = Shapes.Point(engine, player, "LeftDownCamPos", new Vector3(-half - CrawlReach, CrawlHeight, 0f)).Transform;
-        var downRight = Shapes.Point(engine, player, "DownRightPos", new Vector3(half - CrawlReach, CrawlHeight, 0f)).Transform;
-        var downLeft = Shapes.Point(engine, player, "DownLeftPos", new Vector3(-half + CrawlReach, CrawlHeight, 0f)).Transform;
-        // From the corner the way back starts deeper in, and crawls toward the vent.
-        var downLeftLast = Shapes.Point(engine, player, "DownLeftPosLast", new Vector3(half + CornerWidth * 0.7f, CrawlHeight, 0f)).Transform;
+        control.rightDownCamPos = Shapes.Point(engine, player, "RightDownCamPos", CameraLayout.RightDownCamPos).Transform;
+        control.leftDownCamPos = Shapes.Point(engine, player, "LeftDownCamPos", CameraLayout.LeftDownCamPos).Transform;
+        var downRight = Shapes.Point(engine, player, "DownRightPos", CameraLayout.DownRightPos).Transform;
+        var downLeft = Shapes.Point(engine, player, "DownLeftPos", CameraLayout.DownLeftPos).Transform;
+        var downLeftLast = Shapes.Point(engine, player, "DownLeftPosLast", CameraLayout.DownLeftPosLast).Transform;
 
-        // Each view: a yaw pivot (the look turns it) holding the camera (the look tilts it). The
-        // cameras take their view's name and its place in the list, whatever the order here.
+        // The cameras take their view's name and its place in the list, whatever the order here.
         var cameras = new VirtualCamera[Views.Count];
-        AddView(engine, control, cameras, View.Default, new Vector3(0f, 1.15f, -0.45f), 0f, 0f, 72f);
-        // Face to the crack between the door and its post: a slit of the aisle, the sinks across it.
-        AddView(engine, control, cameras, View.front, new Vector3(0.4025f, 1.48f, 0.79f), -4f, 3f, 62f);
-        AddView(engine, control, cameras, View.left, new Vector3(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f);
-        // Bent to one side, so the shoes show past the knees.
-        AddView(engine, control, cameras, View.Feet, new Vector3(-0.14f, 1.12f, -0.1f), 10f, 74f, 70f);
-        AddView(engine, control, cameras, View.Shit, new Vector3(0f, 1.25f, -0.05f), 180f, 70f, 55f);
-        // Cheek near the floor: the gap under the door and under both partitions.
-        AddView(engine, control, cameras, View.Down, new Vector3(0f, 0.17f, 0.2f), 0f, 0f, 80f);
-        // The item view looks over the service corner from by its front wall, at the dryer and the exit;
-        // its mount keeps the turn when the look is reset.
-        var itemMount = Shapes.Point(engine, player, "ItemMount", new Vector3(half + 0.14f, 1.3f, 0.68f), new Vector3(0f, 128f, 0f));
-        AddView(engine, control, cameras, View.item, Vector3.Zero, 0f, 0f, 76f, itemMount);
-        AddView(engine, control, cameras, View.DownRight, new Vector3(0.2f, 0.32f, -0.05f), 90f, 0f, 75f);
-        AddView(engine, control, cameras, View.DownLeft, new Vector3(-0.2f, 0.32f, -0.05f), -90f, 0f, 75f);
-        AddCrawlView(engine, control, cameras, View.CrawlRightOutside, control.rightDownCamPos.LocalPosition, 90f);
-        AddCrawlView(engine, control, cameras, View.GoDownLeft, control.leftDownCamPos.LocalPosition, -90f);
-        AddCrawlView(engine, control, cameras, View.CrawlRight, downRight.LocalPosition, 90f);
-        AddCrawlView(engine, control, cameras, View.CrawlLeft, downLeft.LocalPosition, -90f);
+        SceneObject? itemMount = null;
+        foreach (var view in CameraLayout.Looking)
+        {
+            // The item view's mount is made where that view comes in the list.
+            var parent = view.OnItemMount ? itemMount ??= Shapes.Place(engine, player, CameraLayout.ItemMount, materials) : player;
+            AddView(engine, parent, cameras, view);
+        }
+        foreach (var view in CameraLayout.Crawling)
+            AddCrawlView(engine, player, cameras, view);
         control.cc.AddRange(cameras);
 
         var graphics = BuildBody(engine, player, control, materials);
@@ -92,7 +77,7 @@ public static class PlayerRig
     /// </summary>
     public static void BuildHead(Engine engine, RigParts rig, Transform creature)
     {
-        var head = Shapes.Point(engine, rig.Player, "PlayerHead", new Vector3(0f, 1.15f, -0.45f));
+        var head = Shapes.Point(engine, rig.Player, "PlayerHead", CameraLayout.Head);
         var look = head.Add<PlayerLookAt>();
         look.playerHead = head.Transform;
         look.targetLook = creature;
@@ -104,17 +89,18 @@ public static class PlayerRig
     /// <summary>The name of the camera of a view: "Cam." and the view's name.</summary>
     public static string CameraName(View view) => "Cam." + view;
 
-    private static void AddView(Engine engine, PlayerControl control, VirtualCamera[] cameras, View view, Vector3 position, float yaw, float pitch, float fieldOfView, SceneObject? mount = null)
+    /// <summary>A yaw pivot (the look turns it) holding the camera (the look tilts it).</summary>
+    private static void AddView(Engine engine, SceneObject parent, VirtualCamera[] cameras, ViewCamera view)
     {
-        var pivot = Shapes.Point(engine, mount ?? control.Object, $"View.{view}", position, new Vector3(0f, yaw, 0f));
-        var camera = Shapes.Point(engine, pivot, CameraName(view), Vector3.Zero, new Vector3(pitch, 0f, 0f));
-        AddCamera(cameras, view, camera, fieldOfView);
+        var pivot = Shapes.Point(engine, parent, $"View.{view.View}", view.Position, new Vector3(0f, view.Yaw, 0f));
+        var camera = Shapes.Point(engine, pivot, CameraName(view.View), Vector3.Zero, new Vector3(view.Pitch, 0f, 0f));
+        AddCamera(cameras, view.View, camera, view.FieldOfView);
     }
 
-    private static void AddCrawlView(Engine engine, PlayerControl control, VirtualCamera[] cameras, View view, Vector3 position, float yaw)
+    private static void AddCrawlView(Engine engine, SceneObject player, VirtualCamera[] cameras, ViewCamera view)
     {
-        var camera = Shapes.Point(engine, control.Object, CameraName(view), position, new Vector3(6f, yaw, 0f));
-        AddCamera(cameras, view, camera, 78f);
+        var camera = Shapes.Point(engine, player, CameraName(view.View), view.Position, new Vector3(view.Pitch, view.Yaw, 0f));
+        AddCamera(cameras, view.View, camera, view.FieldOfView);
     }
 
     private static void AddCamera(VirtualCamera[] cameras, View view, SceneObject obj, float fieldOfView)
