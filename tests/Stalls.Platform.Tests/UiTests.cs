@@ -132,6 +132,37 @@ public sealed class UiTests
     }
 
     [Fact]
+    public void A_button_takes_only_a_press_that_began_on_it_and_holds_it_until_let_go()
+    {
+        var engine = new Engine();
+        var canvas = CanvasAt1080p(engine);
+        var button = Element<UiButton>(engine, canvas, "brightness", new Vector2(100, 0), new Vector2(100, 100));
+        var clicks = 0;
+        button.OnClick.Add(() => clicks++);
+
+        // Down beside the button, then dragged onto it while held.
+        engine.Input.PointerPosition = new Vector2(10, 10);
+        engine.Input.PressButton(0);
+        engine.Step(1f / 60f);
+        engine.Input.PointerPosition = new Vector2(200, 10);
+        engine.Step(1f / 60f);
+        Assert.Same(button, engine.Ui.Hovered);
+        Assert.Null(engine.Ui.Pressed);
+        Assert.Equal(0, clicks);
+
+        engine.Input.ReleaseButton(0);
+        engine.Step(1f / 60f);
+        engine.Input.PressButton(0);
+        engine.Step(1f / 60f);
+        engine.Step(1f / 60f);
+        Assert.Same(button, engine.Ui.Pressed);
+        Assert.Equal(1, clicks);
+        engine.Input.ReleaseButton(0);
+        engine.Step(1f / 60f);
+        Assert.Null(engine.Ui.Pressed);
+    }
+
+    [Fact]
     public void Draw_order_is_canvas_sort_order_then_hierarchy_with_a_nested_canvas_in_its_own_turn()
     {
         var engine = new Engine();

@@ -121,7 +121,7 @@ public sealed class UiRenderer
             fill *= new Vector4(0.55f, 0.55f, 0.55f, 0.8f);
         else if (hovered)
             fill = new Vector4(MathF.Min(1f, fill.X + 0.18f), MathF.Min(1f, fill.Y + 0.16f), MathF.Min(1f, fill.Z + 0.12f), fill.W);
-        if (engine.Input.GetButton(0) && hovered && button.Interactable)
+        if (hovered && button.Interactable && ReferenceEquals(engine.Ui.Pressed, button))
             fill *= new Vector4(0.8f, 0.8f, 0.8f, 1f);
         Raylib.DrawRectangleRounded(rect, 0.18f, 6, ToColor(fill));
         var border = hovered && button.Interactable ? new Color(200, 170, 120, 220) : new Color(0, 0, 0, 140);

@@ -27,6 +27,12 @@ public sealed class UiSystem
     /// <summary>The element the pointer is over, of those that take the pointer.</summary>
     public UiElement? Hovered => hovered;
 
+    /// <summary>
+    /// The element the held press of button 0 began on, until it is let go. A control shows itself
+    /// pressed only for a press that began on it, not for one dragged in from elsewhere.
+    /// </summary>
+    public UiElement? Pressed { get; private set; }
+
     internal void AddCanvas(Canvas canvas)
     {
         canvas.Recency = ++recencyCounter;
@@ -78,8 +84,13 @@ public sealed class UiSystem
             if (target != null)
                 Send(target, PointerCall.Enter);
         }
+        if (!input.GetButton(0) || Pressed is { IsVisible: false })
+            Pressed = null;
         if (target != null && input.GetButtonDown(0) && target.IsVisible)
+        {
+            Pressed = target;
             Send(target, PointerCall.Click);
+        }
     }
 
     private void Send(UiElement element, PointerCall call)
