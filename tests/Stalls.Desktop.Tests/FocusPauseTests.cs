@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Stalls.Desktop.Tests;
+
+/// <summary>Losing focus to another window pauses the game, checked with a real window manager under a virtual screen.</summary>
+public sealed class FocusPauseTests
+{
+    private static readonly string[] Tools = ["xvfb-run", "openbox", "xdotool", "xmessage", "import"];
+
+    private static string? WhyNot()
+    {
+        if (WindowFactAttribute.WhyNoWindow() is { } reason)
+            return reason;
+        var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':');
+        var missing = Tools.Where(tool => !path.Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, tool)))).ToList();
+        return missing.Count > 0 ? $"needs {string.Join(", ", missing)} (openbox, xdotool, x11-utils, imagemagick)" : null;
+    }
+
+    public sealed class FocusFactAttribute : FactAttribute
+    {
+        public FocusFactAttribute() => Skip = WhyNot();
+    }
+
+    /// <summary>The pause menu's title, blood red on the dark panel in the upper middle of the screen.</summary>
+    private static int PauseTitlePixels(PngPicture picture) =>
+        picture.Count(0.4, 0.22, 0.6, 0.36, (r, g, b) => r > 110 && r > 3 * g && r > 3 * b);
+
+    [FocusFact]
+    public void Another_window_taking_the_focus_opens_the_pause_menu()
+    {
+        var folder = Directory.CreateTempSubdirectory("stalls-focus").FullName;
+        var before = Path.Combine(folder, "before.png");
+        var after = Path.Combine(folder, "after.png");
+        var script = Path.Combine(folder, "focus.sh");
+        // The game takes the focus as it opens; a message window then takes it away.
+        File.WriteAllText(script, $"""
+            openbox >/dev/null 2>&1 &
+            dotnet '{ProgramProcess.ProgramPath}' --scene DesktopTest --frames 100000 >'{folder}/game.log' 2>&1 &
+            game=$!
+            xdotool search --sync --name 'Stalls' >/dev/null
+            sleep 2
+            import -window root '{before}'
+            xmessage -geometry 200x80+0+0 elsewhere &
+            xdotool search --sync --name xmessage windowactivate --sync >/dev/null
+            sleep 1
+            import -window root '{after}'
+            kill $game
+            """);
+        var start = new ProcessStartInfo(ProgramProcess.VirtualScreen()!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script })
+            start.ArgumentList.Add(a);
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+        using (var run = Process.Start(start)!)
+        {
+            var errors = run.StandardError.ReadToEndAsync();
+            _ = run.StandardOutput.ReadToEndAsync();
+            if (!run.WaitForExit(120_000))
+            {
+                run.Kill(entireProcessTree: true);
+                Assert.Fail("the focus script did not finish: " + errors.Result);
+            }
+        }
+
+        Assert.True(File.Exists(after), File.ReadAllText(Path.Combine(folder, "game.log")));
+        Assert.True(PauseTitlePixels(PngPicture.Read(before)) < 20, "no pause menu while the game has the focus");
+        Assert.True(PauseTitlePixels(PngPicture.Read(after)) > 200, "the pause menu is open once another window has the focus");
+    }
+}
