@@ -5,7 +5,7 @@ using Stalls.Platform.Ui;
 
 namespace Stalls.Content.Game.Components;
 
-/// <summary>Sizes the sound captions and their dark band as the settings ask, every frame, so a change shows at once.</summary>
+/// <summary>Sizes the sound captions and their dark band as the settings ask, whenever they show and every frame they are up.</summary>
 public sealed class CaptionStyle : Component
 {
     private static readonly Vector4 BandColor = new(0f, 0f, 0f, 0.62f);
@@ -17,7 +17,12 @@ public sealed class CaptionStyle : Component
     public float fontSize = 24f;
     public Vector2 boxSize = new(900f, 70f);
 
-    protected override void Update()
+    // Shown by the captions component mid-frame: styled before it is first drawn.
+    protected override void OnEnable() => Apply();
+
+    protected override void Update() => Apply();
+
+    private void Apply()
     {
         var settings = CaptionSettings.For(Engine);
         label.FontSize = fontSize * settings.Size;
