@@ -33,7 +33,8 @@ public static class GameScene
         SoundCatalogue.Build(engine, gameManager, restroom, rig, puzzle);
         var doors = Doors.Build(restroom);
         var opening = NarrativeUi.Build(engine, gameManager, rig, screens);
-        screens.Flow.s = CreatureBuilder.Build(engine, restroom, doors, screens);
+        var creature = CreatureBuilder.Build(engine, restroom, doors, screens);
+        screens.Flow.s = creature;
         // The cursor mark and the creature wake when the opening dialogue has been read.
         rig.References.Cursor.SetActive(false);
         opening.OnDialogEnded.Add(screens.Flow.ActivateCursor);
@@ -50,6 +51,6 @@ public static class GameScene
             if (player.navigationMode == PlayerControl.NavigationMode.Stall)
                 player.SwitchCam(PlayerControl.camView.Default);
         });
-        PlayerRig.BuildHead(engine, rig, screens.Flow.s.Transform);
+        PlayerRig.BuildHead(engine, rig, creature.Transform);
     }
 }
