@@ -50,11 +50,12 @@ public sealed class InputState
     {
         ActiveDevice = source.Device;
         LastPressed = source;
-        foreach (var action in InputBindings.Actions)
+        for (var a = 0; a < actionDown.Length; a++)
         {
+            var action = (InputAction)a;
             if (!Bindings.IsBound(action, source))
                 continue;
-            actionDown[(int)action] = true;
+            actionDown[a] = true;
             var (button, key) = InputBindings.TargetOf(action);
             if (button >= 0)
                 PressButton(button);
@@ -65,8 +66,9 @@ public sealed class InputState
 
     public void ReleaseSource(InputSource source)
     {
-        foreach (var action in InputBindings.Actions)
+        for (var a = 0; a < actionDown.Length; a++)
         {
+            var action = (InputAction)a;
             if (!Bindings.IsBound(action, source))
                 continue;
             var (button, key) = InputBindings.TargetOf(action);

@@ -63,7 +63,7 @@ public static class NarrativeUi
         text.Anchor = new Vector2(0.5f, 0f);
         text.Pivot = new Vector2(0.5f, 0f);
         text.Position = new Vector2(0f, 10f);
-        text.Size = new Vector2(1000f, 124f);
+        text.Size = new Vector2(1000f, 120f);
         text.FontSize = 30f;
         text.Color = Ink;
         text.Alignment = TextAlignment.MiddleLeft;
