@@ -7,8 +7,9 @@ namespace Stalls.Content.Tests;
 /// <summary>Every state the game scene can sit in, played on for a while: once warm, not a managed byte a frame.</summary>
 public sealed class SteadyFrameAllocationTests
 {
-    // A full round of the creature first: its reused routines and one-shot sounds grow to their numbers.
-    private const int WarmUpFrames = 3600;
+    // Its long first walk in from the far end of the aisle, its slow first peek and a full round
+    // first: its reused routines and one-shot sounds grow to their numbers.
+    private const int WarmUpFrames = 7200;
     private const int MeasuredFrames = 3600;
 
     public enum SceneState { Opening, CreatureRoaming, DeathPanel }

@@ -2,7 +2,7 @@ using Stalls.Platform.Math;
 
 namespace Stalls.Content.Audio;
 
-/// <summary>The creature's voice and body: the scream, its breath, its heavy steps on wet tiles.</summary>
+/// <summary>The creature's voice and body: the scream, its breath, its heavy steps on wet tiles, the sounds of its two peeks.</summary>
 internal static class CreatureSounds
 {
     /// <summary>
@@ -113,6 +113,63 @@ internal static class CreatureSounds
         Synth.Filter(output, Biquad.LowPass(5500f, 0.7f));
         Synth.FadeOut(output, 0.05f);
         return Synth.Normalize(output, 0.9f);
+    }
+
+    /// <summary>
+    /// Before it looks over a door: claws hooking onto the top edge, a thump of weight on the metal,
+    /// the door's frame groaning, and the claws scraping for a grip. High and metallic.
+    /// </summary>
+    public static float[] DoorClaws(int seed)
+    {
+        var random = new RandomSource(seed);
+        var output = Synth.Seconds(1.3f);
+        Synth.Mode(output, 0, 92f, 0.35f, 0.9f);
+        Synth.Mode(output, 0, 231f, 0.25f, 0.5f, 0.7f);
+        Synth.NoiseBurst(output, 0, 0.05f, 900f, 1.2f, 1.2f, random, 0.002f);
+        for (var claw = 0; claw < 4; claw++)
+        {
+            var at = Synth.At(0.01f + claw * random.Range(0.01f, 0.03f));
+            Synth.Mode(output, at, random.Range(3100f, 4200f), 0.12f, 0.18f);
+        }
+        // The frame groans under the weight: a low resonance sagging in pitch.
+        var groan = Biquad.BandPass(300f, 8f);
+        var phase = 0f;
+        var groanStart = Synth.At(0.12f);
+        var groanLength = Synth.At(0.7f);
+        for (var n = 0; n < groanLength; n++)
+        {
+            var f = n / (float)groanLength;
+            output[groanStart + n] += 0.5f * MathF.Sin(MathF.PI * f) * groan.Process(Synth.Saw(ref phase, 150f - 40f * f));
+        }
+        // Claws dragging along the edge for a better hold.
+        for (var scrape = 0; scrape < 3; scrape++)
+            Synth.NoiseBurst(output, Synth.At(0.45f + 0.22f * scrape), 0.16f, random.Range(3200f, 5200f), 6f, 0.7f, random, 0.03f);
+        Synth.FadeOut(output, 0.1f);
+        return Synth.Normalize(output, 0.85f);
+    }
+
+    /// <summary>
+    /// Before it looks under a door: two knees dropping on wet tiles, a wet slap of hands on the
+    /// floor, then short hungry sniffs low at the gap. Low and close to the floor.
+    /// </summary>
+    public static float[] FloorSniff(int seed)
+    {
+        var random = new RandomSource(seed);
+        var output = Synth.Seconds(1.5f);
+        foreach (var (at, level) in new[] { (0f, 1f), (0.16f, 0.85f) })
+        {
+            var start = Synth.At(at);
+            Synth.Mode(output, start, 58f, 0.32f, level);
+            Synth.Mode(output, start, 117f, 0.16f, 0.45f * level, 0.9f);
+            Synth.NoiseBurst(output, start, 0.06f, 340f, 0.8f, 1.1f * level, random, 0.003f);
+        }
+        Synth.NoiseBurst(output, Synth.At(0.33f), 0.08f, 700f, 1.5f, 0.9f, random, 0.002f);
+        for (var sniff = 0; sniff < 4; sniff++)
+            Synth.NoiseBurst(output, Synth.At(0.62f + 0.17f * sniff), 0.11f, random.Range(1500f, 2300f), 2.5f, 0.75f, random, 0.05f);
+        for (var pass = 0; pass < 2; pass++)
+            Synth.Filter(output, Biquad.LowPass(4000f, 0.7f));
+        Synth.FadeOut(output, 0.1f);
+        return Synth.Normalize(output, 0.85f);
     }
 
     private static float Smooth(float x)

@@ -20,14 +20,23 @@ public static class GameSounds
     public const string CreatureStep = Sounds.CreatureStep;
     public const string CreatureBreath = Sounds.CreatureBreath;
     public const string DoorRattle = Sounds.DoorRattle;
+
+    /// <summary>The look over a door is coming: claws on its top edge.</summary>
+    public const string DoorClaws = Sounds.DoorClaws;
+
+    /// <summary>The look under a door is coming: knees on the tiles, sniffing at the gap.</summary>
+    public const string FloorSniff = Sounds.FloorSniff;
     public const string TubeHum = Sounds.TubeHum;
     public const string RoomDrone = Sounds.RoomDrone;
+
+    /// <summary>The start page's quiet music bed.</summary>
+    public const string StartMusic = Sounds.StartMusic;
 
     private static readonly Lazy<Dictionary<string, AudioClip[]>> Library = new(Generate);
 
     /// <summary>Every name, in the order the catalogue lists them.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [Scream, OpenStall, CloseStall, Crawl, Bolt, CutMetal, Dialog, CreatureStep, CreatureBreath, DoorRattle, TubeHum, RoomDrone];
+        [Scream, OpenStall, CloseStall, Crawl, Bolt, CutMetal, Dialog, CreatureStep, CreatureBreath, DoorRattle, DoorClaws, FloorSniff, TubeHum, RoomDrone, StartMusic];
 
     /// <summary>The variants of one sound (several for the ones that should not repeat exactly).</summary>
     public static IReadOnlyList<AudioClip> Variants(string name) =>
@@ -47,8 +56,11 @@ public static class GameSounds
         [CreatureStep] = Make(CreatureStep, 4, CreatureSounds.Step),
         [CreatureBreath] = Make(CreatureBreath, 2, CreatureSounds.Breath),
         [DoorRattle] = Make(DoorRattle, 1, DoorSounds.Rattle),
+        [DoorClaws] = Make(DoorClaws, 1, CreatureSounds.DoorClaws),
+        [FloorSniff] = Make(FloorSniff, 1, CreatureSounds.FloorSniff),
         [TubeHum] = Make(TubeHum, 1, RoomSounds.TubeHum),
         [RoomDrone] = Make(RoomDrone, 1, RoomSounds.Drone),
+        [StartMusic] = Make(StartMusic, 1, StartPageMusic.Bed),
     };
 
     private static AudioClip[] Make(string name, int variants, Func<int, float[]> generate)

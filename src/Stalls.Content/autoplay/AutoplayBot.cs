@@ -613,7 +613,7 @@ public sealed class AutoplayBot
     }
 
     private bool Tapable(BoxCollider c, string tag) =>
-        c.Object.Tag == tag && c.IsActiveAndEnabled && !c.IsTrigger && (player!.clickable & (1 << c.Object.Layer)) != 0;
+        c.Object.Tag == tag && c.IsActiveAndEnabled && !c.IsTrigger && ((player!.clickable | 1 << RestroomMeasures.ElsewhereLayer) & (1 << c.Object.Layer)) != 0;
 
     private int StallOf(Vector3 point)
     {

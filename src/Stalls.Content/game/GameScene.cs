@@ -30,20 +30,31 @@ public static class GameScene
         var spots = ClickableSpots.Build(engine, rig);
         var screens = GameUi.Build(engine, rig);
         var puzzle = PuzzleLevel.Build(engine, restroom, rig, spots, screens);
-        SoundCatalogue.Build(engine, gameManager, restroom, rig, puzzle);
+        var sounds = SoundCatalogue.Build(engine, gameManager, restroom, rig, puzzle);
         var doors = Doors.Build(restroom);
         var opening = NarrativeUi.Build(engine, gameManager, rig, screens);
-        var creature = CreatureBuilder.Build(engine, restroom, doors, screens);
+        var creature = CreatureBuilder.Build(engine, restroom, doors, screens, puzzle.Comments);
         screens.Flow.s = creature;
-        // The cursor mark and the creature wake when the opening dialogue has been read.
+        SoundCatalogue.AddDread(sounds, creature, rig, restroom);
+        GuideUi.Build(engine, rig, screens, puzzle, creature);
+        // The cursor mark and the creature wake when the opening dialogue has been read. It is
+        // read once a run: after a restart the creature wakes at once, with the player in the stall.
         rig.References.Cursor.SetActive(false);
+        var memory = RunMemory.Of(engine);
+        if (memory.openingRead)
+        {
+            opening.lines.Clear();
+            opening.startDelay = 0.2f;
+        }
+        opening.OnDialogEnded.Add(() => memory.openingRead = true);
         opening.OnDialogEnded.Add(screens.Flow.ActivateCursor);
         // The player comes to on the floor, fallen half under the right-hand partition, looking into
         // the next stall; the opening read, they pull back into their own stall (a stall change that
         // keeps the stall) and sit up, which takes the pointer again for the look. A player who has
         // started a crawl meanwhile keeps crawling.
         var player = rig.Control;
-        engine.Create("WakeUp").Add<StartHook>().OnStart.Add(() => player.SwitchCamEvent((int)PlayerControl.camView.CrawlRightOutside));
+        if (!memory.openingRead)
+            engine.Create("WakeUp").Add<StartHook>().OnStart.Add(() => player.SwitchCamEvent((int)PlayerControl.camView.CrawlRightOutside));
         opening.OnDialogEnded.Add(() =>
         {
             if (player.cam == PlayerControl.camView.CrawlRightOutside)

@@ -1,9 +1,11 @@
 using Stalls.Audio;
 using Stalls.Content.Audio;
+using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Puzzle;
 using Stalls.Content.Game.Rig;
 using Stalls.Core;
+using Stalls.Enemy;
 using Stalls.Platform;
 using Stalls.Platform.Audio;
 using Stalls.Platform.Objects;
@@ -19,6 +21,7 @@ public static class SoundCatalogue
 {
     private const float EffectMinDistance = 1.6f;
     private const float HumVolume = 0.22f;
+    private const float DroneVolume = 0.3f;
     private const float HumMinDistance = 0.9f;
 
     public static AudioManager Build(Engine engine, GameManager gameManager, RestroomParts restroom, RigParts rig, PuzzleParts puzzle)
@@ -46,15 +49,32 @@ public static class SoundCatalogue
             Effect(GameSounds.CreatureStep, 0.9f),
             Effect(GameSounds.CreatureBreath, 0.75f),
             Effect(GameSounds.DoorRattle, 0.9f),
+            Effect(GameSounds.DoorClaws, 0.9f),
+            Effect(GameSounds.FloorSniff, 0.95f),
         ];
         manager.Musics =
         [
-            new Music { name = GameSounds.RoomDrone, clip = GameSounds.Clip(GameSounds.RoomDrone), volume = 0.3f, loop = true, PlayOnAwake = true },
+            new Music { name = GameSounds.RoomDrone, clip = GameSounds.Clip(GameSounds.RoomDrone), volume = DroneVolume, loop = true, PlayOnAwake = true },
         ];
         for (var i = 0; i < RestroomMeasures.StallCount; i++)
             AddHum(gameManager, restroom.Tubes[i], i);
         puzzle.Power.OnOutage.Add(() => StopTubeHum(restroom.Tubes));
         return manager;
+    }
+
+    /// <summary>The drone and the tubes' hum follow how near the creature is to the player.</summary>
+    public static void AddDread(AudioManager manager, SpikeTongue creature, RigParts rig, RestroomParts restroom)
+    {
+        var dread = manager.Object.Add<DreadLevel>();
+        dread.enemy = creature;
+        dread.player = rig.Anchor.Transform;
+        dread.audioManager = manager;
+        dread.droneName = GameSounds.RoomDrone;
+        dread.droneVolume = DroneVolume;
+        dread.humVolume = HumVolume;
+        foreach (var tube in restroom.Tubes)
+            if (tube.Get<AudioSource>() is { } hum)
+                dread.hums.Add(hum);
     }
 
     /// <summary>The tubes fall silent with the power.</summary>

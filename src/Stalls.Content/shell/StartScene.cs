@@ -1,7 +1,9 @@
 using System.Numerics;
+using Stalls.Content.Audio;
 using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Platform;
+using Stalls.Platform.Audio;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 using Stalls.Shell;
@@ -21,9 +23,10 @@ public static class StartScene
         var ui = new ShellUi(e);
         var resolution = ShellBootstrap.ReferenceResolution(settings.Orientation);
 
-        Registries.GameManagerOf(e);
+        var gameManager = Registries.GameManagerOf(e);
         Registries.PlayerStatsOf(e);
         ShellBootstrap.Carry(e, ui, startPage: true);
+        BuildMusic(e, gameManager);
 
         var screen = ui.Canvas("StartScreen", resolution, 0);
         BuildBackdrop(ui, screen);
@@ -31,6 +34,17 @@ public static class StartScene
         BuildStartButtons(ui, screen);
         BuildFooter(ui, screen, settings);
         BuildPolicyPopup(ui, resolution);
+    }
+
+    /// <summary>A quiet music bed while the start page shows, on the music group so its volume setting holds.</summary>
+    private static void BuildMusic(Engine e, GameManager gameManager)
+    {
+        var music = e.Create("StartMusic").Add<AudioSource>();
+        music.Clip = GameSounds.Clip(GameSounds.StartMusic);
+        music.Loop = true;
+        music.Volume = 0.45f;
+        music.OutputGroup = gameManager.msxMixerOutput;
+        music.PlayOnCreate = true;
     }
 
     /// <summary>A dark restroom wall with a row of stall doors, one of them occupied.</summary>

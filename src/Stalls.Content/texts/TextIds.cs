@@ -63,6 +63,41 @@ public static class TextIds
     public const string CaptionBreathLeft = "caption.breath.left";
     public const string CaptionBreathRight = "caption.breath.right";
 
+    // What the game teaches as it is played: first-use prompts, the death's lesson, the first peek's warning,
+    // the objective line, the state line and the captions of the two peeks' cues.
+    public const string PromptLiftFeet = "prompt.liftFeet";
+    public const string PromptCrawl = "prompt.crawl";
+    public const string PromptLookUnder = "prompt.lookUnder";
+    public const string PromptPeek = "prompt.peek";
+    public const string PromptTake = "prompt.take";
+    public const string DeathSeenOver = "death.seenOver";
+    public const string DeathFeet = "death.feet";
+    public const string DeathBentLow = "death.bentLow";
+    public const string DeathNextDoor = "death.nextDoor";
+    public const string DeathNoise = "death.noise";
+    public const string WarnOver = "warn.over";
+    public const string WarnUnder = "warn.under";
+    public const string GoalExplore = "goal.explore";
+    public const string GoalScrewdriver = "goal.screwdriver";
+    public const string GoalUnscrew = "goal.unscrew";
+    public const string GoalCutter = "goal.cutter";
+    public const string GoalCut = "goal.cut";
+    public const string GoalCrawlOut = "goal.crawlOut";
+    public const string GoalPlug = "goal.plug";
+    public const string GoalWater = "goal.water";
+    public const string GoalPour = "goal.pour";
+    public const string GoalExit = "goal.exit";
+    public const string HudStall = "hud.stall";
+    public const string HudCorner = "hud.corner";
+    public const string HudFeetUp = "hud.feetUp";
+    public const string HudFeetDown = "hud.feetDown";
+    public const string CaptionClaws = "caption.claws";
+    public const string CaptionClawsLeft = "caption.claws.left";
+    public const string CaptionClawsRight = "caption.claws.right";
+    public const string CaptionKneel = "caption.kneel";
+    public const string CaptionKneelLeft = "caption.kneel.left";
+    public const string CaptionKneelRight = "caption.kneel.right";
+
     // The store shell's screens.
     public const string GameTitle = "shell.gameTitle";
     public const string StartGame = "shell.startGame";

@@ -53,6 +53,9 @@ public static class Names
         public const string CreatureStep = "CreatureStep";
         public const string CreatureBreath = "CreatureBreath";
         public const string DoorRattle = "DoorRattle";
+        public const string DoorClaws = "DoorClaws";
+        public const string FloorSniff = "FloorSniff";
+        public const string StartMusic = "StartMusic";
         public const string TubeHum = "TubeHum";
         public const string RoomDrone = "RoomDrone";
     }

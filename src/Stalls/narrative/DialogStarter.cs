@@ -14,17 +14,26 @@ public sealed class DialogStarter : Component
     public DialogMan dialogMan = null!;
     public List<Dialog> lines = [];
     public float startDelay = 1f;
+
+    /// <summary>Seconds Enter must be held before the dialogue runs through by itself.</summary>
+    public float skipAfterHolding = 0.5f;
     public EventHook OnDialogEnded = new();
 
     /// <summary>The dialogue has started and not yet ended.</summary>
     public bool running;
 
+    private float heldFor;
+
     protected override void Start() => Invoke(nameof(Begin), startDelay);
 
-    // Enter reads on as the panel's button does.
+    // Enter reads on as the panel's button does; held down, it skips the whole dialogue.
     protected override void Update()
     {
-        if (running && Engine.Input.GetKeyDown(Key.Enter))
+        if (!running)
+            return;
+        var input = Engine.Input;
+        heldFor = input.GetKey(Key.Enter) ? heldFor + Engine.Clock.DeltaTime : 0f;
+        if (input.GetKeyDown(Key.Enter) || heldFor >= skipAfterHolding)
             Advance();
     }
 

@@ -1,7 +1,10 @@
 using Stalls.Content.Autoplay;
 using Stalls.Content.Game;
+using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Level;
+using Stalls.Enemy;
 using Stalls.Platform;
+using Stalls.Platform.Ui;
 using Stalls.Player;
 using View = Stalls.Player.PlayerControl.camView;
 
@@ -44,6 +47,10 @@ public sealed class PlaythroughTests
         Assert.True(engine.FindFirst<PlayerControl>()!._onDeath);
         Assert.True(engine.Find("DeathPanel")!.ActiveInHierarchy);
         Assert.Matches(" cause=(over|under|noise)$", bot.ResultLine);
+        // The panel says in one line what the creature saw or heard.
+        var lesson = engine.Find("Lesson")!;
+        Assert.True(lesson.ActiveInHierarchy);
+        Assert.Equal(DeathLesson.LessonOf(engine.FindFirst<SpikeTongue>()!.KilledFor), lesson.Get<TextLabel>()!.TextId);
         Assert.Equal(0, engine.Faults);
     }
 

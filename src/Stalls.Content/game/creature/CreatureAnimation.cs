@@ -21,6 +21,12 @@ public static class CreatureAnimation
     public const float PeekUnderLookStart = 1.7f;
     public const float PeekUnderLookEnd = 4.3f;
 
+    /// <summary>
+    /// The first peek at the player's own door in a run holds before it looks (over the door's
+    /// edge, or kneeling at the gap) this much longer: time to hear it, read the warning and hide.
+    /// </summary>
+    public const float FirstPeekHold = 3.5f;
+
     private static readonly string[] Turned =
     [
         Hips, Torso, Chest, Neck1, Neck2, Neck3, Head, Jaw, Tongue,
@@ -99,8 +105,10 @@ public static class CreatureAnimation
         controller.AddState("Idle", Idle());
         controller.AddState("Walk", Walk());
         controller.AddState("Peek", PeekChoice());
-        controller.AddState("PeekOver", PeekOver(), next: "Idle");
-        controller.AddState("PeekUnder", PeekUnder(), next: "Idle");
+        controller.AddState("PeekOver", PeekOver("PeekOver", 0f), next: "Idle");
+        controller.AddState("PeekUnder", PeekUnder("PeekUnder", 0f), next: "Idle");
+        controller.AddState("PeekOverFirst", PeekOver("PeekOverFirst", FirstPeekHold), next: "Idle");
+        controller.AddState("PeekUnderFirst", PeekUnder("PeekUnderFirst", FirstPeekHold), next: "Idle");
         controller.AddState("Rattle", Rattle());
         controller.AddState("Enter", Enter());
         controller.AddState("Kill", Kill());
@@ -116,13 +124,15 @@ public static class CreatureAnimation
         AddFromLiving(controller, Triggers.Walking, "Walk");
         controller.AddTransition(Triggers.Idle, "Rattle", from: "PeekOver");
         controller.AddTransition(Triggers.Idle, "Rattle", from: "PeekUnder");
+        controller.AddTransition(Triggers.Idle, "Rattle", from: "PeekOverFirst");
+        controller.AddTransition(Triggers.Idle, "Rattle", from: "PeekUnderFirst");
         controller.AddTransition(Triggers.Idle, "Rattle", from: "Walk");
         AddFromLiving(controller, Triggers.Idle, "Idle");
         AddFromLiving(controller, Triggers.Peeking, "Peek");
         return controller;
     }
 
-    private static readonly string[] LivingStates = ["Idle", "Walk", "Peek", "PeekOver", "PeekUnder", "Rattle", "Enter"];
+    private static readonly string[] LivingStates = ["Idle", "Walk", "Peek", "PeekOver", "PeekUnder", "PeekOverFirst", "PeekUnderFirst", "Rattle", "Enter"];
 
     private static void AddFromLiving(AnimatorController controller, string trigger, string to)
     {
@@ -168,7 +178,8 @@ public static class CreatureAnimation
         return clip;
     }
 
-    private static AnimationClip PeekOver()
+    /// <summary>The look over the door; <paramref name="hold"/> seconds more at the door's edge before it looks.</summary>
+    private static AnimationClip PeekOver(string name, float hold)
     {
         var rising = Stand.Turn(Torso, 24f).Turn(Chest, 6f).Neck(0.05f, 4f, 8f, 8f).Turn(Head, -10f)
             .Arms(-110f, 40f, 10f);
@@ -177,16 +188,20 @@ public static class CreatureAnimation
             .Arms(-128f, 92f, 12f);
         var lookLeft = over.Turn(Head, 18f, -22f, 8f).Turn(Jaw, 22f);
         var lookRight = over.Turn(Head, 16f, 20f, -10f).Turn(Jaw, 8f);
-        var clip = Clip("PeekOver", 5f, loop: false,
-            (0f, Stand), (0.6f, rising), (1.2f, over), (2.1f, lookLeft), (3.0f, lookRight), (3.8f, over), (4.5f, Stand), (5f, Stand));
-        clip.AddEvent(new AnimationEvent(0.1f, AnimationEvents.PlayAudioClip, GameSounds.CreatureBreath));
-        clip.AddEvent(new AnimationEvent(PeekOverLookStart, AnimationEvents.CheckingPlayer, 1));
-        clip.AddEvent(new AnimationEvent(PeekOverLookEnd, AnimationEvents.CheckingPlayer, 0));
-        clip.AddEvent(new AnimationEvent(4.8f, AnimationEvents.TransitionToSearch));
+        // Claws on the top edge first: the look over the door can be heard coming.
+        var h = hold;
+        var clip = Clip(name, 5f + h, loop: false,
+            (0f, Stand), (0.6f, rising), (0.6f + h, rising), (1.2f + h, over), (2.1f + h, lookLeft), (3.0f + h, lookRight), (3.8f + h, over), (4.5f + h, Stand), (5f + h, Stand));
+        clip.AddEvent(new AnimationEvent(0.05f, AnimationEvents.PlayAudioClip, GameSounds.DoorClaws));
+        clip.AddEvent(new AnimationEvent(0.1f + h, AnimationEvents.PlayAudioClip, GameSounds.CreatureBreath));
+        clip.AddEvent(new AnimationEvent(PeekOverLookStart + h, AnimationEvents.CheckingPlayer, 1));
+        clip.AddEvent(new AnimationEvent(PeekOverLookEnd + h, AnimationEvents.CheckingPlayer, 0));
+        clip.AddEvent(new AnimationEvent(4.8f + h, AnimationEvents.TransitionToSearch));
         return clip;
     }
 
-    private static AnimationClip PeekUnder()
+    /// <summary>The look under the door; <paramref name="hold"/> seconds more kneeling before it looks.</summary>
+    private static AnimationClip PeekUnder(string name, float hold)
     {
         var kneel = Stand.Move(Hips, new Vector3(0f, 0.95f, -0.15f)).Turn(Torso, 60f).Turn(Chest, 10f)
             .Neck(0.03f, 10f, 0f, -10f).Turn(Head, -60f).Legs(-60f, 95f, 12f).Arms(-90f, -10f, 10f);
@@ -195,12 +210,15 @@ public static class CreatureAnimation
             .Neck(0.03f, 10f, -10f, -20f).Turn(Head, -95f).Turn(Jaw, 18f).Turn(Tongue, -118f).Legs(-100f, 100f, 28f).Arms(-200f, -12f, 14f);
         var sweepLeft = under.Turn(Head, -95f, -25f, 10f).Turn(Jaw, 26f).Turn(ArmL, -206f, 0f, -10f);
         var sweepRight = under.Turn(Head, -92f, 22f, -12f).Turn(ArmR, -206f, 0f, 10f);
-        var clip = Clip("PeekUnder", 5.4f, loop: false,
-            (0f, Stand), (0.7f, kneel), (1.5f, under), (2.4f, sweepLeft), (3.4f, sweepRight), (4.2f, under), (5f, Stand), (5.4f, Stand));
-        clip.AddEvent(new AnimationEvent(0.1f, AnimationEvents.PlayAudioClip, GameSounds.CreatureBreath));
-        clip.AddEvent(new AnimationEvent(PeekUnderLookStart, AnimationEvents.CheckingPlayer, 1));
-        clip.AddEvent(new AnimationEvent(PeekUnderLookEnd, AnimationEvents.CheckingPlayer, 0));
-        clip.AddEvent(new AnimationEvent(5.2f, AnimationEvents.TransitionToSearch));
+        // Knees on the tiles and sniffing first: the look under the door can be heard coming.
+        var h = hold;
+        var clip = Clip(name, 5.4f + h, loop: false,
+            (0f, Stand), (0.7f, kneel), (0.7f + h, kneel), (1.5f + h, under), (2.4f + h, sweepLeft), (3.4f + h, sweepRight), (4.2f + h, under), (5f + h, Stand), (5.4f + h, Stand));
+        clip.AddEvent(new AnimationEvent(0.05f, AnimationEvents.PlayAudioClip, GameSounds.FloorSniff));
+        clip.AddEvent(new AnimationEvent(0.1f + h, AnimationEvents.PlayAudioClip, GameSounds.CreatureBreath));
+        clip.AddEvent(new AnimationEvent(PeekUnderLookStart + h, AnimationEvents.CheckingPlayer, 1));
+        clip.AddEvent(new AnimationEvent(PeekUnderLookEnd + h, AnimationEvents.CheckingPlayer, 0));
+        clip.AddEvent(new AnimationEvent(5.2f + h, AnimationEvents.TransitionToSearch));
         return clip;
     }
 

@@ -3,6 +3,7 @@ using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Screen;
 using Stalls.Enemy;
+using Stalls.Narrative;
 using Stalls.Platform;
 using Stalls.Platform.Animation;
 using Stalls.Platform.Math;
@@ -23,10 +24,13 @@ public static class CreatureBuilder
     // and the gaze's yaw offset keeps it walking face first.
     private const float ModelYaw = 180f;
 
-    /// <summary>Where it waits to be woken: the far left end of the aisle.</summary>
-    private static readonly Vector3 StartPoint = new(0.3f, 0f, StallDepth + AisleWidth * 0.65f);
+    /// <summary>
+    /// Where it waits to be woken: the far right end of the aisle, past the service corner, so its
+    /// first walk to any stall is long enough to be heard coming before it can look in.
+    /// </summary>
+    private static readonly Vector3 StartPoint = new(StallCount * StallWidth + CornerWidth * 0.75f, 0f, StallDepth + AisleWidth * 0.65f);
 
-    public static SpikeTongue Build(Engine engine, RestroomParts restroom, StallDoor[] doors, ScreenParts screens)
+    public static SpikeTongue Build(Engine engine, RestroomParts restroom, StallDoor[] doors, ScreenParts screens, Comments comments)
     {
         var creature = engine.Create("SpikeTongue");
         creature.Transform.Position = StartPoint;
@@ -36,9 +40,12 @@ public static class CreatureBuilder
         model.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(0f, ModelYaw, 0f));
         var anim = model.Add<Animator>();
         anim.Controller = CreatureAnimation.Build();
-        model.Add<CreaturePeekChooser>().animator = anim;
+        var chooser = model.Add<CreaturePeekChooser>();
+        chooser.animator = anim;
+        chooser.comments = comments;
 
         var enemy = creature.Add<SpikeTongue>();
+        chooser.enemy = enemy;
         var relay = model.Add<SpiketoongueAnimSignal>();
         relay.enemy = enemy;
         relay.deadPanel = screens.DeathPanel;

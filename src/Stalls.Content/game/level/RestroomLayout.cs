@@ -36,10 +36,10 @@ public static class RestroomLayout
     /// <summary>Tiled walls: light tiles over a darker band, one collider over the whole face.</summary>
     public static readonly Placement[] Walls =
     [
-        new("BackWall", Box, new(MidX - 0.4f, CeilingHeight / 2, -Wall / 2), new(RoomEnd + 1.2f, CeilingHeight, Wall), Solid: true),
-        new("FrontWall", Box, new(MidX - 0.4f, CeilingHeight / 2, Front + Wall / 2), new(RoomEnd + 1.2f, CeilingHeight, Wall), Solid: true),
-        new("LeftWall", Box, new(-Wall / 2, CeilingHeight / 2, MidZ), new(Wall, CeilingHeight, Front), Solid: true),
-        new("RightWall", Box, new(RoomEnd + Wall / 2, CeilingHeight / 2, MidZ), new(Wall, CeilingHeight, Front), Solid: true),
+        new("BackWall", Box, new(MidX - 0.4f, CeilingHeight / 2, -Wall / 2), new(RoomEnd + 1.2f, CeilingHeight, Wall)),
+        new("FrontWall", Box, new(MidX - 0.4f, CeilingHeight / 2, Front + Wall / 2), new(RoomEnd + 1.2f, CeilingHeight, Wall)),
+        new("LeftWall", Box, new(-Wall / 2, CeilingHeight / 2, MidZ), new(Wall, CeilingHeight, Front)),
+        new("RightWall", Box, new(RoomEnd + Wall / 2, CeilingHeight / 2, MidZ), new(Wall, CeilingHeight, Front)),
     ];
 
     /// <summary>The aisle runs on past the stall row to the left, toward the entrance the creature uses.</summary>
@@ -66,9 +66,9 @@ public static class RestroomLayout
     public static readonly Placement[] Partitions =
     [
         .. Enumerable.Range(1, StallCount - 1).SelectMany(Partition),
-        new("CornerWall.Back", Box, new(RowEnd, CeilingHeight / 2, VentBack / 2), new(Wall, CeilingHeight, VentBack), m => m.WallTiles, Solid: true),
-        new("CornerWall.Front", Box, new(RowEnd, CeilingHeight / 2, (VentFront + StallDepth) / 2), new(Wall, CeilingHeight, StallDepth - VentFront), m => m.WallTiles, Solid: true),
-        new("CornerWall.OverVent", Box, new(RowEnd, (VentHeight + CeilingHeight) / 2, VentZ), new(Wall, CeilingHeight - VentHeight, VentWidth), m => m.WallTiles, Solid: true),
+        new("CornerWall.Back", Box, new(RowEnd, CeilingHeight / 2, VentBack / 2), new(Wall, CeilingHeight, VentBack), m => m.WallTiles),
+        new("CornerWall.Front", Box, new(RowEnd, CeilingHeight / 2, (VentFront + StallDepth) / 2), new(Wall, CeilingHeight, StallDepth - VentFront), m => m.WallTiles),
+        new("CornerWall.OverVent", Box, new(RowEnd, (VentHeight + CeilingHeight) / 2, VentZ), new(Wall, CeilingHeight - VentHeight, VentWidth), m => m.WallTiles),
     ];
 
     public static readonly Placement Vent = new("Vent", Point, new(RowEnd, VentHeight / 2, VentZ));
@@ -80,7 +80,7 @@ public static class RestroomLayout
 
     public static readonly Placement[] CornerShell =
     [
-        new("ServiceCorner.FrontWall", Box, new(RowEnd + CornerWidth / 2, CeilingHeight / 2, StallDepth + Wall / 2), new(CornerWidth, CeilingHeight, Wall), m => m.WallTiles, Solid: true),
+        new("ServiceCorner.FrontWall", Box, new(RowEnd + CornerWidth / 2, CeilingHeight / 2, StallDepth + Wall / 2), new(CornerWidth, CeilingHeight, Wall), m => m.WallTiles),
         new("ServiceCorner.Floor", Box, new(RowEnd + CornerWidth / 2, 0.004f, StallDepth / 2), new(CornerWidth - 0.1f, 0.008f, StallDepth - 0.1f), m => m.Grime),
     ];
 
@@ -111,7 +111,7 @@ public static class RestroomLayout
 
     private static Placement[] Partition(int k) =>
     [
-        new($"Partition{k}", Box, new(k * StallWidth, PartitionGap + PanelHeight / 2, StallDepth / 2), new(Thin, PanelHeight, StallDepth), m => m.StallPanels[k], Solid: true),
+        new($"Partition{k}", Box, new(k * StallWidth, PartitionGap + PanelHeight / 2, StallDepth / 2), new(Thin, PanelHeight, StallDepth), m => m.StallPanels[k]),
         new($"Partition{k}.Foot", Box, new(k * StallWidth, PartitionGap / 2, StallDepth - 0.04f), new(0.04f, PartitionGap, 0.04f), m => m.Steel),
     ];
 

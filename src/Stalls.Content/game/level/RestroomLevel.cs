@@ -9,8 +9,9 @@ namespace Stalls.Content.Game.Level;
 /// <summary>
 /// The room: tiled walls and floor, the row of five stalls with metal partitions that stop short
 /// of the floor, their doors and toilets, one tube light each, and the closed service corner past
-/// the last partition, reached only through the low vent of stall 4. Every solid piece the centre
-/// ray could pass carries a "shit" collider on the clickable layer, so no spot is hit through a wall.
+/// the last partition, reached only through the low vent of stall 4. The walls and partitions stop
+/// no centre ray: only the player's own stall takes part in it (<c>CurrentStallSpots</c>), and
+/// nothing in a stall hides one of its spots, so a look at a bare wall hits nothing.
 /// Where each piece stands is in <see cref="RestroomLayout"/> and <see cref="StallLayout"/>.
 /// </summary>
 public static class RestroomLevel
@@ -98,7 +99,7 @@ public static class RestroomLevel
 
     /// <summary>
     /// A wall of light tiles over a darker band; the two meshes meet rather than overlap, since
-    /// every extra layer of wall costs a full screen of shading. One collider spans the whole wall.
+    /// every extra layer of wall costs a full screen of shading.
     /// </summary>
     private static void TiledWall(Engine engine, SceneObject parent, Placement wall, RestroomMaterials materials)
     {
@@ -108,7 +109,6 @@ public static class RestroomLevel
         var upperSize = new Vector3(size.X, size.Y - WallBand, size.Z);
         var upperCentre = new Vector3(centre.X, bottom + WallBand + upperSize.Y / 2, centre.Z);
         var upper = Shapes.Box(engine, parent, wall.Name, upperCentre, upperSize, materials.WallTiles);
-        Shapes.Solid(upper, size, Tags.Shit, ClickableLayer).Center = centre - upperCentre;
         Shapes.Box(engine, upper, "Band", new Vector3(0f, -upperSize.Y / 2 - WallBand / 2, 0f), new Vector3(size.X, WallBand, size.Z), materials.WallTilesLow);
     }
 }

@@ -23,8 +23,15 @@ public static class RestroomMeasures
     public const float DoorBottom = 0.3f;
     public const float DoorTop = 1.95f;
 
-    /// <summary>Layer of the clickable spots (and of the "shit" blockers that stop the centre ray).</summary>
+    /// <summary>Layer of the clickable spots of the player's own stall position, which the centre ray sees.</summary>
     public const int ClickableLayer = 8;
+
+    /// <summary>Layer of the spots of every other position: the centre ray does not see them.</summary>
+    public const int ElsewhereLayer = 9;
+
+    /// <summary>The stall position (0 to <see cref="PositionCount"/> − 1) a point lies in along the row, or −1 left of it.</summary>
+    public static int PositionAt(float x) =>
+        x < 0f ? -1 : System.Math.Min((int)(x / StallWidth), PositionCount - 1);
 
     /// <summary>Where the centre of a stall position lies in the world.</summary>
     public static Vector3 PositionCentre(int position) =>

@@ -26,7 +26,8 @@ public static class PuzzleLayout
 
     /// <summary>The grille sits on the stall's face of the vent, the wire mesh behind it.</summary>
     public static readonly Vector3 GrilleFromVent = new(-0.04f, 0f, 0f);
-    public static readonly Vector3 MeshFromVent = new(0.02f, 0f, 0f);
+    // In the partition's own thickness: it belongs to the last stall, where it is cut from.
+    public static readonly Vector3 MeshFromVent = new(-0.012f, 0f, 0f);
 
     /// <summary>The plug hangs this far below the cable's centre, this far off the wall; plugged in it stands this far off it.</summary>
     public const float PlugDrop = 0.33f;

@@ -45,11 +45,11 @@ public static class PuzzleLevel
 
         BuildHand(engine, restroom, rig.Control, hand);
         BuildItems(engine, root);
-        BuildVent(engine, restroom, spots, root, hand, comments);
+        var (grille, wire) = BuildVent(engine, restroom, spots, root, hand, comments);
         var power = BuildCorner(engine, restroom, rig.Control, screens.Flow, root, hand, comments);
         BuildFirstVisits(engine, rig.Control, root, comments);
         BuildPhoneLight(engine, root, hand);
-        return new PuzzleParts(power, hand);
+        return new PuzzleParts(power, hand, comments, grille, wire);
     }
 
     // ---- the hand ----
@@ -106,7 +106,7 @@ public static class PuzzleLevel
 
     // ---- the vent of the last stall ----
 
-    private static void BuildVent(Engine engine, RestroomParts restroom, SpotParts spots, SceneObject root, ObjectPickup hand, Comments comments)
+    private static (SceneObject Grille, SceneObject WireMesh) BuildVent(Engine engine, RestroomParts restroom, SpotParts spots, SceneObject root, ObjectPickup hand, Comments comments)
     {
         var vent = restroom.VentOpening;
         var (grille, boltTop, boltBottom) = PuzzleProps.VentGrille(engine, root, Layer);
@@ -147,6 +147,7 @@ public static class PuzzleLevel
         hand.bautpertamagosianjing = first;
         hand.bautkeduagosianjing = second;
         hand.CutMetalCuki = metal;
+        return (grille, wire);
     }
 
     // ---- the service corner: the dryer's plug, its socket, the exit, the power ----

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Stalls.Content.Texts;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Ui;
+using Stalls.Player;
+using static Stalls.Core.Names;
+
+namespace Stalls.Content.Game.Components;
+
+/// <summary>
+/// Under the cursor, while it rests on a kind of spot the player has never used this run, a short
+/// prompt says what a click does there; it fades in, and once that kind has been used it never
+/// shows again. Runs after the player's driver, so it reads the hit the tap acted on.
+/// </summary>
+public sealed class SpotPrompts : Component
+{
+    private const float FadeInPerSecond = 4f;
+    private const float FadeOutPerSecond = 2.5f;
+
+    public PlayerControl player = null!;
+    public TextLabel label = null!;
+
+    private string? showing;
+    private float alpha;
+
+    protected override void Update()
+    {
+        var memory = RunMemory.Of(Engine);
+        var kind = AimedKind();
+        if (kind != null && memory.usedSpotKinds.Contains(kind))
+            kind = null;
+        if (kind != null && Engine.Input.GetButtonDown(0))
+        {
+            memory.usedSpotKinds.Add(kind);
+            kind = null;
+        }
+        if (kind != null && kind != showing)
+        {
+            showing = kind;
+            label.TextId = kind;
+        }
+        var dt = Engine.Clock.DeltaTime;
+        alpha = kind != null ? MathF.Min(1f, alpha + FadeInPerSecond * dt) : MathF.Max(0f, alpha - FadeOutPerSecond * dt);
+        var colour = label.Color;
+        label.Color = new Vector4(colour.X, colour.Y, colour.Z, alpha);
+        label.Object.SetActive(alpha > 0f);
+    }
+
+    /// <summary>The prompt of the spot under the centre, while the player could tap it; null otherwise.</summary>
+    private string? AimedKind()
+    {
+        if (player._onDeath || player._crawlingDelay || player.navigationMode != PlayerControl.NavigationMode.Stall)
+            return null;
+        return player.hit.Collider?.Object.Tag switch
+        {
+            Tags.LiftFeet => TextIds.PromptLiftFeet,
+            Tags.CrawlLeft or Tags.CrawlRight or Tags.RightStall => TextIds.PromptCrawl,
+            Tags.Down => TextIds.PromptLookUnder,
+            Tags.Front => TextIds.PromptPeek,
+            Tags.ThinObject or Tags.Cutter or Tags.BottleOfWater or Tags.Phone => TextIds.PromptTake,
+            _ => null,
+        };
+    }
+}

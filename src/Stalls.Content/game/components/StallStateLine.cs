@@ -1,0 +1,75 @@
+using System.Globalization;
+using Stalls.Content.Texts;
+using Stalls.Core;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Ui;
+using Stalls.Player;
+using Stalls.World;
+using static Stalls.Content.Game.Level.RestroomMeasures;
+
+namespace Stalls.Content.Game.Components;
+
+/// <summary>
+/// The quiet lines in the corner of the screen: which stall the player is in and whether the feet
+/// are up, and below it what to do next, read from the escape's progress. Hidden with the HUD
+/// setting and while the death panel or the opening is up. The texts are rebuilt only when what
+/// they say changes, so a steady frame makes no new string.
+/// </summary>
+public sealed class StallStateLine : Component
+{
+    public PlayerControl player = null!;
+    public ObjectPickup hand = null!;
+    public Power power = null!;
+    public SceneObject grille = null!;
+    public SceneObject wireMesh = null!;
+
+    /// <summary>The state line and the objective line; their parent is shown and hidden as a whole.</summary>
+    public TextLabel state = null!;
+    public TextLabel objective = null!;
+    public SceneObject lines = null!;
+
+    /// <summary>The player has been in the last stall, where the vent is.</summary>
+    public bool ventSeen;
+
+    private int shownPosition = -1;
+    private bool shownFeet;
+    private string shownLanguage = "";
+
+    protected override void Update()
+    {
+        var dialogue = GameManager.i.DialogPanel;
+        var visible = HudSettings.For(Engine).Shown && !player._onDeath && !player._onWin && (dialogue == null || !dialogue.ActiveInHierarchy);
+        lines.SetActive(visible);
+        var position = player.currentStallIndex;
+        if (position == StallCount - 1)
+            ventSeen = true;
+        objective.TextId = Objective(position);
+        var language = Engine.Ui.Texts.Language;
+        if (position == shownPosition && player._isFeetLift == shownFeet && language == shownLanguage)
+            return;
+        shownPosition = position;
+        shownFeet = player._isFeetLift;
+        shownLanguage = language;
+        var texts = Engine.Ui.Texts;
+        var where = position < StallCount
+            ? string.Format(CultureInfo.InvariantCulture, texts[TextIds.HudStall], position + 1)
+            : texts[TextIds.HudCorner];
+        state.Text = where + " · " + texts[shownFeet ? TextIds.HudFeetUp : TextIds.HudFeetDown];
+    }
+
+    /// <summary>The next step of the escape, from what has been done and what is in the hand.</summary>
+    public string Objective(int position)
+    {
+        if (power.outaged)
+            return TextIds.GoalExit;
+        if (position == PositionCount - 1)
+            return !power.isPlug ? TextIds.GoalPlug : hand._hasBottleOfWater ? TextIds.GoalPour : TextIds.GoalWater;
+        if (!wireMesh.ActiveSelf)
+            return TextIds.GoalCrawlOut;
+        if (!grille.ActiveSelf)
+            return hand._hasCutter ? TextIds.GoalCut : TextIds.GoalCutter;
+        if (!ventSeen)
+            return TextIds.GoalExplore;
+        return hand._hasThinObject ? TextIds.GoalUnscrew : TextIds.GoalScrewdriver;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Stalls.Content.Game.Components;
+using Stalls.Content.Game.Level;
+using Stalls.Content.Texts;
+using Stalls.Enemy;
+using Stalls.Narrative;
+using Stalls.Platform.Animation;
+using Stalls.Platform.Input;
+using Stalls.Platform.Physics;
+using Stalls.Platform.Ui;
+using View = Stalls.Player.PlayerControl.camView;
+
+namespace Stalls.Content.Tests;
+
+/// <summary>What teaches the game as it is played: the highlight, the prompts, the lines in the corner, the first peek, the restart, the dread.</summary>
+public sealed class GuideTests
+{
+    [Fact]
+    public void The_highlight_shows_over_a_spot_and_goes_over_a_bare_door_and_other_stalls_take_no_part()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var ring = play.Player.ui_cursorHiglight.Transform;
+
+        play.AimAt(play.SpotAt(0, "front"));
+        play.Settle();
+        Assert.True(ring.LocalScale.X > 0.009f);
+
+        // The door's leaf above the crack: nothing acts there, so nothing is hit.
+        play.AimAt(new Vector3(0.5f, 1.5f, RestroomMeasures.StallDepth));
+        play.Settle();
+        Assert.Null(play.Player.hit.Collider);
+        Assert.Equal(0f, ring.LocalScale.X);
+
+        // The right-hand partition and the back wall: bare, so nothing either.
+        foreach (var bare in new[] { new Vector3(RestroomMeasures.StallWidth, 1.6f, 0.9f), new Vector3(0.3f, 1.9f, 0f) })
+        {
+            play.AimAt(bare);
+            Assert.Null(play.Player.hit.Collider);
+        }
+
+        foreach (var collider in play.Engine.FindAll<BoxCollider>())
+            if (collider.Object.Tag is "ThinObject" or "Cutter" or "BottleOfWater")
+                Assert.Equal(RestroomMeasures.ElsewhereLayer, collider.Object.Layer);
+    }
+
+    [Fact]
+    public void A_prompt_shows_over_a_kind_of_spot_until_it_is_first_used()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var prompt = play.Engine.Find("SpotPrompt")!;
+
+        play.AimAt(play.SpotAt(0, "Down"));
+        play.Step(20);
+        Assert.True(prompt.ActiveSelf);
+        Assert.Equal(TextIds.PromptLookUnder, prompt.Get<TextLabel>()!.TextId);
+
+        play.Tap();
+        Assert.Equal(View.Down, play.Player.cam);
+        play.Settle();
+        play.Player.SwitchCam(View.Default);
+        play.Settle();
+        play.AimAt(play.SpotAt(0, "Down"));
+        play.Step(60);
+        Assert.False(prompt.ActiveSelf);
+        Assert.Contains(TextIds.PromptLookUnder, RunMemory.Of(play.Engine).usedSpotKinds);
+    }
+
+    [Fact]
+    public void The_corner_lines_tell_the_stall_the_feet_and_what_to_do_and_hide_with_the_setting()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var state = play.Engine.Find("StateLine")!.Get<TextLabel>()!;
+        var objective = play.Engine.Find("ObjectiveLine")!.Get<TextLabel>()!;
+        Assert.Equal("第 1 间 · 脚踩在地上", state.Text);
+        play.Engine.Ui.Texts.Language = "en";
+        play.Step();
+        Assert.Equal("Stall 1 · feet on the floor", state.Text);
+        Assert.Equal(TextIds.GoalExplore, objective.TextId);
+
+        play.Player._isFeetLift = true;
+        play.Step();
+        Assert.Equal("Stall 1 · feet up", state.Text);
+
+        HudSettings.For(play.Engine).Shown = false;
+        play.Step();
+        Assert.False(play.Engine.Find("HudLines")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_peek_at_the_players_door_is_the_slow_warned_one_and_only_once_a_run()
+    {
+        var play = new GameScenePlay(readOpening: true, creatureAwake: true);
+        var enemy = play.Engine.FindFirst<SpikeTongue>()!;
+        var chooser = play.Engine.FindFirst<CreaturePeekChooser>()!;
+        var animator = chooser.animator!;
+        enemy._currentTargetStallIndex = 2;
+        animator.SetFloat("PeekAt", 1f);
+        chooser.ChoosePeek();
+        Assert.Equal("PeekUnder", animator.CurrentState);
+
+        enemy._currentTargetStallIndex = play.Player.currentStallIndex;
+        chooser.ChoosePeek();
+        Assert.Equal("PeekUnderFirst", animator.CurrentState);
+        Assert.Equal(play.Engine.Ui.Texts[TextIds.WarnUnder], play.Engine.Find("CommentText")!.Get<TextLabel>()!.Text);
+        chooser.ChoosePeek();
+        Assert.Equal("PeekUnder", animator.CurrentState);
+    }
+
+    [Fact]
+    public void The_slow_peek_looks_later_and_each_peek_kind_sounds_its_own_cue_before_it_looks()
+    {
+        var controller = Game.Creature.CreatureAnimation.Build();
+        foreach (var (state, cue) in new[] { ("PeekOver", "DoorClaws"), ("PeekUnder", "FloorSniff") })
+        {
+            var quick = controller.GetState(state)!.Clip;
+            var slow = controller.GetState(state + "First")!.Clip;
+            var quickLook = LookStart(quick);
+            Assert.Equal(quickLook + Game.Creature.CreatureAnimation.FirstPeekHold, LookStart(slow), 3);
+            foreach (var clip in new[] { quick, slow })
+            {
+                var sound = clip.Events.First(e => e.MethodName == "PlayAudioClip");
+                Assert.Equal(cue, sound.StringArgument);
+                Assert.True(sound.Time < quickLook - 1f);
+            }
+        }
+
+        static float LookStart(AnimationClip clip) => clip.Events.First(e => e.MethodName == "CheckingPlayer" && e.IntArgument == 1).Time;
+    }
+
+    [Fact]
+    public void A_restart_skips_the_opening_and_wakes_the_creature_in_the_stall()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        play.Engine.Find("DeathPanel")!.SetActive(true);
+        play.Step();
+        play.TapControl("Restart");
+        play.Step(40);
+
+        Assert.False(play.Engine.FindFirst<DialogStarter>()!.running);
+        Assert.False(play.Engine.Find("DialogPanel")!.ActiveSelf);
+        Assert.True(play.Engine.FindFirst<SpikeTongue>()!.Object.ActiveSelf);
+        Assert.Equal(0, play.Engine.FindFirst<Player.PlayerControl>()!.currentStallIndex);
+    }
+
+    [Fact]
+    public void Holding_enter_runs_through_the_whole_opening()
+    {
+        var play = new GameScenePlay();
+        var opening = play.Engine.FindFirst<DialogStarter>()!;
+        for (var i = 0; i < 120 && !opening.running; i++)
+            play.Step();
+        Assert.True(opening.running);
+
+        play.Engine.Input.PressKey(Key.Enter);
+        play.Step(40);
+
+        Assert.False(opening.running);
+        Assert.True(play.Engine.FindFirst<SpikeTongue>()!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_drone_and_hum_rise_as_the_creature_comes_to_the_door_and_fall_when_it_leaves()
+    {
+        var play = new GameScenePlay(readOpening: true, creatureAwake: true);
+        var enemy = play.Engine.FindFirst<SpikeTongue>()!;
+        var dread = play.Engine.FindFirst<DreadLevel>()!;
+        // Held still where the test puts it.
+        enemy.StopAllRoutines();
+        enemy.behaviour = SpikeTongue.Behaviour.Idle;
+        var drone = dread.audioManager.Musics[0].source!;
+        var quiet = drone.Volume;
+
+        enemy.Transform.Position = new Vector3(0.6f, 0f, RestroomMeasures.StallDepth + 0.3f);
+        play.Step(240);
+        Assert.True(dread.level > 0.95f);
+        Assert.True(drone.Volume > quiet + 0.4f);
+        Assert.True(dread.hums[0].Volume > 0.4f);
+
+        enemy.Transform.Position = new Vector3(7.5f, 0f, RestroomMeasures.StallDepth + 1.4f);
+        play.Step(240);
+        Assert.Equal(0f, dread.level);
+        Assert.Equal(quiet, drone.Volume, 3);
+    }
+}
