@@ -30,6 +30,7 @@ public sealed class GameSceneSoundTests
         var door = play.Engine.FindFirst<StallDoor>()!;
 
         // Twenty seconds: read the opening by clicking the panel every two seconds; at 15 s a door opens.
+        var openedAt = -1f;
         for (var frame = 0; frame < 20 * 60; frame++)
         {
             if (frame % 120 == 119 && panel.ActiveSelf)
@@ -37,7 +38,10 @@ public sealed class GameSceneSoundTests
             else
                 play.Step();
             if (frame == 15 * 60)
+            {
                 door.OpenDoor();
+                openedAt = play.Engine.Clock.Time;
+            }
             mixer.Mix(block);
             recording.AddRange(block);
         }
@@ -46,7 +50,7 @@ public sealed class GameSceneSoundTests
         var totalCharacters = NarrativeUi.OpeningLineIds.Sum(id => play.Engine.Ui.Texts[id].Length);
         Assert.InRange(blips, NarrativeUi.OpeningLineIds.Length, totalCharacters + NarrativeUi.OpeningLineIds.Length);
         Assert.False(panel.ActiveSelf, "the opening should have been read to its end");
-        Assert.Contains((GameSounds.OpenStall, 15f), started.Select(s => (s.Name, MathF.Round(s.Time))));
+        Assert.Contains((GameSounds.OpenStall, openedAt), started);
 
         var samples = recording.ToArray();
         var export = Environment.GetEnvironmentVariable(ExportFolderVariable);
