@@ -26,11 +26,13 @@ public static class GameSounds
 
     /// <summary>The look under a door is coming: knees on the tiles, sniffing at the gap.</summary>
     public const string FloorSniff = Sounds.FloorSniff;
-    public const string TubeHum = Sounds.TubeHum;
-    public const string RoomDrone = Sounds.RoomDrone;
+    public const string RoomDrone = Musics.RoomDrone;
 
-    /// <summary>The start page's quiet music bed.</summary>
-    public const string StartMusic = Sounds.StartMusic;
+    /// <summary>The tubes' hum: a clip their own sources loop, never played by name.</summary>
+    public const string TubeHum = "TubeHum";
+
+    /// <summary>The start page's quiet music bed: a clip on its own source, never played by name.</summary>
+    public const string StartMusic = "StartMusic";
 
     private static readonly Lazy<Dictionary<string, AudioClip[]>> Library = new(Generate);
 

@@ -172,7 +172,7 @@ public sealed class Animator : Component
             var c = list[i];
             if (c.IsDestroyed)
                 continue;
-            var method = MethodLookup.Find(c.GetType(), e.MethodName, e.Arguments.Length);
+            var method = ReceiverOn(c, e);
             if (method == null)
                 continue;
             received = true;
@@ -188,6 +188,19 @@ public sealed class Animator : Component
         if (!received)
             Engine.ReportFault(this, e.Description, $"'{Name}' has no receiver for {e.Description} in clip \"{state?.Clip.Name}\".");
     }
+
+    /// <summary>Whether a component on this object has the method <paramref name="e"/> calls.</summary>
+    public bool Receives(AnimationEvent e)
+    {
+        var list = Object.Components;
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].IsDestroyed && ReceiverOn(list[i], e) != null)
+                return true;
+        return false;
+    }
+
+    private static System.Reflection.MethodInfo? ReceiverOn(Component c, AnimationEvent e) =>
+        MethodLookup.Find(c.GetType(), e.MethodName, e.Arguments.Length);
 
     private bool Enter(string stateName)
     {

@@ -18,6 +18,8 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
+    public IEnumerable<AnimatorState> States => states.Values;
+
     public AnimatorController AddState(string name, AnimationClip clip, string? next = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

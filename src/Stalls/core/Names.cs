@@ -55,8 +55,11 @@ public static class Names
         public const string DoorRattle = "DoorRattle";
         public const string DoorClaws = "DoorClaws";
         public const string FloorSniff = "FloorSniff";
-        public const string StartMusic = "StartMusic";
-        public const string TubeHum = "TubeHum";
+    }
+
+    /// <summary>Music pieces in the catalogue.</summary>
+    public static class Musics
+    {
         public const string RoomDrone = "RoomDrone";
     }
 

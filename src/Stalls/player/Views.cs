@@ -1,4 +1,5 @@
 using Stalls.Platform.Objects;
+using static Stalls.Core.Names;
 using View = Stalls.Player.PlayerControl.camView;
 
 namespace Stalls.Player;
@@ -38,20 +39,20 @@ public static class Views
 
     public static readonly IReadOnlyList<ViewFacts> All =
     [
-        // View                    tag           looks  locks  crawl  over   under  feet   hand
-        new(View.Default,           "Default",   true,  true,  false, true,  false, true,  HandPoint.Seat, p => p.OnChangeCamDefault),
-        new(View.front,             "front",     false, false, false, false, false, false, HandPoint.Kept, p => p.OnChangeCamFront),
-        new(View.left,              "left",      true,  false, false, false, false, false, HandPoint.Kept, p => p.OnChangeCamLeft),
-        new(View.Feet,              "Feet",      false, false, false, true,  false, false, HandPoint.Kept, p => p.OnChangeCamFeet),
-        new(View.Shit,              null,        false, false, false, true,  false, false, HandPoint.Kept, p => p.OnChangeCamShit),
-        new(View.Down,              "Down",      true,  true,  false, false, true,  false, HandPoint.Kept, p => p.OnChangeCamDown),
-        new(View.item,              "Item",      true,  true,  false, false, false, false, HandPoint.Outside, p => p.OnChangeCamItem),
-        new(View.DownRight,         null,        true,  false, false, true,  false, false, HandPoint.RightVent, p => p.OnChangeCamDownRight),
-        new(View.DownLeft,          "LeftStall", true,  false, false, true,  false, false, HandPoint.LeftVent, p => p.OnChangeCamDownLeft),
-        new(View.CrawlRightOutside, null,        false, false, true,  false, false, false, HandPoint.Kept, p => p.OnChangeCamGoDownRight),
-        new(View.GoDownLeft,        null,        false, false, false, false, false, false, HandPoint.Kept, p => p.OnChangeCamGoDownLeft),
-        new(View.CrawlRight,        "CrawlRight", false, false, true, false, true,  false, HandPoint.Kept, p => p.OnChangeCamCrawlRight),
-        new(View.CrawlLeft,         "CrawlLeft", false, false, true,  false, true,  false, HandPoint.Kept, p => p.OnChangeCamCrawlLeft),
+        // View                    tag              looks  locks  crawl  over   under  feet   hand
+        new(View.Default,           Tags.Default,    true,  true,  false, true,  false, true,  HandPoint.Seat, p => p.OnChangeCamDefault),
+        new(View.front,             Tags.Front,      false, false, false, false, false, false, HandPoint.Kept, p => p.OnChangeCamFront),
+        new(View.left,              Tags.Left,       true,  false, false, false, false, false, HandPoint.Kept, p => p.OnChangeCamLeft),
+        new(View.Feet,              Tags.Feet,       false, false, false, true,  false, false, HandPoint.Kept, p => p.OnChangeCamFeet),
+        new(View.Shit,              null,            false, false, false, true,  false, false, HandPoint.Kept, p => p.OnChangeCamShit),
+        new(View.Down,              Tags.Down,       true,  true,  false, false, true,  false, HandPoint.Kept, p => p.OnChangeCamDown),
+        new(View.item,              Tags.Item,       true,  true,  false, false, false, false, HandPoint.Outside, p => p.OnChangeCamItem),
+        new(View.DownRight,         null,            true,  false, false, true,  false, false, HandPoint.RightVent, p => p.OnChangeCamDownRight),
+        new(View.DownLeft,          Tags.LeftStall,  true,  false, false, true,  false, false, HandPoint.LeftVent, p => p.OnChangeCamDownLeft),
+        new(View.CrawlRightOutside, null,            false, false, true,  false, false, false, HandPoint.Kept, p => p.OnChangeCamGoDownRight),
+        new(View.GoDownLeft,        null,            false, false, false, false, false, false, HandPoint.Kept, p => p.OnChangeCamGoDownLeft),
+        new(View.CrawlRight,        Tags.CrawlRight, false, false, true, false, true,  false, HandPoint.Kept, p => p.OnChangeCamCrawlRight),
+        new(View.CrawlLeft,         Tags.CrawlLeft,  false, false, true,  false, true,  false, HandPoint.Kept, p => p.OnChangeCamCrawlLeft),
     ];
 
     /// <summary>Whether a value names one of the thirteen views (a value past them is stored and changes nothing).</summary>
