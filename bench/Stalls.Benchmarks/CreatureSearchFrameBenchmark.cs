@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Stalls.Content;
+using Stalls.Content.Autoplay;
 using Stalls.Content.Game;
 using Stalls.Enemy;
 using Stalls.Platform;
-using Stalls.Platform.Input;
 
 namespace Stalls.Benchmarks;
 
@@ -25,12 +25,8 @@ public class CreatureSearchFrameBenchmark
         Scenes.Register(engine);
         Scenes.Open(engine, engine.Scenes.IndexOf(GameScene.Name));
         var enemy = engine.FindFirst<SpikeTongue>()!;
-        for (var i = 0; i < 3000 && !enemy.Object.ActiveInHierarchy; i++)
-        {
-            if (i % 20 == 0)
-                engine.Input.PressKey(Key.Enter);
-            engine.Step(1f / 60f);
-        }
+        var driver = new PlayerDriver(engine);
+        driver.Run(driver.ReadOn());
         engine.Run(60);
         // A stall at the end of a very long aisle: the search never arrives.
         var far = engine.Create("FarStall").Transform;

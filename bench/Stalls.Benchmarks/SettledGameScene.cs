@@ -1,9 +1,8 @@
 using Stalls.Content;
+using Stalls.Content.Autoplay;
 using Stalls.Content.Game;
 using Stalls.Enemy;
-using Stalls.Narrative;
 using Stalls.Platform;
-using Stalls.Platform.Input;
 using Stalls.Player;
 
 namespace Stalls.Benchmarks;
@@ -32,7 +31,10 @@ public static class SettledGameScene
         Scenes.Register(engine);
         Scenes.Open(engine, engine.Scenes.IndexOf(GameScene.Name));
         if (moment != GameMoment.Opening)
-            ReadTheOpening(engine);
+        {
+            var driver = new PlayerDriver(engine);
+            driver.Run(driver.ReadOn());
+        }
         var player = engine.FindFirst<PlayerControl>() ?? throw new InvalidOperationException("The game scene has no player.");
         if (moment == GameMoment.CreatureRoaming)
             player.SwitchCam(PlayerControl.camView.left);
@@ -56,20 +58,5 @@ public static class SettledGameScene
         };
         if (!reached || engine.Faults != 0)
             throw new InvalidOperationException($"The game scene did not reach {moment} (creature awake {awake}, dead {player._onDeath}, faults {engine.Faults}).");
-    }
-
-    private static void ReadTheOpening(Engine engine)
-    {
-        var opening = engine.FindFirst<DialogStarter>()
-            ?? throw new InvalidOperationException("The game scene has no opening dialogue.");
-        for (var i = 0; i < 120 && !opening.running; i++)
-            engine.Step(Frame);
-        for (var i = 0; i < 60 && opening.running; i++)
-        {
-            engine.Input.PressKey(Key.Enter);
-            engine.Run(2, Frame);
-        }
-        if (opening.running)
-            throw new InvalidOperationException("The opening dialogue did not end under Enter.");
     }
 }

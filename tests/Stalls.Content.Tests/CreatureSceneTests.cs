@@ -11,17 +11,12 @@ public sealed class CreatureSceneTests
 {
     private const float Minutes = 60f;
 
-    /// <summary>Reads the opening dialogue through with Enter until the creature wakes.</summary>
+    /// <summary>Reads the opening dialogue through, which wakes the creature.</summary>
     private static SpikeTongue ReadTheOpening(GameScenePlay play)
     {
         var enemy = play.Engine.FindFirst<SpikeTongue>()!;
         Assert.False(enemy.Object.ActiveInHierarchy);
-        for (var i = 0; i < 3000 && !enemy.Object.ActiveInHierarchy; i++)
-        {
-            if (i % 20 == 0)
-                play.Engine.Input.PressKey(Key.Enter);
-            play.Step();
-        }
+        play.ReadTheOpening();
         Assert.True(enemy.Object.ActiveInHierarchy, "the opening dialogue ends by waking the creature");
         return enemy;
     }

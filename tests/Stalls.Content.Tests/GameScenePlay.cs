@@ -1,19 +1,16 @@
 using System.Numerics;
+using Stalls.Content.Autoplay;
 using Stalls.Content.Game;
 using Stalls.Enemy;
-using Stalls.Narrative;
 using Stalls.Platform;
-using Stalls.Platform.Input;
-using Stalls.Platform.Math;
-using Stalls.Platform.Ui;
 using Stalls.Player;
 
 namespace Stalls.Content.Tests;
 
-/// <summary>Plays the real game scene headless through the input layer a player uses.</summary>
+/// <summary>Plays the real game scene headless through the input layer a player uses, with the player driver's hands.</summary>
 internal sealed class GameScenePlay
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = PlayerDriver.Frame;
 
     /// <summary>
     /// Opens the game scene; with <paramref name="readOpening"/> also reads through the opening
@@ -23,6 +20,7 @@ internal sealed class GameScenePlay
     public GameScenePlay(int seed = 7, bool readOpening = false, bool creatureAwake = false, bool keepLog = false)
     {
         Engine = ProgramScenes.Open(ProgramScenes.IndexOf(GameScene.Name), seed, settings => settings.KeepDeveloperLog = keepLog);
+        Driver = new PlayerDriver(Engine);
         Engine.Step(Frame);
         Player = Engine.FindFirst<PlayerControl>()!;
         if (readOpening)
@@ -34,64 +32,22 @@ internal sealed class GameScenePlay
         Settle();
     }
 
-    /// <summary>Waits for the opening dialogue and reads it through with Enter.</summary>
-    public void ReadTheOpening()
-    {
-        var opening = Engine.FindFirst<DialogStarter>()!;
-        for (var i = 0; i < 120 && !opening.running; i++)
-            Step();
-        for (var i = 0; i < 60 && opening.running; i++)
-        {
-            Engine.Input.PressKey(Key.Enter);
-            Step(2);
-        }
-        Assert.False(opening.running);
-    }
-
     public Engine Engine { get; }
+    public PlayerDriver Driver { get; }
     public PlayerControl Player { get; }
 
     public void Step(int frames = 1) => Engine.Run(frames, Frame);
 
-    /// <summary>Steps until the view blend and any stall change are over (a crawl, or lying on the floor, waits for the player).</summary>
-    public void Settle()
-    {
-        for (var i = 0; i < 600 && (Engine.Cameras.IsBlending || StallChangeUnderWay || Engine.Scheduler.RoutineCount > 0 || Engine.Tweens.Count > 0); i++)
-            Step();
-        Step();
-    }
+    /// <summary>Waits for the opening dialogue and reads it through with Enter.</summary>
+    public void ReadTheOpening() => Driver.Run(Driver.ReadOn());
 
-    private bool StallChangeUnderWay => Player._crawlingDelay && Player.navigationMode == PlayerControl.NavigationMode.Stall;
+    /// <summary>Steps until the view blend and any stall change are over (a crawl, or lying on the floor, waits for the player).</summary>
+    public void Settle() => Driver.Run(Driver.Settle());
 
     /// <summary>Turns the look with the mouse axes until the screen centre looks at <paramref name="target"/>.</summary>
-    public void AimAt(Vector3 target)
-    {
-        var sensitivity = Core.GameManager.i.mouseSensitivity;
-        for (var i = 0; i < 400; i++)
-        {
-            var screen = Engine.Cameras;
-            var to = target - screen.ScreenPosition;
-            var local = Vector3.Transform(to, Quaternion.Inverse(screen.ScreenRotation));
-            var yawError = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
-            var pitchError = -MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * 180f / MathF.PI;
-            if (MathF.Abs(yawError) < 0.05f && MathF.Abs(pitchError) < 0.05f)
-                break;
-            // Axis units are degrees per (sensitivity x second); a look step turns by axis x sensitivity x frame time.
-            var perUnit = sensitivity * Frame;
-            Engine.Input.SetAxis("Mouse X", Math.Clamp(yawError, -20f, 20f) / perUnit);
-            Engine.Input.SetAxis("Mouse Y", -Math.Clamp(pitchError, -20f, 20f) / perUnit);
-            Step();
-        }
-        // One still frame, so the centre ray is cast from where the look came to rest.
-        Step();
-    }
+    public void AimAt(Vector3 target) => Driver.Run(Driver.AimAt(target));
 
-    public void Tap()
-    {
-        Engine.Input.PressButton(0);
-        Step();
-        Engine.Input.ReleaseButton(0);
-    }
+    public void Tap() => Driver.Run(Driver.Tap());
 
     /// <summary>The spot tagged <paramref name="tag"/> at stall position <paramref name="position"/>.</summary>
     public Vector3 SpotAt(int position, string tag)
@@ -101,10 +57,5 @@ internal sealed class GameScenePlay
     }
 
     /// <summary>Taps an on-screen control with the pointer, as a finger or the mouse would.</summary>
-    public void TapControl(string name)
-    {
-        var control = Engine.Find(name)!.Get<UiElement>()!;
-        Engine.Input.PointerPosition = control.ScreenRect.Center;
-        Tap();
-    }
+    public void TapControl(string name) => Driver.Run(Driver.TapControl(name));
 }

@@ -8,7 +8,6 @@ using Stalls.Content.Game.Puzzle;
 using Stalls.Core;
 using Stalls.Enemy;
 using Stalls.Platform;
-using Stalls.Platform.Physics;
 using Stalls.Platform.Ui;
 using Stalls.Player;
 using Stalls.World;
@@ -28,21 +27,18 @@ public sealed class AutoplayBot
     /// <summary>Share of the remaining angle turned per frame; below 1 so the view settles without overshoot.</summary>
     private const float AimGain = 0.45f;
 
-    /// <summary>Frames an aim may take before the bot gives up on it (the target is out of reach).</summary>
-    private const int AimFrameLimit = 900;
-
     /// <summary>Game seconds one task may take, time spent hiding not counted.</summary>
     private const float TaskTimeLimit = 240f;
 
     private readonly Engine engine;
+    private readonly PlayerDriver driver;
     private readonly float timeLimit;
     private readonly Stack<IEnumerator> stack = new();
-    private readonly List<(string Name, Func<IEnumerator> Body)> tasks = [];
+    private readonly StepScript plan = new();
     private readonly HashSet<(int Stall, View View)> visited = [];
     private readonly HashSet<View> viewsSwitchedTo = [];
     private int taskIndex;
     private float taskTime;
-    private int heldButton = -1;
     private PlayerControl? player;
     private bool sawBlackout;
     private bool sawEnding;
@@ -56,6 +52,7 @@ public sealed class AutoplayBot
     public AutoplayBot(Engine engine, AutoplayMode mode, float timeLimitSeconds = 1800f)
     {
         this.engine = engine;
+        driver = new PlayerDriver(engine);
         Mode = mode;
         timeLimit = timeLimitSeconds;
         switch (mode)
@@ -129,14 +126,7 @@ public sealed class AutoplayBot
     {
         engine.MakeCurrent();
         Moment = null;
-        var input = engine.Input;
-        if (heldButton >= 0)
-        {
-            input.ReleaseButton(heldButton);
-            heldButton = -1;
-        }
-        input.SetAxis("Mouse X", 0f);
-        input.SetAxis("Mouse Y", 0f);
+        driver.BeginFrame();
         if (Result != null)
             return;
         if (engine.Clock.Time > timeLimit)
@@ -160,7 +150,7 @@ public sealed class AutoplayBot
         if (player._onDeath)
         {
             // The kill is over once the death panel shows.
-            if (Showing("DeathPanel") || engine.Clock.Time - (diedAt < 0f ? diedAt = engine.Clock.Time : diedAt) > 15f)
+            if (driver.Showing("DeathPanel") || engine.Clock.Time - (diedAt < 0f ? diedAt = engine.Clock.Time : diedAt) > 15f)
                 Result = "killed";
             return;
         }
@@ -177,14 +167,14 @@ public sealed class AutoplayBot
         visited.Add((player.currentStallIndex, player.cam));
         if (player.navigationMode == PlayerControl.NavigationMode.Crawl && player.cam is View.CrawlRight or View.CrawlLeft)
         {
-            Press(player._crawlStartLeft == 1 ? 1 : 0);
+            driver.Press(player._crawlStartLeft == 1 ? 1 : 0);
             return;
         }
         // The opening is read lying on the floor, before the player is up.
-        if (DialogueShowing(out var next))
+        if (driver.DialogueShowing(out var next))
         {
             if (next != null)
-                Click(next);
+                driver.Click(next);
             return;
         }
         if (player._crawlingDelay || engine.Cameras.IsBlending || engine.Cameras.LiveCamera == null)
@@ -219,12 +209,12 @@ public sealed class AutoplayBot
         foreach (var button in engine.FindAll<UiButton>())
             if (button.IsVisible && button.Interactable && button.Object.Name == "agree")
             {
-                Click(button);
+                driver.Click(button);
                 return;
             }
         var start = engine.FindFirst<GameStartPanel>();
         if (start != null && start.GetComponent<UiButton>() is { IsVisible: true } startButton)
-            Click(startButton);
+            driver.Click(startButton);
     }
 
     // ---- the plans ----
@@ -267,7 +257,7 @@ public sealed class AutoplayBot
         Plan("cut the mesh", () => TapUntilGone(Tags.CutMetal, PuzzleLevel.VentStall));
     }
 
-    private void Plan(string name, Func<IEnumerator> body) => tasks.Add((name, body));
+    private void Plan(string name, Func<IEnumerator> body) => plan.AddStep(name, body);
 
     private IEnumerator Finish()
     {
@@ -277,27 +267,27 @@ public sealed class AutoplayBot
 
     private void RunTask()
     {
-        if (taskIndex >= tasks.Count)
+        if (taskIndex >= plan.Steps.Count)
             return;
         taskTime += engine.Clock.DeltaTime;
         if (taskTime > TaskTimeLimit)
         {
-            GiveUp("stuck", $"\"{tasks[taskIndex].Name}\" took more than {TaskTimeLimit} s");
+            GiveUp("stuck", $"\"{plan.Steps[taskIndex].Name}\" took more than {TaskTimeLimit} s");
             return;
         }
         if (stack.Count == 0)
-            stack.Push(tasks[taskIndex].Body());
+            stack.Push(plan.Steps[taskIndex].Body());
         try
         {
-            if (Advance(stack))
+            if (PlayerDriver.Advance(stack))
             {
                 taskIndex++;
                 taskTime = 0f;
             }
         }
-        catch (BotStuckException e)
+        catch (PlayerDriver.StuckException e)
         {
-            GiveUp("stuck", $"\"{tasks[taskIndex].Name}\": {e.Message}");
+            GiveUp("stuck", $"\"{plan.Steps[taskIndex].Name}\": {e.Message}");
         }
     }
 
@@ -306,42 +296,19 @@ public sealed class AutoplayBot
     {
         if (wonAt < 0f)
             wonAt = engine.Clock.Time;
-        if (!sawEnding && Showing("EndingScreen"))
+        if (!sawEnding && driver.Showing("EndingScreen"))
         {
             sawEnding = true;
             Moment = "ending";
         }
-        if (Showing("CreditsScreen") || engine.Clock.Time - wonAt > 20f)
+        if (driver.Showing("CreditsScreen") || engine.Clock.Time - wonAt > 20f)
             Result = "escaped";
-    }
-
-    private bool Showing(string name) => engine.Find(name) is { ActiveInHierarchy: true };
-
-    /// <summary>Runs a stack of nested routines for one frame; true once the outermost has ended.</summary>
-    private static bool Advance(Stack<IEnumerator> routines)
-    {
-        while (routines.Count > 0)
-        {
-            var top = routines.Peek();
-            if (!top.MoveNext())
-            {
-                routines.Pop();
-                continue;
-            }
-            if (top.Current is IEnumerator nested)
-            {
-                routines.Push(nested);
-                continue;
-            }
-            return false; // one frame
-        }
-        return true;
     }
 
     private void GiveUp(string result, string why)
     {
         Result = result;
-        var doing = taskIndex < tasks.Count ? tasks[taskIndex].Name : "nothing";
+        var doing = taskIndex < plan.Steps.Count ? plan.Steps[taskIndex].Name : "nothing";
         Failure = player == null ? why : $"{why} (doing \"{doing}\" in stall {player.currentStallIndex}, view {player.cam})";
         engine.Log.Warning("Autoplay gave up: " + why);
     }
@@ -352,21 +319,21 @@ public sealed class AutoplayBot
     {
         while (!done())
         {
-            var item = Nearest(tag) ?? throw new BotStuckException($"no \"{tag}\" left in the scene");
+            var item = driver.Nearest(tag) ?? throw new PlayerDriver.StuckException($"no \"{tag}\" left in the scene");
             yield return GoToStall(StallOf(item.Transform.Position));
             yield return ToView(View.Default);
-            yield return AimAndTap(tag);
+            yield return driver.AimAndTap(tag);
             yield return null;
         }
     }
 
     private IEnumerator TapUntilGone(string tag, int stall)
     {
-        while (Nearest(tag) != null)
+        while (driver.Nearest(tag) != null)
         {
             yield return GoToStall(stall);
             yield return ToView(View.DownRight);
-            yield return AimAndTap(tag);
+            yield return driver.AimAndTap(tag);
             yield return Wait(0.3f);
         }
     }
@@ -386,12 +353,12 @@ public sealed class AutoplayBot
         while (!done())
         {
             if (player!.cam != View.item)
-                throw new BotStuckException($"left the corner's view for {player.cam}");
-            if (Visible(tag) != null)
+                throw new PlayerDriver.StuckException($"left the corner's view for {player.cam}");
+            if (driver.See(tag, out _) != null)
             {
                 if (++tries > 6)
-                    throw new BotStuckException($"\"{tag}\" does not react");
-                yield return AimAndTap(tag);
+                    throw new PlayerDriver.StuckException($"\"{tag}\" does not react");
+                yield return driver.AimAndTap(tag);
             }
             yield return Wait(0.5f);
         }
@@ -434,12 +401,12 @@ public sealed class AutoplayBot
         // In the corner the vent is seen from the corner's own view; in a stall from low by the floor.
         if (from != RestroomMeasures.PositionCount - 1)
             yield return ToView(View.Down);
-        yield return AimAndTap(spot);
+        yield return driver.AimAndTap(spot);
         // The crawl presses and the stall change run in BeforeStep; wait for them to end here.
         while (player.navigationMode == PlayerControl.NavigationMode.Crawl || player._crawlingDelay)
             yield return null;
         if (player.currentStallIndex == from)
-            throw new BotStuckException($"the crawl by \"{spot}\" left the player in stall {from}");
+            throw new PlayerDriver.StuckException($"the crawl by \"{spot}\" left the player in stall {from}");
     }
 
     private IEnumerator ToView(View view)
@@ -448,7 +415,7 @@ public sealed class AutoplayBot
             yield break;
         if (player.cam != View.Default)
         {
-            Press(2);
+            driver.Press(2);
             yield return null;
             yield return SettleBlend();
             if (view == View.Default)
@@ -458,10 +425,10 @@ public sealed class AutoplayBot
         if (view == View.Shit)
             yield return ToView(View.left);
         var tag = SpotTag(view);
-        yield return AimAndTap(tag);
+        yield return driver.AimAndTap(tag);
         yield return SettleBlend();
         if (player.cam != view)
-            throw new BotStuckException($"tapping \"{tag}\" gave the view {player.cam}, not {view}");
+            throw new PlayerDriver.StuckException($"tapping \"{tag}\" gave the view {player.cam}, not {view}");
     }
 
     private IEnumerator SettleBlend()
@@ -478,142 +445,10 @@ public sealed class AutoplayBot
             yield return null;
     }
 
-    /// <summary>Turns the view until the centre ray rests on a thing with this tag, then taps.</summary>
-    private IEnumerator AimAndTap(string tag)
-    {
-        for (var frame = 0; frame < AimFrameLimit; frame++)
-        {
-            if (engine.Cameras.IsBlending)
-            {
-                yield return null;
-                continue;
-            }
-            var target = See(tag, out var point);
-            if (target == null)
-            {
-                if (frame > 30)
-                    throw new BotStuckException($"no \"{tag}\" in sight from {player!.cam}");
-                yield return null;
-                continue;
-            }
-            if (CentreRayHits() == target)
-            {
-                Press(0);
-                yield return null;
-                yield break;
-            }
-            Steer(point);
-            yield return null;
-        }
-        throw new BotStuckException($"could not bring the aim onto \"{tag}\" from {player!.cam}");
-    }
-
-    private void Steer(Vector3 point)
-    {
-        var cameras = engine.Cameras;
-        var local = Vector3.Transform(point - cameras.ScreenPosition, Quaternion.Inverse(cameras.ScreenRotation));
-        var yawError = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
-        var pitchError = MathF.Atan2(-local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * 180f / MathF.PI;
-        // The look step scales by the coming frame's time; the last one is the best guess of it.
-        var frameTime = engine.Clock.DeltaTime > 0f ? engine.Clock.DeltaTime : 1f / 60f;
-        var perUnit = GameManager.i.mouseSensitivity * frameTime;
-        if (perUnit <= 0f)
-            throw new BotStuckException("the look is frozen (mouse sensitivity 0)");
-        // +pitch looks down and the look step subtracts "Mouse Y" from the pitch.
-        engine.Input.SetAxis("Mouse X", yawError * AimGain / perUnit);
-        engine.Input.SetAxis("Mouse Y", -pitchError * AimGain / perUnit);
-    }
-
-    private BoxCollider? CentreRayHits()
-    {
-        var ray = engine.Physics.ScreenPointToRay(player!.screenCenter);
-        return engine.Physics.Raycast(ray, 100f, player.clickable, out var hit) ? hit.Collider : null;
-    }
-
-    private void Press(int button)
-    {
-        engine.Input.PointerPosition = player?.screenCenter ?? engine.Screen.Center;
-        engine.Input.PressButton(button);
-        heldButton = button;
-    }
-
-    private void Click(UiButton button)
-    {
-        engine.Input.PointerPosition = button.ScreenRect.Center;
-        engine.Input.PressButton(0);
-        heldButton = 0;
-    }
-
     // ---- what the player sees ----
 
     private static string SpotTag(View view) =>
-        ClickableSpots.TagOf(view) ?? throw new BotStuckException($"no spot leads to the view {view}");
-
-    /// <summary>
-    /// The tapable collider with this tag that the eye can see from here and the point of it seen,
-    /// the one nearest the aim first. Points across the box are tried, as an edge may show past a corner.
-    /// </summary>
-    private BoxCollider? Visible(string tag) => See(tag, out _);
-
-    private BoxCollider? See(string tag, out Vector3 seenPoint)
-    {
-        var eye = engine.Cameras.ScreenPosition;
-        var forward = Vector3.Transform(Vector3.UnitZ, engine.Cameras.ScreenRotation);
-        BoxCollider? best = null;
-        seenPoint = default;
-        var bestAngle = float.MaxValue;
-        foreach (var c in engine.FindAll<BoxCollider>())
-        {
-            if (!Tapable(c, tag))
-                continue;
-            var box = c.WorldBox;
-            foreach (var offset in SamplePoints)
-            {
-                var point = box.Center + box.AxisX * (offset.X * box.HalfExtents.X) + box.AxisY * (offset.Y * box.HalfExtents.Y) + box.AxisZ * (offset.Z * box.HalfExtents.Z);
-                var to = point - eye;
-                if (!engine.Physics.Raycast(new Ray(eye, to), 100f, player!.clickable, out var hit) || hit.Collider != c)
-                    continue;
-                var angle = MathF.Acos(System.Math.Clamp(Vector3.Dot(Vector3.Normalize(to), forward), -1f, 1f));
-                if (angle < bestAngle)
-                {
-                    best = c;
-                    seenPoint = point;
-                    bestAngle = angle;
-                }
-            }
-        }
-        return best;
-    }
-
-    private static readonly Vector3[] SamplePoints =
-    [
-        Vector3.Zero,
-        new(0.6f, 0f, 0f), new(-0.6f, 0f, 0f), new(0f, 0.6f, 0f), new(0f, -0.6f, 0f), new(0f, 0f, 0.6f), new(0f, 0f, -0.6f),
-        new(0.6f, 0.6f, 0.6f), new(-0.6f, 0.6f, 0.6f), new(0.6f, 0.6f, -0.6f), new(-0.6f, 0.6f, -0.6f),
-    ];
-
-    /// <summary>The tapable collider with this tag nearest the player, seen or not.</summary>
-    private BoxCollider? Nearest(string tag)
-    {
-        var eye = engine.Cameras.ScreenPosition;
-        BoxCollider? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var c in engine.FindAll<BoxCollider>())
-        {
-            if (!Tapable(c, tag))
-                continue;
-            var distance = Vector3.Distance(c.WorldBox.Center, eye);
-            if (distance < bestDistance)
-            {
-                best = c;
-                bestDistance = distance;
-            }
-        }
-        return best;
-    }
-
-    private bool Tapable(BoxCollider c, string tag) =>
-        c.Object.Tag == tag && c.IsActiveAndEnabled && !c.IsTrigger && ((player!.clickable | 1 << RestroomMeasures.ElsewhereLayer) & (1 << c.Object.Layer)) != 0;
+        ClickableSpots.TagOf(view) ?? throw new PlayerDriver.StuckException($"no spot leads to the view {view}");
 
     private int StallOf(Vector3 point)
     {
@@ -631,26 +466,10 @@ public sealed class AutoplayBot
         return best;
     }
 
-    private bool DialogueShowing(out UiButton? next)
-    {
-        next = null;
-        var panel = GameManager.i.DialogPanel;
-        if (panel == null || !panel.ActiveInHierarchy)
-            return false;
-        next = panel.GetInChildren<UiButton>();
-        return true;
-    }
-
-    private SpikeTongue? AwakeCreature()
-    {
-        var creature = engine.FindFirst<SpikeTongue>();
-        return creature != null && creature.IsActiveAndEnabled && creature.behaviour != SpikeTongue.Behaviour.Idle ? creature : null;
-    }
-
     /// <summary>The creature is awake and busy at this stall or next door to it.</summary>
     private bool CreatureClose(int stall)
     {
-        if (AwakeCreature() is not { } creature)
+        if (driver.AwakeCreature() is not { } creature)
             return false;
         if (stall == RestroomMeasures.PositionCount - 1)
             return false; // nothing the creature checks sees the corner's view
@@ -660,7 +479,7 @@ public sealed class AutoplayBot
     /// <summary>A crawl shows the player under the doors of both stalls: only while the creature is busy elsewhere.</summary>
     private bool SafeToCrawl(int from, int to)
     {
-        if (AwakeCreature() is not { } creature)
+        if (driver.AwakeCreature() is not { } creature)
             return true;
         var target = creature._currentTargetStallIndex;
         return target < System.Math.Min(from, to) - 1 || target > System.Math.Max(from, to) + 1;
@@ -669,7 +488,7 @@ public sealed class AutoplayBot
     /// <summary>The creature rushes at the player's stall, or has screamed at it: hiding no longer helps.</summary>
     private bool Hunted()
     {
-        if (AwakeCreature() is not { } creature)
+        if (driver.AwakeCreature() is not { } creature)
             return false;
         var here = player!.currentStallIndex;
         if (creature._currentTargetStallIndex != here || here == RestroomMeasures.PositionCount - 1)
@@ -687,7 +506,7 @@ public sealed class AutoplayBot
             if (audio != null)
                 audio.SoundStarted += (name, _) => screamHeard |= name == Sounds.Scream;
         }
-        if (AwakeCreature() is not { } creature || creature.behaviour is SpikeTongue.Behaviour.Searching)
+        if (driver.AwakeCreature() is not { } creature || creature.behaviour is SpikeTongue.Behaviour.Searching)
             screamHeard = false;
     }
 
@@ -698,9 +517,9 @@ public sealed class AutoplayBot
             flight.Push(FleeFrom(player!.currentStallIndex));
         try
         {
-            Advance(flight);
+            PlayerDriver.Advance(flight);
         }
-        catch (BotStuckException)
+        catch (PlayerDriver.StuckException)
         {
             flight.Clear();
         }
@@ -708,7 +527,7 @@ public sealed class AutoplayBot
 
     private IEnumerator FleeFrom(int stall)
     {
-        var ventOpen = Nearest(Tags.CutMetal) == null;
+        var ventOpen = driver.Nearest(Tags.CutMetal) == null;
         var right = stall == 0 || (stall == RestroomMeasures.PositionCount - 2 && ventOpen);
         yield return Crawl(right ? Tags.CrawlRight : Tags.CrawlLeft, urgent: true);
     }
@@ -720,17 +539,16 @@ public sealed class AutoplayBot
             return;
         if (player.cam != View.Default)
         {
-            Press(2);
+            driver.Press(2);
             return;
         }
-        var spot = See(Tags.Left, out var point) ?? See(Tags.Front, out point);
+        var spot = driver.See(Tags.Left, out var point) ?? driver.See(Tags.Front, out point);
         if (spot == null)
             return;
-        if (CentreRayHits() == spot)
-            Press(0);
+        if (driver.CentreRayHits() == spot)
+            driver.Press(0);
         else
-            Steer(point);
+            driver.Steer(point, AimGain);
     }
 
-    private sealed class BotStuckException(string message) : Exception(message);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stalls.Content.Autoplay;
 using Stalls.Core;
 using Stalls.Platform;
 using Stalls.Platform.Input;
@@ -97,18 +98,14 @@ public sealed class SoakTests
     /// <summary>Taps, looks, crawl presses, the way back, Space, the door keys and Enter at random; a restart after each death.</summary>
     private sealed class RandomPlayer(Engine engine, RandomSource random)
     {
-        private int held = -1;
+        private readonly PlayerDriver hands = new(engine);
 
         public int Deaths { get; private set; }
 
         public void Act()
         {
             var input = engine.Input;
-            if (held >= 0)
-            {
-                input.ReleaseButton(held);
-                held = -1;
-            }
+            hands.BeginFrame();
             input.SetAxis("Mouse X", random.Range(-3f, 3f));
             input.SetAxis("Mouse Y", random.Range(-2f, 2f));
             input.PointerPosition = engine.Screen.Center;
@@ -117,19 +114,20 @@ public sealed class SoakTests
             var roll = random.Range(0, 1000);
             // The opening dialogue is read only from the seat: its end puts the player back in the seat,
             // which in the middle of a crawl would strand the crawl.
-            var seated = engine.FindFirst<PlayerControl>() is { navigationMode: PlayerControl.NavigationMode.Stall };
+            // Lying on the floor as the game opens counts as seated: the opening's end gets the player up.
+            var seated = engine.FindFirst<PlayerControl>() is { navigationMode: PlayerControl.NavigationMode.Stall } or { cam: PlayerControl.camView.CrawlRightOutside };
             if (roll < 8 && seated)
             {
                 // A tap wherever the pointer happens to be: the on-screen controls get theirs too.
                 input.PointerPosition = new System.Numerics.Vector2(random.Range(0f, engine.Screen.Width), random.Range(0f, engine.Screen.Height));
-                Press(0);
+                hands.PressWherever(0);
             }
             else if (roll < 30)
-                Press(0);
+                hands.Press(0);
             else if (roll < 45)
-                Press(1);
+                hands.Press(1);
             else if (roll < 50)
-                Press(2);
+                hands.Press(2);
             else if (roll < 51)
                 input.PressKey(Key.Space);
             else if (roll < 52)
@@ -153,15 +151,8 @@ public sealed class SoakTests
                 return true;
             if (control != null)
                 Deaths++;
-            engine.Input.PointerPosition = button.ScreenRect.Center;
-            Press(0);
+            hands.Click(button);
             return true;
-        }
-
-        private void Press(int button)
-        {
-            engine.Input.PressButton(button);
-            held = button;
         }
     }
 }
