@@ -33,7 +33,6 @@ public static class ClickableSpots
         var spots = engine.Create("Clickables");
         rig.References.ClickablesObject = spots;
         var crawlRight = new SceneObject?[PositionCount];
-        var crawlLeft = new SceneObject?[PositionCount];
         for (var p = 0; p < PositionCount; p++)
         {
             var layout = SpotLayout.Positions[p];
@@ -41,11 +40,11 @@ public static class ClickableSpots
             foreach (var spot in layout.Spots)
                 Make(engine, rig, position, spot);
             if (layout.CrawlLeft is { } left)
-                crawlLeft[p] = Make(engine, rig, position, left);
+                Make(engine, rig, position, left);
             if (layout.CrawlRight is { } right)
                 crawlRight[p] = Make(engine, rig, position, right);
         }
-        return new SpotParts(spots, crawlRight, crawlLeft);
+        return new SpotParts(crawlRight);
     }
 
     private static SceneObject Make(Engine engine, RigParts rig, SceneObject parent, Spot spot)

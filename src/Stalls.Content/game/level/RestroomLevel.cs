@@ -51,7 +51,6 @@ public static class RestroomLevel
         return new RestroomParts(
             level,
             Array.ConvertAll(stalls, s => s.Hinge),
-            doors,
             Array.ConvertAll(stalls, s => s.Tube),
             Array.ConvertAll(stalls, s => s.DoorFront),
             Array.ConvertAll(stalls, s => s.DoorInside),

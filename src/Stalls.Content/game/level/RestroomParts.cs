@@ -5,7 +5,6 @@ namespace Stalls.Content.Game.Level;
 /// <summary>What <see cref="RestroomLevel"/> built that the other builders hang their parts on.</summary>
 /// <param name="Root">The room's geometry.</param>
 /// <param name="DoorHinges">Per stall: the door's hinge (turn it about Y to swing the door; 0 is shut, negative opens inward).</param>
-/// <param name="Doors">Per stall: the door leaf, a child of its hinge.</param>
 /// <param name="Tubes">Per stall: the tube light's object (mesh and point light) under the ceiling.</param>
 /// <param name="DoorFronts">Per stall: a point in the aisle in front of the door, at floor height, facing the door.</param>
 /// <param name="DoorInsides">Per stall: a point just inside the door, at floor height.</param>
@@ -19,7 +18,6 @@ namespace Stalls.Content.Game.Level;
 public sealed record RestroomParts(
     SceneObject Root,
     SceneObject[] DoorHinges,
-    SceneObject[] Doors,
     SceneObject[] Tubes,
     Transform[] DoorFronts,
     Transform[] DoorInsides,
