@@ -8,8 +8,11 @@ namespace Stalls.Content.Tests.Shell;
 
 /// <summary>
 /// A Huawei build whose configuration comes only once the player is in the game: the timed ads wait
-/// for the game scene's own city lookup, however late it answers.
+/// for the game scene's own city lookup, however late it answers. It runs alone: while it holds
+/// its requests open for long, the refused requests of other scene tests were seen to finish late
+/// on a busy thread pool, which shifts their timing.
 /// </summary>
+[Collection(nameof(HuaweiRegionAcrossScenesTests))]
 public sealed class HuaweiRegionAcrossScenesTests
 {
     private const string Config = """
@@ -62,3 +65,6 @@ public sealed class HuaweiRegionAcrossScenesTests
         Assert.Equal(0, engine.Faults);
     }
 }
+
+[CollectionDefinition(nameof(HuaweiRegionAcrossScenesTests), DisableParallelization = true)]
+public sealed class HuaweiRegionAcrossScenesCollection;
