@@ -23,7 +23,7 @@ public sealed class RestroomLayoutTests
         {
             var renderer = piece.Object.Get<MeshRenderer>()!;
             var centre = piece.TransformPoint(renderer.Mesh!.BoundsCenter);
-            // The floor and ceiling slabs overhang the walls; nothing else reaches past the wall's thickness.
+            // The floor and ceiling slabs overhang the walls, but no piece is centred beyond a wall.
             Assert.InRange(centre.X, -RestroomLayout.Wall, RoomEnd + RestroomLayout.Wall);
             Assert.InRange(centre.Y, -0.1f, CeilingHeight + 0.1f);
             Assert.InRange(centre.Z, -RestroomLayout.Wall, Front + RestroomLayout.Wall);
