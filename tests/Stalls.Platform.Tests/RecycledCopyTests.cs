@@ -12,6 +12,7 @@ public sealed class RecycledCopyTests
         public Transform? Self;
         public Transform? Elsewhere;
         public List<(string Call, int Count)>? Calls;
+        public readonly object Identity = new(); // read-only fields come back as the template's too
 
         protected override void OnCreate() => Calls?.Add(("created", Count));
         protected override void OnEnable() => Calls?.Add(("enabled", Count));
@@ -47,6 +48,7 @@ public sealed class RecycledCopyTests
         first.Transform.LocalPosition = new Vector3(9, 9, 9);
         first.Get<Marker>()!.Count = 7;
         first.Get<Marker>()!.Level = 2f;
+        typeof(Marker).GetField(nameof(Marker.Identity))!.SetValue(first.Get<Marker>(), new object());
         first.Add<Extra>().Pitch = 0.3f;
         first.Destroy(0.5f);
         engine.Run(10, 0.1f);
@@ -65,6 +67,7 @@ public sealed class RecycledCopyTests
         Assert.Equal((0, 0.5f), (marker.Count, marker.Level));
         Assert.Same(again.Transform, marker.Self); // pointed at the copy, as a first copy is
         Assert.Same(template.Elsewhere, marker.Elsewhere);
+        Assert.Same(template.Identity, marker.Identity);
         Assert.Equal(1f, extra.Pitch);
         Assert.Single(again.Components, c => c is Extra);
         Assert.Equal(
