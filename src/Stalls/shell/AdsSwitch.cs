@@ -129,7 +129,7 @@ public sealed class AdsSwitch : Component
             yield break;
         }
         var body = request.Text ?? "";
-        if (Log.Enabled) // the log is off for the run: spare a copy of the body
+        if (Log.Enabled) // with the log off (a normal run) no copy of a large body is made for it
             Log.Info("网页内容:\n" + body);
         AfterAdDadaLoad(body);
     }
