@@ -162,7 +162,7 @@ public static class DrawCompare
     }
 
     /// <summary>The assemblies whose texts the UI may show, for the font's code points.</summary>
-    private static readonly Assembly[] GameAssemblies =
+    public static readonly Assembly[] GameAssemblies =
     [
         typeof(Engine).Assembly, typeof(Stalls.Player.PlayerControl).Assembly, typeof(Stalls.Content.Scenes).Assembly, typeof(SceneRenderer).Assembly,
     ];

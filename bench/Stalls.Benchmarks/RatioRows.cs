@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Stalls.Desktop;
+using Stalls.Desktop.Render;
+using Stalls.Desktop.Text;
+using Stalls.Platform;
 
 namespace Stalls.Benchmarks;
 
@@ -38,7 +41,6 @@ public static class RatioRows
             var gameRuns = new List<ProcessRun>();
             var startRuns = new List<ProcessRun>();
             var playRuns = new List<ProcessRun>();
-            var fullRuns = new List<ProcessRun>();
             // Interleaved, so that the load other work puts on the machine falls on every kind alike.
             for (var i = 0; i < repeats; i++)
             {
@@ -46,14 +48,12 @@ public static class RatioRows
                 gameRuns.Add(Measure(game, home.FullName, fresh: false, "--scene", "1", "--frames", "1"));
                 startRuns.Add(Measure(game, home.FullName, fresh: false, "--scene", "0", "--frames", "1"));
                 playRuns.Add(Measure(game, home.FullName, fresh: false, "--scene", "1", "--frames", "300"));
-                fullRuns.Add(Measure(game, home.FullName, fresh: false, "--scene", "1", "--fullscreen", "--frames", "600"));
             }
             var bareSeconds = Median(bareRuns, r => r.Seconds);
             var bareKb = Median(bareRuns, r => r.PeakKb);
-            var fullP50 = Median(fullRuns, r => r.Percentile("p50"));
-            var fullP99 = Median(fullRuns, r => r.Percentile("p99"));
-
-            var (bareFullP99, rendererRows) = DrawRows();
+            var (full, bareFullP99, rendererRows) = DrawRows();
+            var fullP50 = DrawCompare.Percentile(full, 0.5);
+            var fullP99 = DrawCompare.Percentile(full, 0.99);
             Console.WriteLine();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{repeats} runs of each process, medians; LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}"));
             Row("game scene 1920x1080 frame p50 / p99", $"{fullP50:0.0} / {fullP99:0.0} ms vs bare DrawMesh p99 {bareFullP99:0.0} ms", fullP99 / bareFullP99, $"p99 <= 16.7 ms: {(fullP99 <= 16.7 ? "met" : "missed")}");
@@ -76,8 +76,11 @@ public static class RatioRows
     private static void Row(string figure, string values, double ratio, string mark) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figure,-48} {values,-44} {ratio,6:0.00}x  mark {mark}"));
 
-    /// <summary>The bare p99 at 1920x1080 and, per moment, game and bare medians at 1280x720.</summary>
-    private static (double BareFullP99, List<(GameMoment, double, double)> Rows) DrawRows()
+    /// <summary>
+    /// The game's whole frames at 1920x1080 and the bare p99 there; per moment, game and bare
+    /// medians at 1280x720.
+    /// </summary>
+    private static (double[] GameFull, double BareFullP99, List<(GameMoment, double, double)> Rows) DrawRows()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.InitWindow(1280, 720, "Stalls rows");
@@ -97,13 +100,53 @@ public static class RatioRows
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
             }
-            var full = DrawCompare.Measure(SettledGameScene.Open(GameMoment.Opening), GameMoment.Opening, 600, print: true);
-            return (full.P99(DrawCompare.Loop.BareSeen), rows);
+            var engine = SettledGameScene.Open(GameMoment.Opening);
+            var full = DrawCompare.Measure(engine, GameMoment.Opening, 600, print: true);
+            return (GameFrames(engine, 600), full.P99(DrawCompare.Loop.BareSeen), rows);
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Whole frames as the window runs them: an engine step, the scene at the render scale the
+    /// window would choose here (after its first seconds of choosing), the UI and the swap.
+    /// </summary>
+    private static double[] GameFrames(Engine engine, int frames)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        using var scene = new SceneRenderer(seed: 1);
+        using var scaled = new ScaledTarget();
+        using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(DrawCompare.GameAssemblies), line => Console.Error.WriteLine(line));
+        var ui = new UiRenderer(fonts, scene.Surfaces);
+        var renderer = GlRenderer.Name();
+        var governor = new RenderScaleGovernor(RenderScaleGovernor.IsSoftwareRenderer(renderer));
+        var samples = new double[frames];
+        var scale = 1f;
+        for (var i = -300; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            engine.Step(SettledGameScene.Frame);
+            Raylib.BeginDrawing();
+            var background = SceneRenderer.BackgroundOf(engine.Render);
+            Raylib.ClearBackground(background);
+            scale = governor.Scale(width, height, 1f, automatic: true);
+            var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)height);
+            scaled.Begin(width, height, scale, background);
+            scene.Draw(engine, view, 1f, scaled.Width, scaled.Height);
+            scaled.End(width, height);
+            ui.Draw(engine);
+            Raylib.EndDrawing();
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            governor.Record(ms);
+            if (i >= 0)
+                samples[i] = ms;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frames at {width}x{height}: renderer \"{renderer}\", render scale {scale:0.00} at the end"));
+        return samples;
     }
 
     private static double Median(List<ProcessRun> runs, Func<ProcessRun, double> figure)
@@ -112,21 +155,8 @@ public static class RatioRows
         return values[values.Length / 2];
     }
 
-    /// <summary>One run of a program under /usr/bin/time: wall seconds, peak resident kilobytes and what it printed.</summary>
-    private sealed record ProcessRun(double Seconds, double PeakKb, string Output)
-    {
-        public double Percentile(string name)
-        {
-            var at = Output.LastIndexOf(name + "=", StringComparison.Ordinal);
-            if (at < 0)
-                throw new InvalidOperationException($"the program printed no {name}: {Output}");
-            var start = at + name.Length + 1;
-            var end = start;
-            while (end < Output.Length && !char.IsWhiteSpace(Output[end]))
-                end++;
-            return double.Parse(Output.AsSpan(start, end - start), CultureInfo.InvariantCulture);
-        }
-    }
+    /// <summary>One run of a program under /usr/bin/time: wall seconds and peak resident kilobytes.</summary>
+    private sealed record ProcessRun(double Seconds, double PeakKb);
 
     /// <summary>
     /// Runs a program with its own config, data and cache folders under <paramref name="home"/>;
@@ -146,11 +176,11 @@ public static class RatioRows
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + Time);
         var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
+        process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', arguments)} exited with {process.ExitCode}: {errors.Result}");
         var figures = File.ReadAllText(timeFile).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return new ProcessRun(double.Parse(figures[0], CultureInfo.InvariantCulture), double.Parse(figures[1], CultureInfo.InvariantCulture), output);
+        return new ProcessRun(double.Parse(figures[0], CultureInfo.InvariantCulture), double.Parse(figures[1], CultureInfo.InvariantCulture));
     }
 }

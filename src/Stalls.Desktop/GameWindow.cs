@@ -88,6 +88,10 @@ public sealed class GameWindow
             report($"font: no font with Chinese characters found (tried fontconfig and the usual folders); showing English text with {fonts.Source}");
         using var scene = new SceneRenderer(options.Seed ?? 1);
         using var scaled = new ScaledTarget();
+        var rendererName = GlRenderer.Name();
+        var governor = new RenderScaleGovernor(RenderScaleGovernor.IsSoftwareRenderer(rendererName));
+        if (RenderScaleGovernor.IsSoftwareRenderer(rendererName) && settings.AutoRenderScale)
+            report($"graphics: {rendererName} draws in software; the scene is drawn at a lower resolution (autoRenderScale in {settingsFile.Path})");
         var ui = new UiRenderer(fonts, scene.Surfaces);
         var painter = new MenuPainter(fonts);
         var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese, Texts = new MenuTexts(engine.Ui.Texts) };
@@ -134,7 +138,7 @@ public sealed class GameWindow
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)System.Math.Max(1, height));
-            scaled.Begin(width, height, settings.RenderScale, SceneRenderer.BackgroundOf(engine.Render));
+            scaled.Begin(width, height, governor.Scale(width, height, settings.RenderScale, settings.AutoRenderScale), SceneRenderer.BackgroundOf(engine.Render));
             scene.FlickerStrength = settings.ReduceFlicker ? ReducedFlicker : 1f;
             scene.Draw(engine, view, settings.Brightness, scaled.Width, scaled.Height);
             scaled.End(width, height);
@@ -168,6 +172,9 @@ public sealed class GameWindow
             if (firstFrameMs < 0)
                 firstFrameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var loopEnd = Stopwatch.GetTimestamp();
+            // A screenshot run keeps its first scale, so the picture does not depend on the machine's load.
+            if (!screenshot)
+                governor.Record(Stopwatch.GetElapsedTime(loopStart, loopEnd).TotalMilliseconds);
             if (frames > steadyFrom && frames - steadyFrom <= steadyFrameMs.Length)
                 steadyFrameMs[frames - steadyFrom - 1] = Stopwatch.GetElapsedTime(loopStart, loopEnd).TotalMilliseconds;
             loopStart = loopEnd;

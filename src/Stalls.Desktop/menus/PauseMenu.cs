@@ -132,7 +132,7 @@ public sealed class PauseMenu
         Row(ref y, r => settings.EffectsVolume = Round(painter.Slider(r, t.Effects, settings.EffectsVolume, 0f, 1f, Percent(settings.EffectsVolume)), 0.01f));
         Row(ref y, r => settings.MusicVolume = Round(painter.Slider(r, t.Music, settings.MusicVolume, 0f, 1f, Percent(settings.MusicVolume)), 0.01f));
         Row(ref y, r => settings.Brightness = Round(painter.Slider(r, t.Brightness, settings.Brightness, 0.3f, 2f, Percent(settings.Brightness)), 0.01f));
-        Row(ref y, r => settings.RenderScale = Round(painter.Slider(r, t.RenderScale, settings.RenderScale, 0.5f, 1f, Percent(settings.RenderScale)), 0.05f));
+        Row(ref y, r => SetRenderScale(Round(painter.Slider(r, t.RenderScale, settings.RenderScale, 0.5f, 1f, Percent(settings.RenderScale)), 0.05f)));
         if (ChineseAvailable)
             Row(ref y, r => settings.Language = painter.Toggle(r, t.Language, settings.Language == "zh", "中文", "English") ? "zh" : "en");
         Row(ref y, r => settings.Fullscreen = painter.Toggle(r, t.Fullscreen, settings.Fullscreen, t.On, t.Off));
@@ -204,7 +204,16 @@ public sealed class PauseMenu
     }
 
     private string Snapshot() => string.Create(CultureInfo.InvariantCulture,
-        $"{settings.MouseSensitivity}|{settings.GamepadSensitivity}|{settings.InvertLook}|{settings.MasterVolume}|{settings.EffectsVolume}|{settings.MusicVolume}|{settings.Brightness}|{settings.RenderScale}|{settings.Language}|{settings.Fullscreen}|{settings.Captions}|{settings.CaptionSize}|{settings.CaptionBackground}|{settings.ReduceFlicker}");
+        $"{settings.MouseSensitivity}|{settings.GamepadSensitivity}|{settings.InvertLook}|{settings.MasterVolume}|{settings.EffectsVolume}|{settings.MusicVolume}|{settings.Brightness}|{settings.RenderScale}|{settings.AutoRenderScale}|{settings.Language}|{settings.Fullscreen}|{settings.Captions}|{settings.CaptionSize}|{settings.CaptionBackground}|{settings.ReduceFlicker}");
+
+    /// <summary>A scale the player picks is the scale: the window stops choosing one for them.</summary>
+    private void SetRenderScale(float scale)
+    {
+        if (scale == settings.RenderScale)
+            return;
+        settings.RenderScale = scale;
+        settings.AutoRenderScale = false;
+    }
 
     private static float Round(float value, float step) => MathF.Round(value / step) * step;
 

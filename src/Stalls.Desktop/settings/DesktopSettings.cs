@@ -39,6 +39,9 @@ public sealed class DesktopSettings
     /// <summary>Share of the window's pixels the 3D scene is drawn at (0.5 to 1), for slow graphics.</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Lets the window draw below <see cref="RenderScale"/> on slow graphics; off, the scale is used as set.</summary>
+    public bool AutoRenderScale { get; set; } = true;
+
     /// <summary>"zh" or "en".</summary>
     public string Language { get; set; } = "zh";
     public bool Fullscreen { get; set; }
