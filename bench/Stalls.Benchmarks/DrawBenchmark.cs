@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using Stalls.Desktop.Render;
+using Stalls.Desktop.Startup;
 using Stalls.Desktop.Text;
 using Stalls.Platform;
 using Stalls.Platform.Cameras;
@@ -77,7 +78,7 @@ public class DrawBenchmark
         engine.Screen.Height = 720;
 
         fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies([typeof(DrawBenchmark).Assembly]), _ => { });
-        scene = new SceneRenderer(3);
+        scene = new SceneRenderer(SurfaceImages.Start(seed: 3, cache: null));
         ui = new UiRenderer(fonts, scene.Surfaces);
         view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, 1280f / 720f);
         SetUpBareLoop();

@@ -5,6 +5,7 @@ using System.Reflection;
 using Raylib_cs;
 using Stalls.Desktop;
 using Stalls.Desktop.Render;
+using Stalls.Desktop.Startup;
 using Stalls.Desktop.Text;
 using Stalls.Platform;
 using GpuMaterial = Raylib_cs.Material;
@@ -67,7 +68,7 @@ public static class DrawCompare
         var height = Raylib.GetScreenHeight();
         engine.Screen.Width = width;
         engine.Screen.Height = height;
-        using var game = new SceneRenderer(seed: 1);
+        using var game = new SceneRenderer(SurfaceImages.Start(seed: 1, cache: null));
         using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(GameAssemblies), line => Console.Error.WriteLine(line));
         var ui = new UiRenderer(fonts, game.Surfaces);
         using var bareMeshes = new MeshCache();

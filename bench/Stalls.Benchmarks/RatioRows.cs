@@ -3,6 +3,7 @@ using System.Globalization;
 using Raylib_cs;
 using Stalls.Desktop;
 using Stalls.Desktop.Render;
+using Stalls.Desktop.Startup;
 using Stalls.Desktop.Text;
 using Stalls.Platform;
 
@@ -118,7 +119,7 @@ public static class RatioRows
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        using var scene = new SceneRenderer(seed: 1);
+        using var scene = new SceneRenderer(SurfaceImages.Start(seed: 1, cache: null));
         using var scaled = new ScaledTarget();
         using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(DrawCompare.GameAssemblies), line => Console.Error.WriteLine(line));
         var ui = new UiRenderer(fonts, scene.Surfaces);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Stalls.Desktop;
 using Stalls.Desktop.Render;
+using Stalls.Desktop.Startup;
 using Stalls.Platform;
 using Stalls.Player;
 
@@ -36,7 +37,7 @@ public static class ViewSheet
             var views = Enum.GetValues<PlayerControl.camView>();
             var rows = (views.Length + Columns - 1) / Columns;
             var sheet = Raylib.GenImageColor(Columns * CellWidth, rows * CellHeight, Color.Black);
-            using var renderer = new SceneRenderer(seed: 1);
+            using var renderer = new SceneRenderer(SurfaceImages.Start(seed: 1, cache: null));
             foreach (var camView in views)
             {
                 var camera = player.cc[(int)camView];

@@ -7,6 +7,7 @@ using Stalls.Desktop.Input;
 using Stalls.Desktop.Menus;
 using Stalls.Desktop.Render;
 using Stalls.Desktop.Settings;
+using Stalls.Desktop.Startup;
 using Stalls.Desktop.Text;
 using Stalls.Content.Autoplay;
 using Stalls.Audio;
@@ -23,7 +24,7 @@ public sealed class GameWindow
     private readonly DesktopSettings settings;
     private readonly SettingsFile settingsFile;
     private readonly HostStandIn host;
-    private readonly IReadOnlyList<IFrameService> services;
+    private IReadOnlyList<IFrameService> services = [];
     private readonly Action<string> report;
     private readonly InputBridge input = new();
     private bool wasFocused = true;
@@ -38,29 +39,36 @@ public sealed class GameWindow
     private const float ReducedFlicker = 0f;
 
     /// <summary>When set, the bot plays: it writes input before each step and ends the run with its result.</summary>
-    public AutoplayBot? Autoplay { get; init; }
+    public AutoplayBot? Autoplay { get; set; }
 
     public GameWindow(Engine engine, LaunchOptions options, DesktopSettings settings, SettingsFile settingsFile,
-        HostStandIn host, IReadOnlyList<IFrameService> services, Action<string> report)
+        HostStandIn host, Action<string> report)
     {
         this.engine = engine;
         this.options = options;
         this.settings = settings;
         this.settingsFile = settingsFile;
         this.host = host;
-        this.services = services;
         this.report = report;
     }
 
-    /// <summary>Runs until the player quits (or the screenshot is taken); the exit code.</summary>
-    public int Run(FontChoice? fontChoice)
+    /// <summary>Opens the window (on this, the thread that will draw), as early as the program can.</summary>
+    public static void Open(LaunchOptions options)
     {
-        var screenshot = options.ScreenshotPath != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (screenshot ? 0 : ConfigFlags.VSyncHint));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.ScreenshotPath != null ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(1280, 720, "Stalls · 隔间");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+    }
+
+    /// <summary>
+    /// Makes what needs the window (font atlas, shaders), waits for <paramref name="sceneBuilt"/>,
+    /// opens the frame services and runs until the player quits (or the screenshot is taken); the exit code.
+    /// </summary>
+    public int Run(FontChoice? fontChoice, SurfaceImages surfaces, Task sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices)
+    {
+        var screenshot = options.ScreenshotPath != null;
         if (options.Fullscreen || (settings.Fullscreen && !screenshot))
             ToggleFullscreen();
 
@@ -68,7 +76,7 @@ public sealed class GameWindow
         int exitCode;
         try
         {
-            exitCode = RunLoop(fontChoice, screenshot, started);
+            exitCode = RunLoop(fontChoice, surfaces, sceneBuilt, openServices, screenshot, started);
         }
         catch (GraphicsUnavailableException e)
         {
@@ -81,22 +89,25 @@ public sealed class GameWindow
         return exitCode;
     }
 
-    private int RunLoop(FontChoice? fontChoice, bool screenshot, long started)
+    private int RunLoop(FontChoice? fontChoice, SurfaceImages surfaces, Task sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices, bool screenshot, long started)
     {
         using var fonts = new FontLibrary(fontChoice, TextCodepoints.FromAssemblies(GameAssemblies()), report);
         if (!fonts.CoversChinese)
             report($"font: no font with Chinese characters found (tried fontconfig and the usual folders); showing English text with {fonts.Source}");
-        using var scene = new SceneRenderer(options.Seed ?? 1);
+        using var scene = new SceneRenderer(surfaces);
         using var scaled = new ScaledTarget();
         var rendererName = GlRenderer.Name();
         var governor = new RenderScaleGovernor(RenderScaleGovernor.IsSoftwareRenderer(rendererName));
         if (RenderScaleGovernor.IsSoftwareRenderer(rendererName) && settings.AutoRenderScale)
             report($"graphics: {rendererName} draws in software; the scene is drawn at a lower resolution (autoRenderScale in {settingsFile.Path})");
+        // From here on the engine is read: the scene must be whole.
+        sceneBuilt.GetAwaiter().GetResult();
         var ui = new UiRenderer(fonts, scene.Surfaces);
         var painter = new MenuPainter(fonts);
         var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese, Texts = new MenuTexts(engine.Ui.Texts) };
         var hostView = new HostStandInView(host, painter, () => menu.Texts);
         chineseFont = fonts.CoversChinese;
+        services = openServices();
         Apply(settings);
         // Before the first game, once: a player who plays is asked; a picture or a bot run is not.
         if (!settings.NoticeSeen && !screenshot && Autoplay == null && options.Frames == null)

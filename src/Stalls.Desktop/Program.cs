@@ -2,7 +2,10 @@ using Stalls.Desktop.Host;
 using Stalls.Desktop.Scenes;
 using Stalls.Desktop.Settings;
 using Stalls.Desktop.Text;
+using Stalls.Content.Audio;
 using Stalls.Content.Autoplay;
+using Stalls.Content.Surfaces;
+using Stalls.Desktop.Startup;
 using Stalls.Platform;
 using Stalls.Shell;
 
@@ -22,18 +25,17 @@ public static class Program
         }
 
         var settingsFile = new SettingsFile(UserFolders.SettingsPath());
-        var settings = settingsFile.Load(Report);
-        // A first run writes the defaults out, so the player finds a file to edit; a damaged one is left alone.
-        if (!File.Exists(settingsFile.Path))
-            TrySave(settingsFile, settings);
+        var windowed = !options.Headless;
 
         var engine = new Engine(options.Seed ?? Environment.TickCount, UserFolders.PreferencesPath());
         // Faults and failed fetches reach the console even after the shell has switched the developer log off; each text once.
         var reportedOnce = new HashSet<string>(StringComparer.Ordinal);
         void ReportOnce(string line)
         {
-            if (reportedOnce.Add(line))
-                Report(line);
+            lock (reportedOnce)
+                if (!reportedOnce.Add(line))
+                    return;
+            Report(line);
         }
         engine.FaultReported += text => ReportOnce("fault: " + text);
         engine.Web.Failed += text => ReportOnce("network: " + text);
@@ -43,25 +45,41 @@ public static class Program
             return BadUsage(error!);
 
         // Checked before anything opens a window: raylib ends the process without a display.
-        if (!options.Headless && DisplayCheck.Problem() is { } problem)
+        if (windowed && DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine("stalls: " + problem);
             return 2;
         }
+        using var ads = options.AdsDirectory != null ? OpenAdsServer(options.AdsDirectory) : null;
+        if (options.AdsDirectory != null && ads == null)
+            return 1;
+        using var hostLog = options.HostLogPath != null ? OpenHostLog(options.HostLogPath) : null;
+        if (options.HostLogPath != null && hostLog == null)
+            return BadUsage($"--host-log: cannot write \"{options.HostLogPath}\"");
+        // What needs no window runs side by side from here: the settings, the font search, the
+        // sounds and the painted surfaces (the last two kept between runs).
+        var settingsLoad = Task.Run(() => settingsFile.Load(Report));
+        var fontSearch = windowed ? Task.Run(FontFinder.Find) : Task.FromResult<FontChoice?>(null);
+        var cache = windowed ? OpenCache() : null;
+        GameSounds.Store = cache;
+        _ = Task.Run(() => GameSounds.Clip(GameSounds.Scream));
+        var surfaces = windowed ? SurfaceImages.Start(options.Seed ?? 1, cache) : null;
+
+        var settings = settingsLoad.GetAwaiter().GetResult();
+        // A first run writes the defaults out, so the player finds a file to edit; a damaged one is left alone.
+        if (!File.Exists(settingsFile.Path))
+            TrySave(settingsFile, settings);
 
         // The font decides the language before the first scene builds its texts.
-        var font = options.Headless ? null : FontFinder.Find();
+        var font = fontSearch.GetAwaiter().GetResult();
         engine.Ui.Texts.Language = settings.ShownLanguage(options.Headless || font is { CoversChinese: true });
         var shell = ShellSettings.For(engine);
         // --platform holds for this run only; it never lands in the saved settings.
         settings.ApplyTo(shell, options.Platform ?? settings.Platform);
-        using var ads = options.AdsDirectory != null ? OpenAdsServer(options.AdsDirectory) : null;
-        if (options.AdsDirectory != null && ads == null)
-            return 1;
         if (ads != null)
             shell.UseConfigDirectory(ads.BaseAddress);
 
-        var attended = !options.Headless && options.ScreenshotPath == null && options.Autoplay == null;
+        var attended = windowed && options.ScreenshotPath == null && options.Autoplay == null;
         var host = new HostStandIn(engine.Host, settings, attended, engine.Quit, () =>
         {
             engine.Preferences.DeleteAll();
@@ -71,29 +89,41 @@ public static class Program
             GameTitle = () => engine.Ui.Texts[Content.Texts.TextIds.GameTitle],
         };
         engine.Host.Peer = host;
-        using var hostLog = options.HostLogPath != null ? OpenHostLog(options.HostLogPath) : null;
-        if (options.HostLogPath != null && hostLog == null)
-            return BadUsage($"--host-log: cannot write \"{options.HostLogPath}\"");
         if (hostLog != null)
             engine.Host.Traffic += hostLog.Write;
 
-        Content.Scenes.Open(engine, scene.Value);
-
-        var bot = options.Autoplay != null ? new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value) : null;
-        if (options.Headless && bot != null)
-            return AutoplayRun.Headless(engine, bot, () => host.Update(HeadlessRun.Step));
         if (options.Headless)
         {
+            Content.Scenes.Open(engine, scene.Value);
+            var bot = options.Autoplay != null ? new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value) : null;
+            if (bot != null)
+                return AutoplayRun.Headless(engine, bot, () => host.Update(HeadlessRun.Step));
             var summary = HeadlessRun.Run(engine, options.Frames, options.Seconds, () => host.Update(HeadlessRun.Step));
             Console.WriteLine(summary);
             return 0;
         }
 
-        var window = new GameWindow(engine, options, settings, settingsFile, host, [Audio.RaylibAudioOutput.Open(engine, Report)], Report)
+        // Opened this late on purpose: opened straight after the display check, the window's own
+        // connection to a just-started X server (xvfb-run) failed now and then.
+        GameWindow.Open(options);
+        var window = new GameWindow(engine, options, settings, settingsFile, host, Report);
+        // The scene builds on a worker while the window makes its font atlas and shaders; nothing
+        // else touches the engine until the window waits for it.
+        var built = Task.Run(() =>
         {
-            Autoplay = bot,
-        };
-        return window.Run(font);
+            engine.MakeCurrent();
+            Content.Scenes.Open(engine, scene.Value);
+            if (options.Autoplay != null)
+                window.Autoplay = new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value);
+        });
+        return window.Run(font, surfaces!, built, () => [Audio.RaylibAudioOutput.Open(engine, Report)]);
+    }
+
+    private static GeneratedCache OpenCache()
+    {
+        var cache = new GeneratedCache(GeneratedCache.DefaultFolder(), GeneratedCache.IdentityOf(typeof(SurfacePainter), typeof(Stalls.Platform.Audio.AudioClip)));
+        _ = Task.Run(cache.Prune);
+        return cache;
     }
 
     private static void TrySave(SettingsFile file, DesktopSettings settings)

@@ -7,6 +7,9 @@ public static class UserFolders
 
     public static string PreferencesPath() => Path.Combine(Root("XDG_DATA_HOME", Path.Combine(".local", "share"), Environment.SpecialFolder.LocalApplicationData), "stalls", "preferences.json");
 
+    /// <summary>The user's cache folder: <c>$XDG_CACHE_HOME</c>, else <c>~/.cache</c> (the local data folder off Linux).</summary>
+    public static string CacheRoot() => Root("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData);
+
     private static string Root(string xdgVariable, string homeFallback, Environment.SpecialFolder elsewhere)
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

@@ -1,11 +1,14 @@
+using System.Runtime.InteropServices;
 using Stalls.Platform.Audio;
+using Stalls.Platform.Data;
 using static Stalls.Core.Names;
 
 namespace Stalls.Content.Audio;
 
 /// <summary>
 /// Every sound of the game, generated in code from fixed seeds, so each run hears the same. Made
-/// once per process on first use and shared: clips are never written to after they are made.
+/// once per process on first use, side by side, and shared: clips are never written to after they
+/// are made. With a <see cref="Store"/> set before that, a run keeps them for the next.
 /// </summary>
 public static class GameSounds
 {
@@ -36,6 +39,9 @@ public static class GameSounds
 
     private static readonly Lazy<Dictionary<string, AudioClip[]>> Library = new(Generate);
 
+    /// <summary>Where made sounds are kept between runs; set before the first sound is asked for.</summary>
+    public static IGeneratedStore? Store { get; set; }
+
     /// <summary>Every name, in the order the catalogue lists them.</summary>
     public static IReadOnlyList<string> Names { get; } =
         [Scream, OpenStall, CloseStall, Crawl, Bolt, CutMetal, Dialog, CreatureStep, CreatureBreath, DoorRattle, DoorClaws, FloorSniff, TubeHum, RoomDrone, StartMusic];
@@ -46,31 +52,53 @@ public static class GameSounds
 
     public static AudioClip Clip(string name) => Variants(name)[0];
 
-    private static Dictionary<string, AudioClip[]> Generate() => new(StringComparer.Ordinal)
+    private static Dictionary<string, AudioClip[]> Generate()
     {
-        [Scream] = Make(Scream, 1, CreatureSounds.Scream),
-        [OpenStall] = Make(OpenStall, 1, DoorSounds.Open),
-        [CloseStall] = Make(CloseStall, 1, DoorSounds.Close),
-        [Crawl] = Make(Crawl, 4, PlayerSounds.Crawl),
-        [Bolt] = Make(Bolt, 1, ToolSounds.Bolt),
-        [CutMetal] = Make(CutMetal, 1, ToolSounds.Cut),
-        [Dialog] = Make(Dialog, 1, PlayerSounds.DialogBlip),
-        [CreatureStep] = Make(CreatureStep, 4, CreatureSounds.Step),
-        [CreatureBreath] = Make(CreatureBreath, 2, CreatureSounds.Breath),
-        [DoorRattle] = Make(DoorRattle, 1, DoorSounds.Rattle),
-        [DoorClaws] = Make(DoorClaws, 1, CreatureSounds.DoorClaws),
-        [FloorSniff] = Make(FloorSniff, 1, CreatureSounds.FloorSniff),
-        [TubeHum] = Make(TubeHum, 1, RoomSounds.TubeHum),
-        [RoomDrone] = Make(RoomDrone, 1, RoomSounds.Drone),
-        [StartMusic] = Make(StartMusic, 1, StartPageMusic.Bed),
-    };
+        (string Name, int Variants, Func<int, float[]> Make)[] recipes =
+        [
+            (Scream, 1, CreatureSounds.Scream),
+            (OpenStall, 1, DoorSounds.Open),
+            (CloseStall, 1, DoorSounds.Close),
+            (Crawl, 4, PlayerSounds.Crawl),
+            (Bolt, 1, ToolSounds.Bolt),
+            (CutMetal, 1, ToolSounds.Cut),
+            (Dialog, 1, PlayerSounds.DialogBlip),
+            (CreatureStep, 4, CreatureSounds.Step),
+            (CreatureBreath, 2, CreatureSounds.Breath),
+            (DoorRattle, 1, DoorSounds.Rattle),
+            (DoorClaws, 1, CreatureSounds.DoorClaws),
+            (FloorSniff, 1, CreatureSounds.FloorSniff),
+            (TubeHum, 1, RoomSounds.TubeHum),
+            (RoomDrone, 1, RoomSounds.Drone),
+            (StartMusic, 1, StartPageMusic.Bed),
+        ];
+        var made = new AudioClip[recipes.Length][];
+        var store = Store;
+        Parallel.For(0, recipes.Length, i => made[i] = Make(recipes[i].Name, recipes[i].Variants, recipes[i].Make, store));
+        var library = new Dictionary<string, AudioClip[]>(StringComparer.Ordinal);
+        for (var i = 0; i < recipes.Length; i++)
+            library.Add(recipes[i].Name, made[i]);
+        return library;
+    }
 
-    private static AudioClip[] Make(string name, int variants, Func<int, float[]> generate)
+    private static AudioClip[] Make(string name, int variants, Func<int, float[]> generate, IGeneratedStore? store)
     {
         var clips = new AudioClip[variants];
         var baseSeed = StableHash(name);
         for (var v = 0; v < variants; v++)
-            clips[v] = new AudioClip(variants == 1 ? name : $"{name} {v + 1}", generate(baseSeed + v * 7919), Synth.Rate);
+        {
+            var clipName = variants == 1 ? name : $"{name} {v + 1}";
+            var seed = baseSeed + v * 7919;
+            var key = $"sound {clipName} seed {seed} rate {Synth.Rate}";
+            var stored = store?.Read(key);
+            if (stored is { Length: > 0 } && stored.Length % sizeof(short) == 0)
+            {
+                clips[v] = new AudioClip(clipName, MemoryMarshal.Cast<byte, short>(stored).ToArray(), Synth.Rate);
+                continue;
+            }
+            clips[v] = new AudioClip(clipName, generate(seed), Synth.Rate);
+            store?.Write(key, MemoryMarshal.AsBytes(clips[v].Pcm.AsSpan()));
+        }
         return clips;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Stalls.Desktop.Startup;
 using Stalls.Platform;
 using Stalls.Platform.Render;
 using GpuMaterial = Raylib_cs.Material;
@@ -34,14 +35,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     private float[] drawDistance = new float[256];
     private int[] drawOrder = new int[256];
 
-    public SceneRenderer(int seed)
+    /// <param name="surfaces">The painted surfaces, started early (<see cref="SurfaceImages.Start"/>).</param>
+    public SceneRenderer(SurfaceImages surfaces)
     {
         plain = new LitProgram(phone: false);
         phone = new LitProgram(phone: true);
         program = plain;
         material = Raylib.LoadMaterialDefault();
         material.Shader = plain.Shader;
-        textures = new TextureCache(seed);
+        textures = new TextureCache(surfaces);
     }
 
     /// <summary>

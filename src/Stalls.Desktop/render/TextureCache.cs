@@ -1,24 +1,24 @@
 using Raylib_cs;
-using Stalls.Content.Surfaces;
+using Stalls.Desktop.Startup;
 using Stalls.Platform.Render;
 
 namespace Stalls.Desktop.Render;
 
 /// <summary>
-/// The procedural surfaces as GPU textures, painted and uploaded the first time a scene shows them
-/// (a start screen without 3D costs none), then kept.
+/// The procedural surfaces as GPU textures, uploaded the first time a scene shows them (a start
+/// screen without 3D holds none on the GPU), then kept.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
     private static readonly SurfaceTexture[] Kinds = Enum.GetValues<SurfaceTexture>();
-    private readonly int seed;
+    private readonly SurfaceImages images;
     private readonly Texture2D[] textures = new Texture2D[Kinds.Length];
     private readonly bool[] loaded = new bool[Kinds.Length];
     private readonly bool[] wanted = new bool[Kinds.Length];
 
-    public TextureCache(int seed)
+    public TextureCache(SurfaceImages images)
     {
-        this.seed = seed;
+        this.images = images;
         textures[(int)SurfaceTexture.None] = White();
         loaded[(int)SurfaceTexture.None] = true;
     }
@@ -37,38 +37,21 @@ public sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Notes a surface the coming frame needs; <see cref="LoadWanted"/> paints all such at once.</summary>
+    /// <summary>Notes a surface the coming frame needs; <see cref="LoadWanted"/> uploads all such at once.</summary>
     public void Want(SurfaceTexture kind)
     {
         if (!loaded[(int)kind])
             wanted[(int)kind] = true;
     }
 
-    /// <summary>Paints the wanted surfaces side by side (pure CPU work), then uploads them on this, the GL, thread.</summary>
+    /// <summary>Uploads the wanted surfaces on this, the GL, thread.</summary>
     public void LoadWanted()
     {
-        var any = false;
-        for (var i = 0; i < wanted.Length; i++)
-            any |= wanted[i];
-        if (any)
-            PaintWanted();
-    }
-
-    // Apart from LoadWanted so that the lambda's captured state is made only when there is work:
-    // the compiler allocates it on entry to the scope that declares what it captures.
-    private void PaintWanted()
-    {
-        var painted = new PixelImage[Kinds.Length];
-        Parallel.For(0, Kinds.Length, i =>
-        {
-            if (wanted[i])
-                painted[i] = SurfacePainter.Paint(Kinds[i], seed);
-        });
         for (var i = 0; i < wanted.Length; i++)
         {
             if (!wanted[i])
                 continue;
-            textures[i] = Upload(painted[i]);
+            textures[i] = Upload(images.Get(Kinds[i]));
             loaded[i] = true;
             wanted[i] = false;
         }

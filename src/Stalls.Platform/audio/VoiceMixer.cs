@@ -11,6 +11,7 @@ namespace Stalls.Platform.Audio;
 public sealed class VoiceMixer
 {
     private const float LimitKnee = 0.8f;
+    private const float PcmScale = 1f / 32767f;
 
     private readonly AudioSystem audio;
     private readonly List<AudioSource> sounding = new(64);
@@ -38,7 +39,7 @@ public sealed class VoiceMixer
         for (var i = 0; i < sounding.Count; i++)
         {
             var voice = sounding[i];
-            if (voice.IsDestroyed || voice.Clip is not { Samples.Length: > 0 })
+            if (voice.IsDestroyed || voice.Clip is not { Pcm.Length: > 0 })
                 continue;
             var audible = voice.IsPlaying || (voice.State == PlaybackState.Stopped && voice.EndedByItself);
             if (audible)
@@ -73,7 +74,7 @@ public sealed class VoiceMixer
     private bool MixVoice(AudioSource voice, Span<float> stereo)
     {
         var clip = voice.Clip!;
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         var length = samples.Length;
         audio.GetGains(voice, out var left, out var right);
         if (voice.MixGeneration != voice.Generation)
@@ -101,8 +102,9 @@ public sealed class VoiceMixer
             }
             var index = (int)cursor;
             var fraction = (float)(cursor - index);
+            var current = (float)samples[index];
             var next = index + 1 < length ? samples[index + 1] : loop ? samples[0] : 0f;
-            var sample = samples[index] + (next - samples[index]) * fraction;
+            var sample = (current + (next - current) * fraction) * PcmScale;
             stereo[2 * f] += sample * (startLeft + rampLeft * f);
             stereo[2 * f + 1] += sample * (startRight + rampRight * f);
             cursor += step;

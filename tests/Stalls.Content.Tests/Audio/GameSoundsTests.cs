@@ -18,10 +18,10 @@ public sealed class GameSoundsTests
             {
                 var figures = SoundFigures.Of(clip);
                 Assert.True(figures.Rms > 0.03f, $"{clip.Name} is nearly silent (rms {figures.Rms})");
-                Assert.True(figures.Peak <= 1f, $"{clip.Name} clips (peak {figures.Peak})");
-                Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+                Assert.True(figures.Peak < 1f, $"{clip.Name} clips (peak {figures.Peak})");
+                Assert.NotEmpty(clip.Pcm);
                 if (export != null)
-                    WavFile.Write(Path.Combine(export, clip.Name + ".wav"), clip.Samples, clip.SampleRate, 1);
+                    WavFile.Write(Path.Combine(export, clip.Name + ".wav"), clip.ToFloats(), clip.SampleRate, 1);
             }
         }
         Assert.Equal(SoundFigures.Of(GameSounds.Clip(GameSounds.Scream)).Rms, SoundFigures.Of(GameSounds.Clip(GameSounds.Scream)).Rms);
@@ -50,7 +50,7 @@ public sealed class GameSoundsTests
             var variants = GameSounds.Variants(name);
             Assert.True(variants.Count > 1);
             for (var v = 1; v < variants.Count; v++)
-                Assert.NotEqual(variants[0].Samples, variants[v].Samples);
+                Assert.NotEqual(variants[0].Pcm, variants[v].Pcm);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class GameSoundsTests
     [InlineData(GameSounds.RoomDrone)]
     public void Looping_sounds_meet_themselves_without_a_click(string name)
     {
-        var samples = GameSounds.Clip(name).Samples;
+        var samples = GameSounds.Clip(name).ToFloats();
         var typicalStep = 0f;
         for (var i = 1; i < samples.Length; i++)
             typicalStep += MathF.Abs(samples[i] - samples[i - 1]);

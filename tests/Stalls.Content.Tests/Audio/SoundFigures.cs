@@ -12,7 +12,7 @@ internal sealed record SoundFigures(float Rms, float Peak, float Centroid, float
 
     public static SoundFigures Of(AudioClip clip)
     {
-        var samples = clip.Samples;
+        var samples = clip.ToFloats();
         double sum = 0;
         var peak = 0f;
         foreach (var s in samples)

@@ -1,0 +1,63 @@
+using Stalls.Content.Surfaces;
+using Stalls.Desktop.Startup;
+using Stalls.Platform.Render;
+
+namespace Stalls.Desktop.Tests;
+
+public class GeneratedCacheTests
+{
+    private static string[] Entries(string folder) => Directory.GetFiles(folder, "*.bin", SearchOption.AllDirectories);
+
+    [Fact]
+    public void An_entry_reads_back_only_while_it_is_whole_and_written_by_the_same_build()
+    {
+        var folder = Directory.CreateTempSubdirectory("stalls-cache").FullName;
+        var cache = new GeneratedCache(folder, "build A");
+        byte[] bytes = [1, 2, 3, 4, 5, 6, 7, 8];
+
+        cache.Write("sound x", bytes);
+
+        Assert.Equal(bytes, cache.Read("sound x"));
+        Assert.Null(cache.Read("sound y"));
+        Assert.Null(new GeneratedCache(folder, "build B").Read("sound x"));
+
+        var file = Assert.Single(Entries(folder));
+        var stored = File.ReadAllBytes(file);
+        foreach (var damage in new Func<byte[], byte[]>[]
+        {
+            b => { var c = (byte[])b.Clone(); c[^40] ^= 0x10; return c; }, // a payload byte
+            b => { var c = (byte[])b.Clone(); c[^1] ^= 0x01; return c; }, // the checksum
+            b => { var c = (byte[])b.Clone(); c[0] = (byte)'X'; return c; }, // the magic
+            b => b[..(b.Length - 3)], // cut short
+            b => [], // empty
+        })
+        {
+            File.WriteAllBytes(file, damage(stored));
+            Assert.Null(cache.Read("sound x"));
+        }
+    }
+
+    [Fact]
+    public void A_damaged_surface_is_painted_again_and_stored_whole_and_other_builds_entries_are_pruned()
+    {
+        var folder = Directory.CreateTempSubdirectory("stalls-cache").FullName;
+        var old = new GeneratedCache(folder, "an older build");
+        old.Write("anything", [9, 9, 9]);
+        var cache = new GeneratedCache(folder, "this build");
+        var painted = SurfacePainter.Paint(SurfaceTexture.Tiles, 4);
+
+        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Get(SurfaceTexture.Tiles).Rgba);
+        var tiles = Entries(folder).Single(f => File.ReadAllBytes(f).AsSpan(40).StartsWith(painted.Rgba));
+        var bytes = File.ReadAllBytes(tiles);
+        bytes[100] ^= 0xFF;
+        File.WriteAllBytes(tiles, bytes);
+
+        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Get(SurfaceTexture.Tiles).Rgba);
+        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Get(SurfaceTexture.Tiles).Rgba);
+        Assert.NotEqual(bytes, File.ReadAllBytes(tiles));
+
+        cache.Prune();
+        Assert.Null(old.Read("anything"));
+        Assert.NotNull(cache.Read($"surface {SurfaceTexture.Tiles} seed 4 {SurfacePainter.Size}"));
+    }
+}
