@@ -189,5 +189,7 @@ public static class ChineseTexts
         [NoticeTitle] = "开始之前",
         [NoticeBody] = "本游戏含有闪烁和频闪的灯光、突然的巨响和惊吓画面。如果你对闪光敏感，请在下方或稍后在设置中打开“减少闪烁”。",
         [NoticeContinue] = "我知道了",
+
+        [TestSceneWarning] = "它就在门外。别出声。",
     };
 }

@@ -189,5 +189,7 @@ public static class EnglishTexts
         [NoticeTitle] = "Before you play",
         [NoticeBody] = "This game has flickering and flashing lights, sudden loud sounds and frightening moments (jump scares). If flashing light troubles you, turn on \"Reduce flicker\" below or later in the settings.",
         [NoticeContinue] = "I understand",
+
+        [TestSceneWarning] = "It is right outside the door. Stay quiet.",
     };
 }

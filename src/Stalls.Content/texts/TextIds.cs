@@ -197,4 +197,7 @@ public static class TextIds
     public const string NoticeTitle = "notice.title";
     public const string NoticeBody = "notice.body";
     public const string NoticeContinue = "notice.continue";
+
+    // The program's own test scene.
+    public const string TestSceneWarning = "testScene.warning";
 }

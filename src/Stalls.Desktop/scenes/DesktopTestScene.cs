@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Content.Texts;
 using Stalls.Platform;
 using Stalls.Platform.Cameras;
 using Stalls.Platform.Math;
@@ -88,7 +89,7 @@ public static class DesktopTestScene
         title.Position = new Vector2(0f, 30f);
         title.Size = new Vector2(900f, 70f);
         title.FontSize = 56f;
-        title.Text = "隔间 STALLS";
+        title.TextId = TextIds.GameTitle;
         title.Color = new Vector4(0.85f, 0.12f, 0.1f, 1f);
         var subtitle = engine.Create("subtitle", canvas).Add<TextLabel>();
         subtitle.Anchor = new Vector2(0.5f, 1f);
@@ -96,13 +97,13 @@ public static class DesktopTestScene
         subtitle.Position = new Vector2(0f, -40f);
         subtitle.Size = new Vector2(1000f, 80f);
         subtitle.FontSize = 28f;
-        subtitle.Text = "它就在门外。别出声。\nIt is right outside the door. Stay quiet.";
+        subtitle.TextId = TextIds.TestSceneWarning;
         var button = engine.Create("start", canvas).Add<UiButton>();
         button.Anchor = new Vector2(1f, 1f);
         button.Pivot = new Vector2(1f, 1f);
         button.Position = new Vector2(-30f, -150f);
         button.Size = new Vector2(220f, 60f);
-        button.Label = "开始 Start";
+        button.LabelId = TextIds.StartGame;
     }
 
     private static SceneObject Box(Engine engine, string name, Vector3 position, Vector3 size, Material material)
