@@ -107,7 +107,8 @@ public sealed class NameResolutionTests
             {
                 if (!animator.Receives(e))
                     problems.Add($"{who}: no component receives \"{e.MethodName}\" from clip \"{state.Clip.Name}\"");
-                if (e.MethodName == AnimationEvents.PlayAudioClip && (catalogue == null || !catalogue.Contains(e.StringArgument ?? "")))
+                var playsSound = e.MethodName is AnimationEvents.PlayAudioClip or AnimationEvents.PlaySound;
+                if (playsSound && (catalogue == null || !catalogue.Contains(e.StringArgument ?? "")))
                     problems.Add($"{who}: clip \"{state.Clip.Name}\" plays \"{e.StringArgument}\", which is not in the catalogue");
             }
         }

@@ -22,7 +22,7 @@ public sealed class NamesTests
             (Sounds.Baut, "Baut"), (Sounds.CutMetal, "CutMetal"), (Sounds.Dialog, "dialog"),
             (Triggers.Walking, "Walking"), (Triggers.Idle, "idle"), (Triggers.Dead, "Dead"), (Triggers.Peeking, "Peeking"), (Triggers.PeekAt, "PeekAt"),
             (AnimationEvents.CheckingPlayer, "CheckingPlayer"), (AnimationEvents.TransitionToSearch, "TransitionToSearch"),
-            (AnimationEvents.PlayAudioClip, "PlayAudioClip"), (AnimationEvents.Resetphone, "Resetphone"),
+            (AnimationEvents.PlayAudioClip, "PlayAudioClip"), (AnimationEvents.PlaySound, "SUARAANJING"), (AnimationEvents.Resetphone, "Resetphone"),
             (AnimationEvents.Plug, "plug"), (AnimationEvents.Outage, "otaeee"),
             (DelayedCalls.InvokeSwitchCam, "InvokeSwitchCam"), (DelayedCalls.InvokeSwitchOutsideCam, "InvokeSwitchOutsideCam"),
             (DelayedCalls.Follcam, "follcam"), (DelayedCalls.DisableTextComment, "DisableTextComment"),
