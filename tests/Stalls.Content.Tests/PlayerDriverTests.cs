@@ -29,6 +29,29 @@ public sealed class PlayerDriverTests
     }
 
     [Fact]
+    public void The_hands_crawl_under_the_partition_into_the_next_stall_and_back()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var driver = play.Driver;
+        var stalls = new List<int>();
+        var script = new StepScript()
+            .AddStep("down to the floor", () => driver.AimAndTap(Tags.Down))
+            .AddStep("settle", driver.Settle)
+            .AddStep("tap the gap under the right partition", () => driver.AimAndTap(Tags.CrawlRight))
+            .AddStep("crawl", driver.CrawlThrough)
+            .AddStep("note the stall", () => stalls.Add(play.Player.currentStallIndex))
+            .AddStep("tap the gap under the left partition", () => driver.AimAndTap(Tags.CrawlLeft))
+            .AddStep("crawl back", driver.CrawlThrough)
+            .AddStep("note the stall again", () => stalls.Add(play.Player.currentStallIndex));
+
+        driver.Run(script);
+
+        Assert.Equal([1, 0], stalls);
+        Assert.Equal(View.Down, play.Player.cam);
+        Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
     public void A_step_that_cannot_be_done_names_itself_and_what_it_missed()
     {
         var play = new GameScenePlay(readOpening: true);

@@ -167,7 +167,7 @@ public sealed class AutoplayBot
         visited.Add((player.currentStallIndex, player.cam));
         if (player.navigationMode == PlayerControl.NavigationMode.Crawl && player.cam is View.CrawlRight or View.CrawlLeft)
         {
-            driver.Press(player._crawlStartLeft == 1 ? 1 : 0);
+            driver.PressTheCrawlHand();
             return;
         }
         // The opening is read lying on the floor, before the player is up.

@@ -149,6 +149,25 @@ public sealed class PlayerDriver(Engine engine)
         throw new StuckException($"could not bring the aim onto \"{tag}\" from {Seated.cam}");
     }
 
+    /// <summary>A press of the hand the crawl wants next (button 1 or 0), for this frame.</summary>
+    public void PressTheCrawlHand() => Press(Seated._crawlStartLeft == 1 ? 1 : 0);
+
+    /// <summary>From a crawl view, presses the hands in turn until the crawl is over and the stall change with it.</summary>
+    public IEnumerator CrawlThrough()
+    {
+        var control = Seated;
+        for (var i = 0; i < 600 && control.navigationMode == PlayerControl.NavigationMode.Crawl; i++)
+        {
+            if (control.cam is PlayerControl.camView.CrawlRight or PlayerControl.camView.CrawlLeft)
+                PressTheCrawlHand();
+            yield return null;
+        }
+        for (var i = 0; i < 600 && control._crawlingDelay; i++)
+            yield return null;
+        if (control.navigationMode == PlayerControl.NavigationMode.Crawl || control._crawlingDelay)
+            throw new StuckException($"the crawl from {control.cam} did not end");
+    }
+
     /// <summary>A tap at the centre of the screen.</summary>
     public IEnumerator Tap()
     {

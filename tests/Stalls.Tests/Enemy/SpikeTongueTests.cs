@@ -55,6 +55,44 @@ public sealed class SpikeTongueTests
         { 1, 0, 2, View.Down, false, Outcome.Nothing, null },
     };
 
+    // What each pose shows, written out apart from the game's view table: over the door the head and
+    // shoulders of one sitting up, standing or looking down; under it one bent low or crawling, and feet on the floor.
+    private static readonly View[] SeenOverTheDoor = [View.Default, View.Feet, View.Shit, View.DownRight, View.DownLeft];
+    private static readonly View[] SeenUnderTheDoor = [View.Default, View.Down, View.CrawlRight, View.CrawlLeft];
+
+    /// <summary>Every view, both peeks, the player in the peeked stall with the feet down, and next door with them down.</summary>
+    public static TheoryData<int, int, View> EveryViewAndPeek()
+    {
+        var rows = new TheoryData<int, int, View>();
+        foreach (var view in Enum.GetValues<View>())
+            for (var kind = 0; kind < 2; kind++)
+            {
+                rows.Add(kind, 2, view);
+                rows.Add(kind, 3, view);
+            }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryViewAndPeek))]
+    public void Each_view_is_found_by_the_peek_that_sees_its_pose_and_heard_next_door_if_it_shows_under(int kind, int playerStall, View view)
+    {
+        var f = new EnemyFixture();
+        f.PlayerAt(playerStall, view, false);
+        f.Peeking(2, kind);
+
+        f.Engine.Step(1f / 60f);
+
+        var here = playerStall == 2;
+        var shows = (kind == 0 ? SeenOverTheDoor : SeenUnderTheDoor).Contains(view);
+        // Over the door only the peeked stall is seen; under it the gaps show the stalls next door too.
+        var found = here && shows;
+        var heard = !here && kind == 1 && shows;
+        Assert.Equal(found || heard ? 1 : 0, f.Sounds.Count(s => s.Name == "Scream"));
+        Assert.Equal(heard, f.Enemy.behaviour == SpikeTongue.Behaviour.NoiseDetected);
+        Assert.Equal(found, f.Engine.Log.Contains("IMMA AGRESS MOTHER FKER"));
+    }
+
     [Theory]
     [MemberData(nameof(Peeks))]
     public void A_peek_finds_hears_or_misses_the_player_by_stall_view_and_feet(

@@ -162,6 +162,38 @@ public sealed class CrawlTests
     }
 
     [Fact]
+    public void A_left_crawl_from_an_inner_position_runs_from_the_left_start_to_the_left_end_point()
+    {
+        var f = new PlayerFixture(positions: 6, maxCrawl: 4);
+        f.Player.currentStallIndex = 2;
+        BeginCrawl(f, View.CrawlLeft, firstButton: 0);
+        var camera = f.CameraOf(View.CrawlLeft);
+
+        f.Press(0);
+        Assert.Equal(f.References.downLeftPos.Position, camera.Position);
+        f.Press(1);
+        // A quarter of the way from (-0.5, 0.2, 0) to (-1.5, 0.2, 0).
+        Assert.Equal(-0.75f, camera.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_press_during_a_crawl_counts_for_the_crawl_only_and_neither_taps_the_spot_under_the_centre_nor_goes_back()
+    {
+        var f = new PlayerFixture(maxCrawl: 4);
+        var feet = 0;
+        f.Player.OnChangeCamFeet.Add(() => feet++);
+        f.Spot("Feet");
+        BeginCrawl(f, View.CrawlRight, firstButton: 0);
+
+        f.Press(0);
+        f.Press(2);
+
+        Assert.Equal(1, f.Player.currentCrawlCount);
+        Assert.Equal(View.CrawlRight, f.Player.cam);
+        Assert.Equal(0, feet);
+    }
+
+    [Fact]
     public void With_no_presses_needed_the_first_crawl_frame_changes_stall()
     {
         var f = new PlayerFixture(maxCrawl: 0);

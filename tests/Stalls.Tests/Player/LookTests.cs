@@ -65,6 +65,9 @@ public sealed class LookTests
         Assert.Equal(105f, Yaw(pivot), 3);
         Look(f, -1000f, 0f);
         Assert.Equal(-105f, Yaw(pivot), 3);
+        // Read back as 255 degrees, the yaw still counts as -105: a turn to the right comes back from there.
+        Look(f, 10f, 0f);
+        Assert.Equal(-95f, Yaw(pivot), 3);
     }
 
     [Theory]

@@ -212,6 +212,21 @@ public sealed class StallNavigationTests
     }
 
     [Fact]
+    public void After_the_kill_a_tap_on_a_spot_does_nothing_but_hold_the_front_view()
+    {
+        var f = new PlayerFixture();
+        var feet = 0;
+        f.Player.OnChangeCamFeet.Add(() => feet++);
+        f.Spot("Feet");
+        f.Player._onDeath = true;
+
+        f.Press(0);
+
+        Assert.Equal(View.front, f.Player.cam);
+        Assert.Equal(0, feet);
+    }
+
+    [Fact]
     public void After_the_win_the_front_camera_and_its_pivot_are_held_still_and_spots_are_ignored()
     {
         var f = new PlayerFixture();
