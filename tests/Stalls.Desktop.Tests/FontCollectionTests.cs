@@ -61,14 +61,29 @@ public class FontCollectionTests
     }
 
     [Fact]
+    public void A_face_read_from_a_file_matches_the_cut_from_memory_and_a_plain_file_is_read_whole()
+    {
+        var folder = Directory.CreateTempSubdirectory("stalls-font").FullName;
+        var collection = Path.Combine(folder, "fonts.ttc");
+        File.WriteAllBytes(collection, Collection());
+        var plain = Path.Combine(folder, "plain.ttf");
+        File.WriteAllBytes(plain, [0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 7]);
+
+        Assert.Equal(FontCollection.ExtractFace(Collection(), 1), FontCollection.ReadFace(collection, 1));
+        Assert.Equal(File.ReadAllBytes(plain), FontCollection.ReadFace(plain, 0));
+        Assert.Throws<InvalidDataException>(() => FontCollection.ReadFace(collection, 2));
+    }
+
+    [Fact]
     public void The_installed_chinese_collection_yields_a_readable_face_when_present()
     {
         var choice = FontFinder.Find();
         if (choice is not { CoversChinese: true } || !choice.Path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
             return; // no Chinese collection on this machine: the synthetic cases above cover the cut
 
-        var face = FontCollection.ExtractFace(File.ReadAllBytes(choice.Path), choice.FaceIndex);
+        var face = FontCollection.ReadFace(choice.Path, choice.FaceIndex);
 
+        Assert.Equal(FontCollection.ExtractFace(File.ReadAllBytes(choice.Path), choice.FaceIndex), face);
         var version = BinaryPrimitives.ReadUInt32BigEndian(face);
         Assert.True(version is 0x4F54544F or 0x00010000, $"sfnt version {version:X8}");
     }

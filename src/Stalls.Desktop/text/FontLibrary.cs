@@ -10,34 +10,30 @@ public sealed class FontLibrary : IDisposable
 {
     public const int AtlasSize = 40;
 
-    private readonly byte[]? fontFile;
-    private readonly string fileType;
+    // The face is read again for each rebuild rather than kept: a CJK face is some 16 MB, and
+    // rebuilds are rare (only when a text brings characters the atlas lacks).
+    private readonly FontChoice? choice;
+    private readonly string fileType = ".ttf";
     private readonly SortedSet<int> codepoints;
+    private readonly Action<string> report;
+    private bool ownsFont;
     private bool rebuildWanted;
 
     public FontLibrary(FontChoice? choice, SortedSet<int> codepoints, Action<string> report)
     {
         this.codepoints = codepoints;
-        fileType = ".ttf";
-        if (choice != null)
+        this.report = report;
+        if (choice != null && ReadFace(choice) is { } face)
         {
-            try
-            {
-                var bytes = File.ReadAllBytes(choice.Path);
-                if (FontCollection.IsCollection(bytes))
-                    bytes = FontCollection.ExtractFace(bytes, choice.FaceIndex);
-                else if (choice.Path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
-                    fileType = ".otf";
-                fontFile = bytes;
-                CoversChinese = choice.CoversChinese;
-                Source = $"{choice.Path} face {choice.FaceIndex}";
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                report($"font: cannot read {choice.Path} ({e.Message}); using the built-in Latin font");
-            }
+            this.choice = choice;
+            if (!FontCollection.IsCollection(face) && choice.Path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                fileType = ".otf";
+            CoversChinese = choice.CoversChinese;
+            Source = $"{choice.Path} face {choice.FaceIndex}";
+            Font = Load(face);
         }
-        Font = Load();
+        else
+            Font = Raylib.GetFontDefault();
     }
 
     public Font Font { get; private set; }
@@ -65,20 +61,36 @@ public sealed class FontLibrary : IDisposable
         if (!rebuildWanted)
             return;
         rebuildWanted = false;
+        // A face that cannot be read again keeps the atlas it has.
+        if (choice == null || ReadFace(choice) is not { } face)
+            return;
         var old = Font;
-        Font = Load();
-        if (fontFile != null)
+        var owned = ownsFont;
+        Font = Load(face);
+        if (owned)
             Raylib.UnloadFont(old);
     }
 
-    private Font Load()
+    private byte[]? ReadFace(FontChoice font)
     {
-        if (fontFile == null)
-            return Raylib.GetFontDefault();
+        try
+        {
+            return FontCollection.ReadFace(font.Path, font.FaceIndex);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            report($"font: cannot read {font.Path} ({e.Message}); using the built-in Latin font");
+            return null;
+        }
+    }
+
+    private Font Load(byte[] face)
+    {
         var points = new int[codepoints.Count];
         codepoints.CopyTo(points);
-        var font = Raylib.LoadFontFromMemory(fileType, fontFile, AtlasSize, points, points.Length);
-        if (!Raylib.IsFontValid(font))
+        var font = Raylib.LoadFontFromMemory(fileType, face, AtlasSize, points, points.Length);
+        ownsFont = Raylib.IsFontValid(font);
+        if (!ownsFont)
             return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
@@ -86,7 +98,7 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        if (fontFile != null)
+        if (ownsFont)
             Raylib.UnloadFont(Font);
     }
 }
