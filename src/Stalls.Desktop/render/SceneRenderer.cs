@@ -16,9 +16,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     // Light is worked out per vertex: no edge longer than this, so the tubes' pools keep their shape.
     private const float LongestLitEdge = 0.7f;
-    private readonly LitProgram plain;
-    private readonly LitProgram phone;
-    private LitProgram program;
+    // Compiled on first use: a start page without 3D compiles none, a game without the phone's light one.
+    private LitProgram? plain;
+    private LitProgram? phone;
+    private LitProgram program = null!;
     private GpuMaterial material;
     private readonly MeshCache meshes = new(LongestLitEdge);
     private readonly TextureCache textures;
@@ -38,11 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <param name="surfaces">The painted surfaces, started early (<see cref="SurfaceImages.Start"/>).</param>
     public SceneRenderer(SurfaceImages surfaces)
     {
-        plain = new LitProgram(phone: false);
-        phone = new LitProgram(phone: true);
-        program = plain;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = plain.Shader;
         textures = new TextureCache(surfaces);
     }
 
@@ -63,6 +60,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Engine engine, in ScreenView view, float playerBrightness, int width, int height)
     {
         var render = engine.Render;
+        if (render.Renderers.Count == 0)
+        {
+            // Nothing 3D (the start page): not even the shader is needed yet.
+            DrawnLastFrame = 0;
+            return;
+        }
         var time = engine.Clock.Time;
         SetFrameUniforms(engine, view, time, playerBrightness, width, height);
 
@@ -170,7 +173,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var render = engine.Render;
         var blackout = render.Blackout;
         var spot = FirstSpot(render.SpotLights);
-        program = spot == null ? plain : phone;
+        program = spot == null ? plain ??= new LitProgram(phone: false) : phone ??= new LitProgram(phone: true);
         material.Shader = program.Shader;
         var shader = program.Shader;
         Raylib.SetShaderValue(shader, program.ViewPos, view.Position, ShaderUniformDataType.Vec3);
@@ -304,7 +307,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         // The material's maps belong to raylib's default material: free only the array and our shader.
         Raylib.MemFree(material.Maps);
-        plain.Dispose();
-        phone.Dispose();
+        plain?.Dispose();
+        phone?.Dispose();
     }
 }
