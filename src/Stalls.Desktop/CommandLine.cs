@@ -22,9 +22,10 @@ public static class CommandLine
           --host-log FILE           write every store host call and answer as a JSON line
           --ads-dir DIR             serve DIR on 127.0.0.1 as the ad configuration host
           --autoplay win|death|tour a bot plays (escape, sit until killed, visit every stall and view);
-                                    prints autoplay=MODE result=R time=S faults=F last and exits 0
-                                    only for the result asked for; with --screenshot FILE it saves
-                                    FILE-blackout.png and FILE-ending.png
+                                    prints autoplay=MODE result=R time=S faults=F last (after a
+                                    kill also cause=over|under|noise) and exits 0 only for the
+                                    result asked for; with --screenshot FILE it saves
+                                    FILE-blackout.png, FILE-ending.png and FILE-kill.png
           --help                    this text
         """;
 

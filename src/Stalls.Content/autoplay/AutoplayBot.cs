@@ -27,6 +27,9 @@ public sealed class AutoplayBot
     /// <summary>Share of the remaining angle turned per frame; below 1 so the view settles without overshoot.</summary>
     private const float AimGain = 0.45f;
 
+    /// <summary>Game seconds from the kill to its close-up picture.</summary>
+    private const float KillPictureSeconds = 1.0f;
+
     /// <summary>Game seconds one task may take, time spent hiding not counted.</summary>
     private const float TaskTimeLimit = 240f;
 
@@ -42,6 +45,7 @@ public sealed class AutoplayBot
     private PlayerControl? player;
     private bool sawBlackout;
     private bool sawEnding;
+    private bool sawKill;
     private float wonAt = -1f;
     private float diedAt = -1f;
     private readonly Stack<IEnumerator> flight = new();
@@ -80,7 +84,7 @@ public sealed class AutoplayBot
 
     public bool Succeeded => Result == ExpectedResult;
 
-    /// <summary>Set for one frame when something worth a picture shows: "blackout", "ending".</summary>
+    /// <summary>Set for one frame when something worth a picture shows: "blackout", "ending", "kill".</summary>
     public string? Moment { get; private set; }
 
     /// <summary>The (stall, view) pairs the player has looked from.</summary>
@@ -149,8 +153,16 @@ public sealed class AutoplayBot
         }
         if (player._onDeath)
         {
+            if (diedAt < 0f)
+                diedAt = engine.Clock.Time;
+            // The close-up, once the strike has come.
+            if (!sawKill && engine.Clock.Time - diedAt >= KillPictureSeconds)
+            {
+                sawKill = true;
+                Moment = "kill";
+            }
             // The kill is over once the death panel shows.
-            if (driver.Showing("DeathPanel") || engine.Clock.Time - (diedAt < 0f ? diedAt = engine.Clock.Time : diedAt) > 15f)
+            if (driver.Showing("DeathPanel") || engine.Clock.Time - diedAt > 15f)
                 Result = "killed";
             return;
         }
