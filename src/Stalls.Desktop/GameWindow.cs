@@ -10,6 +10,7 @@ using Stalls.Desktop.Settings;
 using Stalls.Desktop.Startup;
 using Stalls.Desktop.Text;
 using Stalls.Content.Autoplay;
+using Stalls.Content.Game.Components;
 using Stalls.Audio;
 using Stalls.Platform;
 using Stalls.Platform.Input;
@@ -312,6 +313,7 @@ public sealed class GameWindow
         captions.Enabled = changed.Captions;
         captions.Size = changed.CaptionSize;
         captions.Background = changed.CaptionBackground;
+        HudSettings.For(engine).Shown = changed.Hud;
         engine.Audio.Group("SFX").Volume = changed.EffectsVolume;
         engine.Audio.Group("Music").Volume = changed.MusicVolume;
         if (followedFullscreen is { } followed && changed.Fullscreen != followed && changed.Fullscreen != Raylib.IsWindowFullscreen())

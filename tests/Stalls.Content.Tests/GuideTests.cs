@@ -52,7 +52,7 @@ public sealed class GuideTests
         play.AimAt(play.SpotAt(0, "Down"));
         play.Step(20);
         Assert.True(prompt.ActiveSelf);
-        Assert.Equal(TextIds.PromptLookUnder, prompt.Get<TextLabel>()!.TextId);
+        Assert.StartsWith(play.Engine.Ui.Texts[TextIds.PromptLookUnder] + " · ", prompt.Get<TextLabel>()!.Text);
 
         play.Tap();
         Assert.Equal(View.Down, play.Player.cam);

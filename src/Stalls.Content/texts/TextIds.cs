@@ -157,6 +157,7 @@ public static class TextIds
     public const string MenuLanguage = "menu.language";
     public const string MenuFullscreen = "menu.fullscreen";
     public const string MenuCaptions = "menu.captions";
+    public const string MenuHud = "menu.hud";
     public const string MenuOn = "menu.on";
     public const string MenuOff = "menu.off";
     public const string MenuConfirmQuit = "menu.confirmQuit";

@@ -42,6 +42,7 @@ public sealed class MenuTexts(TextTable texts)
     public string ReduceFlicker => texts[TextIds.MenuReduceFlicker];
     public string CaptionSize => texts[TextIds.MenuCaptionSize];
     public string CaptionBackground => texts[TextIds.MenuCaptionBackground];
+    public string Hud => texts[TextIds.MenuHud];
     public string ResetBindings => texts[TextIds.MenuResetBindings];
     public string PressToBind => texts[TextIds.MenuPressToBind];
     public string DeviceMouse => texts[TextIds.MenuDeviceMouse];

@@ -140,6 +140,7 @@ public sealed class PauseMenu
         Row(ref y, r => settings.Captions = painter.Toggle(r, t.Captions, settings.Captions, t.On, t.Off));
         Row(ref y, r => settings.CaptionSize = Round(painter.Slider(r, t.CaptionSize, settings.CaptionSize, 0.75f, 2f, Percent(settings.CaptionSize)), 0.05f));
         Row(ref y, r => settings.CaptionBackground = painter.Toggle(r, t.CaptionBackground, settings.CaptionBackground, t.On, t.Off));
+        Row(ref y, r => settings.Hud = painter.Toggle(r, t.Hud, settings.Hud, t.On, t.Off));
         if (painter.Button(painter.Centred(638f, 240f, 50f).Offset(-130f * painter.Unit), t.Controls))
             page = Page.Controls;
         else if (painter.Button(painter.Centred(638f, 240f, 50f).Offset(130f * painter.Unit), t.Back))
@@ -204,7 +205,7 @@ public sealed class PauseMenu
     }
 
     private string Snapshot() => string.Create(CultureInfo.InvariantCulture,
-        $"{settings.MouseSensitivity}|{settings.GamepadSensitivity}|{settings.InvertLook}|{settings.MasterVolume}|{settings.EffectsVolume}|{settings.MusicVolume}|{settings.Brightness}|{settings.RenderScale}|{settings.AutoRenderScale}|{settings.Language}|{settings.Fullscreen}|{settings.Captions}|{settings.CaptionSize}|{settings.CaptionBackground}|{settings.ReduceFlicker}");
+        $"{settings.MouseSensitivity}|{settings.GamepadSensitivity}|{settings.InvertLook}|{settings.MasterVolume}|{settings.EffectsVolume}|{settings.MusicVolume}|{settings.Brightness}|{settings.RenderScale}|{settings.AutoRenderScale}|{settings.Language}|{settings.Fullscreen}|{settings.Captions}|{settings.CaptionSize}|{settings.CaptionBackground}|{settings.ReduceFlicker}|{settings.Hud}");
 
     /// <summary>A scale the player picks is the scale: the window stops choosing one for them.</summary>
     private void SetRenderScale(float scale)

@@ -51,6 +51,8 @@ public sealed class DesktopSettings
     public float CaptionSize { get; set; } = 1f;
     /// <summary>A dark band behind the captions.</summary>
     public bool CaptionBackground { get; set; } = true;
+    /// <summary>The quiet lines in the corner: the stall, the feet, what to do next.</summary>
+    public bool Hud { get; set; } = true;
     /// <summary>Softens the tubes' dips and the blackout's flashes.</summary>
     public bool ReduceFlicker { get; set; }
     /// <summary>The flashing-light and jump-scare notice was shown; it comes before the first game only.</summary>
