@@ -58,6 +58,7 @@ public sealed class GameSoundsTests
     [InlineData(GameSounds.DoorRattle)]
     [InlineData(GameSounds.TubeHum)]
     [InlineData(GameSounds.RoomDrone)]
+    [InlineData(GameSounds.StartMusic)]
     public void Looping_sounds_meet_themselves_without_a_click(string name)
     {
         var samples = GameSounds.Clip(name).ToFloats();
@@ -82,6 +83,16 @@ public sealed class GameSoundsTests
         Assert.True(drone.Centroid < 400f, $"drone centroid {drone.Centroid}");
         Assert.True(scream.Rms > 2f * blip.Rms);
         Assert.True(GameSounds.Clip(GameSounds.Dialog).Length < 0.1f, "a blip per character must be short");
+    }
+
+    [Fact]
+    public void The_cue_before_a_look_over_the_door_is_high_and_the_one_before_a_look_under_low()
+    {
+        var claws = SoundFigures.Of(GameSounds.Clip(GameSounds.DoorClaws));
+        var sniff = SoundFigures.Of(GameSounds.Clip(GameSounds.FloorSniff));
+
+        Assert.True(claws.Centroid > 1.5f * sniff.Centroid, $"claws {claws.Centroid} Hz, sniff {sniff.Centroid} Hz");
+        Assert.True(SoundFigures.Distance(claws.Bands, sniff.Bands) > 0.4f);
     }
 
     [Fact]
