@@ -6,7 +6,9 @@ namespace Stalls.Content.Tests;
 
 /// <summary>
 /// The game's scenes as the program opens them: its list of scenes, the first one loaded at once.
-/// The shell's requests go to a closed port of this machine, so they fail at once and never leave it.
+/// The shell's requests go to a closed port of this machine, so they fail at once and never leave it,
+/// and the routines waiting for them resume on their next frame: however busy the machine, the
+/// scene's start-up takes the same frames and a seeded run plays out the same.
 /// </summary>
 internal static class ProgramScenes
 {
@@ -17,6 +19,7 @@ internal static class ProgramScenes
     public static Engine Engine(int seed, Action<ShellSettings>? configure = null)
     {
         var engine = new Engine(seed);
+        engine.Web.AnswerBeforeResuming = true;
         var settings = ShellSettings.For(engine);
         settings.UseConfigDirectory(Nowhere);
         AreaAdMgr.IpLocationBaseAddress = Nowhere;

@@ -1,10 +1,12 @@
 using Stalls.Audio;
 using Stalls.Enemy;
 using Stalls.Player;
+using Stalls.Testing;
 
 namespace Stalls.Content.Tests;
 
 /// <summary>Every state the game scene can sit in, played on for a while: once warm, not a managed byte a frame.</summary>
+[Collection(AllocationMeasurement.Name)]
 public sealed class SteadyFrameAllocationTests
 {
     // Its long first walk in from the far end of the aisle, its slow first peek and a full round

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Stalls.Platform.Objects;
+using Stalls.Testing;
 
 namespace Stalls.Platform.Tests;
 
+[Collection(AllocationMeasurement.Name)]
 public sealed class RecycledCopyTests
 {
     private sealed class Marker : Component

@@ -1,9 +1,11 @@
 using System.Collections;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Time;
+using Stalls.Testing;
 
 namespace Stalls.Platform.Tests;
 
+[Collection(AllocationMeasurement.Name)]
 public sealed class RoutineReuseTests
 {
     private sealed class Knocker : Component

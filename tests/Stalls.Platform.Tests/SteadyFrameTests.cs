@@ -4,9 +4,11 @@ using Stalls.Platform.Cameras;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Ui;
+using Stalls.Testing;
 
 namespace Stalls.Platform.Tests;
 
+[Collection(AllocationMeasurement.Name)]
 public sealed class SteadyFrameTests
 {
     private sealed class Watcher : Component, ITriggerHandler, IPointerHandler

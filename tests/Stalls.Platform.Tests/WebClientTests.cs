@@ -135,4 +135,31 @@ public sealed class WebClientTests : IDisposable
         Assert.Equal("Response body larger than 4096 bytes", fetcher.Error);
         Assert.Null(fetcher.Text);
     }
+
+    [Theory]
+    [InlineData(false, null, "{}")]
+    [InlineData(true, "Request timeout", null)]
+    public void Answered_before_resuming_a_routine_goes_on_the_next_frame_however_late_the_answer(bool hang, string? error, string? text)
+    {
+        engine.Web.AnswerBeforeResuming = true;
+        if (hang)
+            server.Hang("late");
+        else
+        {
+            var release = server.Hold("late", 200, "{}");
+            _ = Task.Run(async () =>
+            {
+                await Task.Delay(300);
+                release();
+            });
+        }
+
+        var fetcher = StartFetch(server.Url("late"), timeout: hang ? 0.3f : 0f);
+        engine.Step(1f / 60f);
+
+        Assert.True(fetcher.Finished);
+        Assert.Equal(1, engine.Clock.FrameCount);
+        Assert.Equal(error, fetcher.Error);
+        Assert.Equal(text, fetcher.Text);
+    }
 }

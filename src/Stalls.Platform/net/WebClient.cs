@@ -30,6 +30,13 @@ public sealed class WebClient
     /// </summary>
     public long MaxBodyBytes { get; set; } = 1024L * 1024;
 
+    /// <summary>
+    /// When set, a routine waiting for a request blocks the frame loop until the answer is in and
+    /// resumes on its next frame, so runs stepped in fixed frames play out alike however fast the
+    /// answer comes (tests). The game leaves it off: its loop never waits on the network.
+    /// </summary>
+    public bool AnswerBeforeResuming { get; set; }
+
     /// <summary>Requests made and not yet disposed.</summary>
     public int OpenRequests => Volatile.Read(ref openRequests);
 

@@ -22,6 +22,7 @@ public sealed class WebRequest : IWaitCondition, IDisposable
     private volatile bool done;
     private bool disposed;
     private string? refusal;
+    private Task? transfer;
 
     internal WebRequest(WebClient client, HttpClient http, string url, long maxBodyBytes)
     {
@@ -33,7 +34,7 @@ public sealed class WebRequest : IWaitCondition, IDisposable
             Finish("Invalid URL", null, 0);
             return;
         }
-        _ = Task.Run(() => TransferAsync(http, uri));
+        transfer = Task.Run(() => TransferAsync(http, uri));
     }
 
     public string Url { get; }
@@ -62,7 +63,16 @@ public sealed class WebRequest : IWaitCondition, IDisposable
 
     public bool IsDone => done;
 
-    public bool KeepWaiting => !done;
+    public bool KeepWaiting
+    {
+        get
+        {
+            // The transfer ends by itself (answer, error or time limit), so this wait ends too.
+            if (!done && client.AnswerBeforeResuming)
+                transfer?.Wait();
+            return !done;
+        }
+    }
 
     /// <summary>Why the request failed ("HTTP/1.1 404 Not Found", "Request timeout", ...); null when it succeeded or is running.</summary>
     public string? Error { get; private set; }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Stalls.Platform.Audio;
+using Stalls.Testing;
 
 namespace Stalls.Platform.Tests.Audio;
 
+[Collection(AllocationMeasurement.Name)]
 public sealed class AudioModelTests
 {
     private const float Frame = 0.1f;

@@ -1,8 +1,10 @@
 using Stalls.Audio;
 using Stalls.Platform.Audio;
+using Stalls.Testing;
 
 namespace Stalls.Tests.Audio;
 
+[Collection(AllocationMeasurement.Name)]
 public sealed class AudioManagerTests
 {
     private const float Frame = AudioFixture.Frame;

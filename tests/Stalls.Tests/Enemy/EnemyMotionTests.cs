@@ -2,9 +2,11 @@ using System.Numerics;
 using Stalls.Enemy;
 using Stalls.Platform.Math;
 using Stalls.Platform.Objects;
+using Stalls.Testing;
 
 namespace Stalls.Tests.Enemy;
 
+[Collection(AllocationMeasurement.Name)]
 public sealed class EnemyMotionTests
 {
     private static (EnemyFixture Fixture, Transform Target) Searching(Vector3 enemyAt, Vector3 targetAt)
