@@ -36,6 +36,7 @@ public sealed class HuaweiRegionAcrossScenesTests
             settings.RestrictedCities = ["杭州市"];
         });
         AreaAdMgr.IpLocationBaseAddress = server.BaseUrl;
+        engine.Web.AnswerBeforeResuming = false; // the answers are held back while frames go by
         var calls = new List<string>();
         engine.Host.Traffic += t =>
         {
