@@ -1,4 +1,6 @@
 using Stalls.Desktop.Render;
+using Stalls.Platform;
+using Stalls.Platform.Render;
 
 namespace Stalls.Desktop.Tests;
 
@@ -17,5 +19,23 @@ public class LightFlickerTests
                 drops++;
         }
         Assert.InRange(drops, 5, 200);
+    }
+
+    [Fact]
+    public void In_the_blackout_only_a_flash_shines_and_calmed_flicker_softens_it_without_putting_it_out()
+    {
+        var engine = new Engine();
+        var tube = engine.Create("tube").Add<PointLight>();
+        var flash = engine.Create("spark").Add<PointLight>();
+        flash.Flash = true;
+
+        Assert.True(SceneRenderer.Shines(tube, blackout: false));
+        Assert.False(SceneRenderer.Shines(tube, blackout: true));
+        Assert.True(SceneRenderer.Shines(flash, blackout: true));
+        flash.Object.SetActive(false);
+        Assert.False(SceneRenderer.Shines(flash, blackout: true));
+
+        Assert.Equal(1f, LightFlicker.FlashFactor(1f));
+        Assert.InRange(LightFlicker.FlashFactor(0f), 0.2f, 0.5f);
     }
 }

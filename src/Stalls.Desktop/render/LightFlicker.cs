@@ -5,6 +5,13 @@ namespace Stalls.Desktop.Render;
 /// <summary>How a tired fluorescent tube stutters: a steady hum with short, irregular drop-outs.</summary>
 public static class LightFlicker
 {
+    // What is left of a flash when the flicker is calmed all the way: still seen, no longer a glare.
+    private const float SoftestFlash = 0.3f;
+
+    /// <summary>Brightness factor of a flash light under a flicker strength of 0 (calmed) to 1 (as the level sets it).</summary>
+    public static float FlashFactor(float flickerStrength) =>
+        SoftestFlash + (1f - SoftestFlash) * System.Math.Clamp(flickerStrength, 0f, 1f);
+
     /// <summary>Brightness factor 0..1 at <paramref name="time"/> for a light of flicker amount <paramref name="amount"/> (0 steady, 1 dying).</summary>
     public static float Factor(float amount, float time, int identity)
     {

@@ -84,7 +84,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                 SetDrawLights(visibleSphere[drawOrder[i]]);
                 SetMaterialUniforms(r.Material, GlowOf(r, time, FlickerStrength));
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
+                // A flash glows through the blackout that darkens every other surface.
+                var flashInBlackout = render.Blackout && r.Object.Get<PointLight>() is { Flash: true };
+                if (flashInBlackout)
+                    Raylib.SetShaderValue(program.Shader, program.EmissionScale, 1f, ShaderUniformDataType.Float);
                 Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
+                if (flashInBlackout)
+                    Raylib.SetShaderValue(program.Shader, program.EmissionScale, 0f, ShaderUniformDataType.Float);
             }
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or NullReferenceException)
@@ -185,7 +191,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var grainSeed = (engine.Clock.FrameCount * 37) % 1024;
         Raylib.SetShaderValue(shader, program.Screen, new Vector3(width, height, grainSeed), ShaderUniformDataType.Vec3);
 
-        var count = blackout ? 0 : ChooseLights(render.PointLights, view);
+        var count = ChooseLights(render.PointLights, view, blackout);
         for (var i = 0; i < count; i++)
         {
             var light = chosen[i]!;
@@ -194,7 +200,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             lightPosRange[i * 4 + 1] = p.Y;
             lightPosRange[i * 4 + 2] = p.Z;
             lightPosRange[i * 4 + 3] = MathF.Max(light.Range, 0.01f);
-            var c = light.Color * light.Intensity * LightFlicker.Factor(light.Flicker * FlickerStrength, time, RuntimeHelpers.GetHashCode(light));
+            var c = light.Color * light.Intensity * (light.Flash
+                ? LightFlicker.FlashFactor(FlickerStrength)
+                : LightFlicker.Factor(light.Flicker * FlickerStrength, time, RuntimeHelpers.GetHashCode(light)));
             lightColor[i * 3] = c.X;
             lightColor[i * 3 + 1] = c.Y;
             lightColor[i * 3 + 2] = c.Z;
@@ -244,14 +252,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         return null;
     }
 
-    /// <summary>The lights that matter most to this view: near, in range and not behind the camera.</summary>
-    private int ChooseLights(List<PointLight> lights, in ScreenView view)
+    /// <summary>Whether <paramref name="light"/> lights anything this frame: in the blackout only flashes do.</summary>
+    public static bool Shines(PointLight light, bool blackout) =>
+        light.IsActiveAndEnabled && light.Intensity > 0f && light.Range > 0f && (!blackout || light.Flash);
+
+    /// <summary>
+    /// The lights that matter most to this view: shining, near, in range and not behind the camera.
+    /// </summary>
+    private int ChooseLights(List<PointLight> lights, in ScreenView view, bool blackout)
     {
         var count = 0;
         for (var i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (!light.IsActiveAndEnabled || light.Intensity <= 0f || light.Range <= 0f)
+            if (!Shines(light, blackout))
                 continue;
             var p = light.Transform.Position;
             if (!view.CanSee(p, light.Range))
@@ -288,6 +302,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             return 1f;
         if (!light.IsActiveAndEnabled || light.Intensity <= 0f)
             return 0f;
+        if (light.Flash)
+            return LightFlicker.FlashFactor(flickerStrength);
         return LightFlicker.Factor(light.Flicker * flickerStrength, time, RuntimeHelpers.GetHashCode(light));
     }
 

@@ -13,6 +13,12 @@ public sealed class PointLight : Component
     /// <summary>0 steady, 1 a tube about to die: how much the light stutters.</summary>
     public float Flicker;
 
+    /// <summary>
+    /// A flash of its own (a short circuit's spark), not fed by the room's power: it shines through
+    /// the blackout, and the comfort setting that calms the flicker softens it.
+    /// </summary>
+    public bool Flash;
+
     protected override void OnEnable() => Engine.Render.PointLights.Add(this);
 
     protected override void OnDisable() => Engine.Render.PointLights.Remove(this);

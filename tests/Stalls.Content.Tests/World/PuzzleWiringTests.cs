@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stalls.Content.Game;
 using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Puzzle;
@@ -85,6 +86,39 @@ public sealed class PuzzleWiringTests
         Assert.Null(play.Engine.Find("Spark")); // flashed and gone
         var torch = Assert.Single(play.Engine.Render.SpotLights);
         Assert.Equal("PhoneTorch", torch.Object.Name);
+        Assert.Equal(0, play.Engine.Faults);
+    }
+
+    [Fact]
+    public void The_short_flashes_its_spark_at_the_socket_through_the_first_frames_of_the_blackout()
+    {
+        var (play, hand) = Scene();
+        hand.Plug!.Plug();
+        play.Step(60);
+        var spark = play.Engine.Find("Spark")!.Get<PointLight>()!;
+        var socket = play.Engine.Find("Socket")!.Transform.Position;
+        hand.siramPlug!.Plug();
+
+        var litFrames = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            play.Step();
+            if (!hand.outage!.outaged)
+            {
+                Assert.False(spark.IsActiveAndEnabled, "no spark before the short");
+                continue;
+            }
+            Assert.True(play.Engine.Render.Blackout);
+            if (!spark.Object.IsAlive || !spark.IsActiveAndEnabled)
+                break;
+            litFrames++;
+            Assert.True(spark.Flash, "the spark shines through the blackout");
+            Assert.Contains(spark, play.Engine.Render.PointLights);
+            Assert.True(Vector3.Distance(spark.Transform.Position, socket) < 0.2f);
+        }
+
+        Assert.InRange(litFrames, 3, 5); // a few frames at 60 a second: seen, then gone
+        Assert.Null(play.Engine.Find("Spark"));
         Assert.Equal(0, play.Engine.Faults);
     }
 

@@ -157,6 +157,7 @@ internal static class PuzzleProps
         light.Color = SparkColor;
         light.Intensity = 6f;
         light.Range = 4f;
+        light.Flash = true; // the short lights it as the power dies
         spark.SetActive(false);
         return spark;
     }
