@@ -119,6 +119,8 @@ public sealed class GameWindow
         // Managed bytes over the second half of a counted run: the steady frames, past loading.
         var steadyFrom = (options.Frames ?? 0) / 2;
         var steadyBytes = 0L;
+        // Read before the picture is saved: saving it is no frame's cost.
+        long? steadyEndBytes = null;
         var firstFrameMs = -1.0;
         // Whole loop turns of the steady half, for the percentiles of a counted run.
         var steadyFrameMs = new double[System.Math.Max(0, (options.Frames ?? 0) - steadyFrom)];
@@ -174,6 +176,7 @@ public sealed class GameWindow
             }
             else if (screenshot && frames >= options.Frames)
             {
+                steadyEndBytes = GC.GetAllocatedBytesForCurrentThread();
                 exitCode = SaveScreenshot(options.ScreenshotPath!);
                 drawTicks += Stopwatch.GetTimestamp() - frameStart;
                 Raylib.EndDrawing();
@@ -197,7 +200,7 @@ public sealed class GameWindow
 
         if (screenshot || options.Frames != null)
         {
-            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)System.Math.Max(1, frames - steadyFrom);
+            var perFrame = ((steadyEndBytes ?? GC.GetAllocatedBytesForCurrentThread()) - steadyBytes) / (double)System.Math.Max(1, frames - steadyFrom);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"drawn frames={frames} draw ms/frame={Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / System.Math.Max(1, frames):0.00} meshes={scene.DrawnLastFrame} first frame ms={firstFrameMs:0} managed bytes/frame={perFrame:0} frame ms p50={Percentile(steadyFrameMs, 0.5):0.00} p99={Percentile(steadyFrameMs, 0.99):0.00}"));
         }

@@ -102,4 +102,17 @@ public class WindowTests
         Assert.Contains("drawn frames=5", result.Output, StringComparison.Ordinal);
         Assert.True(new FileInfo(shot).Length > 10_000);
     }
+
+    [WindowFact]
+    public void A_steady_game_scene_frame_in_the_window_allocates_nothing_and_saving_the_picture_is_not_counted_as_a_frame()
+    {
+        var shot = Path.Combine(Directory.CreateTempSubdirectory("stalls-shot").FullName, "deep", "game.png");
+
+        var result = ProgramProcess.Run(["--scene", "1", "--screenshot", shot, "--frames", "200", "--seed", "5"], wrapper: ProgramProcess.VirtualScreen());
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("drawn frames=200", result.Output, StringComparison.Ordinal);
+        Assert.Contains("managed bytes/frame=0 ", result.Output, StringComparison.Ordinal);
+        Assert.True(File.Exists(shot));
+    }
 }
