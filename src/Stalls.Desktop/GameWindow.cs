@@ -67,7 +67,7 @@ public sealed class GameWindow
     /// Makes what needs the window (font atlas, shaders), waits for <paramref name="sceneBuilt"/>,
     /// opens the frame services and runs until the player quits (or the screenshot is taken); the exit code.
     /// </summary>
-    public int Run(FontChoice? fontChoice, SurfaceImages surfaces, Task sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices)
+    public int Run(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices)
     {
         var screenshot = options.ScreenshotPath != null;
         if (options.Fullscreen || (settings.Fullscreen && !screenshot))
@@ -77,7 +77,7 @@ public sealed class GameWindow
         int exitCode;
         try
         {
-            exitCode = RunLoop(fontChoice, surfaces, sceneBuilt, openServices, screenshot, started);
+            exitCode = RunLoop(font, surfaces, sceneBuilt, openServices, screenshot, started);
         }
         catch (GraphicsUnavailableException e)
         {
@@ -90,9 +90,9 @@ public sealed class GameWindow
         return exitCode;
     }
 
-    private int RunLoop(FontChoice? fontChoice, SurfaceImages surfaces, Task sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices, bool screenshot, long started)
+    private int RunLoop(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices, bool screenshot, long started)
     {
-        using var fonts = new FontLibrary(fontChoice, TextCodepoints.FromAssemblies(GameAssemblies()), report);
+        using var fonts = new FontLibrary(font.GetAwaiter().GetResult(), report);
         if (!fonts.CoversChinese)
             report($"font: no font with Chinese characters found (tried fontconfig and the usual folders); showing English text with {fonts.Source}");
         using var scene = new SceneRenderer(surfaces);
@@ -152,7 +152,9 @@ public sealed class GameWindow
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)System.Math.Max(1, height));
-            scaled.Begin(width, height, governor.Scale(width, height, settings.RenderScale, settings.AutoRenderScale), SceneRenderer.BackgroundOf(engine.Render));
+            // A page without 3D (the start page) needs no scaled target.
+            var scale = engine.Render.Renderers.Count == 0 ? 1f : governor.Scale(width, height, settings.RenderScale, settings.AutoRenderScale);
+            scaled.Begin(width, height, scale, SceneRenderer.BackgroundOf(engine.Render));
             scene.FlickerStrength = settings.ReduceFlicker ? ReducedFlicker : 1f;
             scene.Draw(engine, view, settings.Brightness, scaled.Width, scaled.Height);
             scaled.End(width, height);
@@ -231,7 +233,8 @@ public sealed class GameWindow
         }
     }
 
-    private static IEnumerable<System.Reflection.Assembly> GameAssemblies()
+    /// <summary>The game's own assemblies, whose string literals the font atlas covers.</summary>
+    public static IEnumerable<System.Reflection.Assembly> GameAssemblies()
     {
         yield return typeof(GameWindow).Assembly;
         foreach (var name in typeof(GameWindow).Assembly.GetReferencedAssemblies())

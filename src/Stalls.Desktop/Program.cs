@@ -64,6 +64,14 @@ public static class Program
         GameSounds.Store = cache;
         _ = Task.Run(() => GameSounds.Clip(GameSounds.Scream));
         var surfaces = windowed ? SurfaceImages.Start(options.Seed ?? 1, cache) : null;
+        // The font atlas is rasterised on a worker too; the window only uploads it.
+        var fontPrepared = windowed
+            ? Task.Run(async () => FontLibrary.Prepare(await fontSearch.ConfigureAwait(false), TextCodepoints.FromAssemblies(GameWindow.GameAssemblies()), Report))
+            : null;
+        // The window opens while those run: it needs none of them, and opening it is the longest
+        // wait of the start.
+        if (windowed)
+            GameWindow.Open(options);
 
         var settings = settingsLoad.GetAwaiter().GetResult();
         // A first run writes the defaults out, so the player finds a file to edit; a damaged one is left alone.
@@ -103,9 +111,6 @@ public static class Program
             return 0;
         }
 
-        // Opened this late on purpose: opened straight after the display check, the window's own
-        // connection to a just-started X server (xvfb-run) failed now and then.
-        GameWindow.Open(options);
         var window = new GameWindow(engine, options, settings, settingsFile, host, Report);
         // The scene builds on a worker while the window makes its font atlas and shaders; nothing
         // else touches the engine until the window waits for it.
@@ -116,7 +121,7 @@ public static class Program
             if (options.Autoplay != null)
                 window.Autoplay = new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value);
         });
-        return window.Run(font, surfaces!, built, () => [Audio.RaylibAudioOutput.Open(engine, Report)]);
+        return window.Run(fontPrepared!, surfaces!, built, () => [Audio.RaylibAudioOutput.Open(engine, Report)]);
     }
 
     private static GeneratedCache OpenCache()

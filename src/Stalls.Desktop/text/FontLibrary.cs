@@ -13,24 +13,33 @@ public sealed class FontLibrary : IDisposable
     // The face is read again for each rebuild rather than kept: a CJK face is some 16 MB, and
     // rebuilds are rare (only when a text brings characters the atlas lacks).
     private readonly FontChoice? choice;
-    private readonly string fileType = ".ttf";
     private readonly SortedSet<int> codepoints;
     private readonly Action<string> report;
     private bool ownsFont;
     private bool rebuildWanted;
 
-    public FontLibrary(FontChoice? choice, SortedSet<int> codepoints, Action<string> report)
+    /// <summary>The face read and its first atlas made, without GL; what the window then uploads.</summary>
+    public sealed record Prepared(FontChoice? Choice, GlyphSheet? Sheet, SortedSet<int> Codepoints);
+
+    /// <summary>Reads the face and rasterises the atlas of <paramref name="codepoints"/> (any thread).</summary>
+    public static Prepared Prepare(FontChoice? choice, SortedSet<int> codepoints, Action<string> report)
     {
-        this.codepoints = codepoints;
+        if (choice == null || ReadFace(choice, report) is not { } face)
+            return new Prepared(null, null, codepoints);
+        return new Prepared(choice, GlyphSheet.Make(face, ToArray(codepoints), AtlasSize), codepoints);
+    }
+
+    /// <summary>Uploads the prepared atlas; on the GL thread.</summary>
+    public FontLibrary(Prepared prepared, Action<string> report)
+    {
+        codepoints = prepared.Codepoints;
         this.report = report;
-        if (choice != null && ReadFace(choice) is { } face)
+        if (prepared.Choice is { } found && prepared.Sheet != null)
         {
-            this.choice = choice;
-            if (!FontCollection.IsCollection(face) && choice.Path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
-                fileType = ".otf";
-            CoversChinese = choice.CoversChinese;
-            Source = $"{choice.Path} face {choice.FaceIndex}";
-            Font = Load(face);
+            choice = found;
+            CoversChinese = found.CoversChinese;
+            Source = $"{found.Path} face {found.FaceIndex}";
+            Font = Upload(prepared.Sheet);
         }
         else
             Font = Raylib.GetFontDefault();
@@ -62,16 +71,16 @@ public sealed class FontLibrary : IDisposable
             return;
         rebuildWanted = false;
         // A face that cannot be read again keeps the atlas it has.
-        if (choice == null || ReadFace(choice) is not { } face)
+        if (choice == null || ReadFace(choice, report) is not { } face || GlyphSheet.Make(face, ToArray(codepoints), AtlasSize) is not { } sheet)
             return;
         var old = Font;
         var owned = ownsFont;
-        Font = Load(face);
+        Font = Upload(sheet);
         if (owned)
             Raylib.UnloadFont(old);
     }
 
-    private byte[]? ReadFace(FontChoice font)
+    private static byte[]? ReadFace(FontChoice font, Action<string> report)
     {
         try
         {
@@ -84,14 +93,22 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    private Font Load(byte[] face)
+    private static int[] ToArray(SortedSet<int> set)
     {
-        var points = new int[codepoints.Count];
-        codepoints.CopyTo(points);
-        var font = Raylib.LoadFontFromMemory(fileType, face, AtlasSize, points, points.Length);
+        var points = new int[set.Count];
+        set.CopyTo(points);
+        return points;
+    }
+
+    private Font Upload(GlyphSheet sheet)
+    {
+        var font = sheet.Upload();
         ownsFont = Raylib.IsFontValid(font);
         if (!ownsFont)
+        {
+            Raylib.UnloadFont(font);
             return Raylib.GetFontDefault();
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
