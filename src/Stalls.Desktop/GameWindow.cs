@@ -64,10 +64,10 @@ public sealed class GameWindow
     }
 
     /// <summary>
-    /// Makes what needs the window (font atlas, shaders), waits for <paramref name="sceneBuilt"/>,
+    /// Makes what needs the window (font atlas, shaders), waits for <paramref name="sceneBuilt"/> (and the bot it made to play, if any),
     /// opens the frame services and runs until the player quits (or the screenshot is taken); the exit code.
     /// </summary>
-    public int Run(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices)
+    public int Run(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task<AutoplayBot?> sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices)
     {
         var screenshot = options.ScreenshotPath != null;
         if (options.Fullscreen || (settings.Fullscreen && !screenshot))
@@ -90,7 +90,7 @@ public sealed class GameWindow
         return exitCode;
     }
 
-    private int RunLoop(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices, bool screenshot, long started)
+    private int RunLoop(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task<AutoplayBot?> sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices, bool screenshot, long started)
     {
         using var fonts = new FontLibrary(font.GetAwaiter().GetResult(), report);
         if (!fonts.CoversChinese)
@@ -102,7 +102,8 @@ public sealed class GameWindow
         if (RenderScaleGovernor.IsSoftwareRenderer(rendererName) && settings.AutoRenderScale)
             report($"graphics: {rendererName} draws in software; the scene is drawn at a lower resolution (autoRenderScale in {settingsFile.Path})");
         // From here on the engine is read: the scene must be whole.
-        sceneBuilt.GetAwaiter().GetResult();
+        if (sceneBuilt.GetAwaiter().GetResult() is { } bot)
+            Autoplay = bot;
         var ui = new UiRenderer(fonts, scene.Surfaces);
         var painter = new MenuPainter(fonts);
         var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese, Texts = new MenuTexts(engine.Ui.Texts) };

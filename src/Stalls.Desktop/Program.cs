@@ -68,59 +68,68 @@ public static class Program
         var fontPrepared = windowed
             ? Task.Run(async () => FontLibrary.Prepare(await fontSearch.ConfigureAwait(false), TextCodepoints.FromAssemblies(GameWindow.GameAssemblies()), Report))
             : null;
-        // The window opens while those run: it needs none of them, and opening it is the longest
-        // wait of the start.
-        if (windowed)
-            GameWindow.Open(options);
-
-        var settings = settingsLoad.GetAwaiter().GetResult();
-        // A first run writes the defaults out, so the player finds a file to edit; a damaged one is left alone.
-        if (!File.Exists(settingsFile.Path))
-            TrySave(settingsFile, settings);
-
-        // The font decides the language before the first scene builds its texts.
-        var font = fontSearch.GetAwaiter().GetResult();
-        engine.Ui.Texts.Language = settings.ShownLanguage(options.Headless || font is { CoversChinese: true });
-        var shell = ShellSettings.For(engine);
-        // --platform holds for this run only; it never lands in the saved settings.
-        settings.ApplyTo(shell, options.Platform ?? settings.Platform);
-        if (ads != null)
-            shell.UseConfigDirectory(ads.BaseAddress);
-
-        var attended = windowed && options.ScreenshotPath == null && options.Autoplay == null;
-        var host = new HostStandIn(engine.Host, settings, attended, engine.Quit, () =>
+        // The settings, the language (the font decides it), the shell and the host, before any
+        // scene builds its texts.
+        (DesktopSettings Settings, HostStandIn Host) Configure()
         {
-            engine.Preferences.DeleteAll();
-            engine.Preferences.Save();
-        })
-        {
-            GameTitle = () => engine.Ui.Texts[Content.Texts.TextIds.GameTitle],
-        };
-        engine.Host.Peer = host;
-        if (hostLog != null)
-            engine.Host.Traffic += hostLog.Write;
+            var settings = settingsLoad.GetAwaiter().GetResult();
+            // A first run writes the defaults out, so the player finds a file to edit; a damaged one is left alone.
+            if (!File.Exists(settingsFile.Path))
+                TrySave(settingsFile, settings);
+
+            var font = fontSearch.GetAwaiter().GetResult();
+            engine.Ui.Texts.Language = settings.ShownLanguage(options.Headless || font is { CoversChinese: true });
+            var shell = ShellSettings.For(engine);
+            // --platform holds for this run only; it never lands in the saved settings.
+            settings.ApplyTo(shell, options.Platform ?? settings.Platform);
+            if (ads != null)
+                shell.UseConfigDirectory(ads.BaseAddress);
+
+            var attended = windowed && options.ScreenshotPath == null && options.Autoplay == null;
+            var host = new HostStandIn(engine.Host, settings, attended, engine.Quit, () =>
+            {
+                engine.Preferences.DeleteAll();
+                engine.Preferences.Save();
+            })
+            {
+                GameTitle = () => engine.Ui.Texts[Content.Texts.TextIds.GameTitle],
+            };
+            engine.Host.Peer = host;
+            if (hostLog != null)
+                engine.Host.Traffic += hostLog.Write;
+            return (settings, host);
+        }
 
         if (options.Headless)
         {
+            var (_, headlessHost) = Configure();
             Content.Scenes.Open(engine, scene.Value);
             var bot = options.Autoplay != null ? new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value) : null;
             if (bot != null)
-                return AutoplayRun.Headless(engine, bot, () => host.Update(HeadlessRun.Step));
-            var summary = HeadlessRun.Run(engine, options.Frames, options.Seconds, () => host.Update(HeadlessRun.Step));
+                return AutoplayRun.Headless(engine, bot, () => headlessHost.Update(HeadlessRun.Step));
+            var summary = HeadlessRun.Run(engine, options.Frames, options.Seconds, () => headlessHost.Update(HeadlessRun.Step));
             Console.WriteLine(summary);
             return 0;
         }
 
-        var window = new GameWindow(engine, options, settings, settingsFile, host, Report);
-        // The scene builds on a worker while the window makes its font atlas and shaders; nothing
-        // else touches the engine until the window waits for it.
-        var built = Task.Run(() =>
+        // The configuration and then the scene build on workers while the window opens (the
+        // longest wait of the start, and it needs none of them) and makes its font atlas and
+        // shaders; the main thread touches the engine only once it has waited for them.
+        var configured = Task.Run(() =>
         {
             engine.MakeCurrent();
-            Content.Scenes.Open(engine, scene.Value);
-            if (options.Autoplay != null)
-                window.Autoplay = new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value);
+            return Configure();
         });
+        var built = Task.Run(async () =>
+        {
+            await configured.ConfigureAwait(false);
+            engine.MakeCurrent();
+            Content.Scenes.Open(engine, scene.Value);
+            return options.Autoplay != null ? new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value) : null;
+        });
+        GameWindow.Open(options);
+        var (settings, host) = configured.GetAwaiter().GetResult();
+        var window = new GameWindow(engine, options, settings, settingsFile, host, Report);
         return window.Run(fontPrepared!, surfaces!, built, () => [Audio.RaylibAudioOutput.Open(engine, Report)]);
     }
 
