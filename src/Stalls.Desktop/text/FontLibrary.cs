@@ -29,6 +29,12 @@ public sealed class FontLibrary : IDisposable
         return new Prepared(choice, GlyphSheet.Make(face, ToArray(codepoints), AtlasSize), codepoints);
     }
 
+    /// <summary>Reads, rasterises and uploads in one go, on the GL thread.</summary>
+    public FontLibrary(FontChoice? choice, SortedSet<int> codepoints, Action<string> report)
+        : this(Prepare(choice, codepoints, report), report)
+    {
+    }
+
     /// <summary>Uploads the prepared atlas; on the GL thread.</summary>
     public FontLibrary(Prepared prepared, Action<string> report)
     {
