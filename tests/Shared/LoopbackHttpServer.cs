@@ -88,15 +88,21 @@ public sealed class LoopbackHttpServer : IDisposable
     public void Truncated(string path, string body) =>
         routes["/" + path.TrimStart('/')] = new Route(Mode.Truncated, 200, "OK", Encoding.UTF8.GetBytes(body), "application/json");
 
-    /// <summary>An address on 127.0.0.1 where nothing listens.</summary>
-    public static string RefusedUrl(string path = "")
+    // Bound and never listening, for the whole test run: a connection to it is refused, and no
+    // server started meanwhile (another test's, running beside) can be given its port. A port
+    // only probed and let go could be, and that test's server would then answer the "refused" request.
+    private static readonly Socket Unlistened = BindUnlistened();
+
+    private static Socket BindUnlistened()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}/{path.TrimStart('/')}";
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ExclusiveAddressUse = true };
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
     }
+
+    /// <summary>An address on 127.0.0.1 where nothing listens.</summary>
+    public static string RefusedUrl(string path = "") =>
+        $"http://127.0.0.1:{((IPEndPoint)Unlistened.LocalEndPoint!).Port}/{path.TrimStart('/')}";
 
     public void Dispose()
     {
