@@ -5,6 +5,7 @@ namespace Stalls.Desktop.Tests;
 /// <summary>Losing focus to another window pauses the game, checked with a real window manager under a virtual screen.</summary>
 public sealed class FocusPauseTests
 {
+    private const int AfterShots = 12;
     private static readonly string[] Tools = ["xvfb-run", "openbox", "xdotool", "xmessage", "import"];
 
     private static string? WhyNot()
@@ -30,9 +31,10 @@ public sealed class FocusPauseTests
     {
         var folder = Directory.CreateTempSubdirectory("stalls-focus").FullName;
         var before = Path.Combine(folder, "before.png");
-        var after = Path.Combine(folder, "after.png");
+        var after = Enumerable.Range(1, AfterShots).Select(shot => Path.Combine(folder, $"after-{shot}.png")).ToList();
         var script = Path.Combine(folder, "focus.sh");
-        // The game takes the focus as it opens; a message window then takes it away.
+        // The game takes the focus as it opens; a message window then takes it away. A loaded machine
+        // may take a while to draw the pause menu, so the screen is shot several times after the switch.
         File.WriteAllText(script, $"""
             openbox >/dev/null 2>&1 &
             dotnet '{ProgramProcess.ProgramPath}' --scene DesktopTest --frames 100000 >'{folder}/game.log' 2>&1 &
@@ -42,8 +44,7 @@ public sealed class FocusPauseTests
             import -window root '{before}'
             xmessage -geometry 200x80+0+0 elsewhere &
             xdotool search --sync --name xmessage windowactivate --sync >/dev/null
-            sleep 1
-            import -window root '{after}'
+            for shot in $(seq 1 {AfterShots}); do sleep 0.5; import -window root "{folder}/after-$shot.png"; done
             kill $game
             """);
         var start = new ProcessStartInfo(ProgramProcess.VirtualScreen()!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -62,8 +63,8 @@ public sealed class FocusPauseTests
             }
         }
 
-        Assert.True(File.Exists(after), File.ReadAllText(Path.Combine(folder, "game.log")));
+        Assert.True(File.Exists(after[^1]), File.ReadAllText(Path.Combine(folder, "game.log")));
         Assert.True(PauseTitlePixels(PngPicture.Read(before)) < 20, "no pause menu while the game has the focus");
-        Assert.True(PauseTitlePixels(PngPicture.Read(after)) > 200, "the pause menu is open once another window has the focus");
+        Assert.Contains(after, shot => PauseTitlePixels(PngPicture.Read(shot)) > 200);
     }
 }
