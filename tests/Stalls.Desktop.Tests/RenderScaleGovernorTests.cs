@@ -53,6 +53,22 @@ public class RenderScaleGovernorTests
         Assert.Equal(0.9f, governor.Scale(1280, 720, 0.9f, automatic: true), 3);
     }
 
+    [Theory]
+    [InlineData(true, RenderScaleGovernor.SoftwareLowest)]
+    [InlineData(false, RenderScaleGovernor.Lowest)]
+    public void Slow_frames_on_a_software_renderer_go_below_the_players_floor_and_no_further(bool software, float floor)
+    {
+        var governor = new RenderScaleGovernor(software);
+        for (var i = 0; i < 1200; i++)
+        {
+            governor.Record(40.0);
+            governor.Scale(1920, 1080, 1f, automatic: true);
+        }
+
+        Assert.Equal(floor, governor.Scale(1920, 1080, 1f, automatic: true), 3);
+        Assert.Equal(RenderScaleGovernor.Lowest, governor.Scale(1920, 1080, 0.2f, automatic: false), 3);
+    }
+
     [Fact]
     public void With_the_automatic_choice_off_the_players_scale_holds_whatever_the_frames_take()
     {

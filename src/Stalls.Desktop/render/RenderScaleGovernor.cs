@@ -9,6 +9,9 @@ namespace Stalls.Desktop.Render;
 public sealed class RenderScaleGovernor
 {
     public const float Lowest = 0.5f;
+    // A software rasteriser at a big window needs fewer pixels still for 60 Hz; only the automatic
+    // choice goes there, the player's own scale keeps the floor above.
+    public const float SoftwareLowest = 0.3f;
     public const float Step = 0.1f;
 
     // About 960x540: what llvmpipe on eight threads lights within a 60 Hz frame, with room to spare.
@@ -43,7 +46,7 @@ public sealed class RenderScaleGovernor
             return ceiling;
         if (chosen < 0f)
             chosen = software ? MathF.Sqrt(SoftwarePixelBudget / System.Math.Max(1f, (float)windowWidth * windowHeight)) : 1f;
-        chosen = System.Math.Clamp(chosen, Lowest, ceiling);
+        chosen = System.Math.Clamp(chosen, software ? SoftwareLowest : Lowest, ceiling);
         return chosen;
     }
 
