@@ -1,11 +1,11 @@
-using Stalls.Desktop.Host;
-using Stalls.Desktop.Scenes;
-using Stalls.Desktop.Settings;
-using Stalls.Desktop.Text;
 using Stalls.Content.Audio;
 using Stalls.Content.Autoplay;
 using Stalls.Content.Surfaces;
+using Stalls.Desktop.Host;
+using Stalls.Desktop.Scenes;
+using Stalls.Desktop.Settings;
 using Stalls.Desktop.Startup;
+using Stalls.Desktop.Text;
 using Stalls.Platform;
 using Stalls.Shell;
 

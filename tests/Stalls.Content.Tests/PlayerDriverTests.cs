@@ -1,6 +1,6 @@
 using Stalls.Content.Autoplay;
-using View = Stalls.Player.PlayerControl.camView;
 using static Stalls.Core.Names;
+using View = Stalls.Player.PlayerControl.camView;
 
 namespace Stalls.Content.Tests;
 

@@ -1,7 +1,7 @@
-using Rectangle = Raylib_cs.Rectangle;
 using Stalls.Desktop.Menus;
 using Stalls.Desktop.Settings;
 using Stalls.Platform.Input;
+using Rectangle = Raylib_cs.Rectangle;
 
 namespace Stalls.Desktop.Tests;
 

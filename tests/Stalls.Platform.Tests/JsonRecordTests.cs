@@ -126,9 +126,19 @@ public sealed class JsonRecordTests
     {
         var record = new Sample
         {
-            text = "\"引号\"\n", count = -3, big = long.MaxValue, ratio = 0.1f, precise = 1e-300, flag = true,
-            child = { name = "c", count = 2 }, point = { x = 3.25f }, children = [new Child { name = "k" }],
-            numbers = [5], words = ["w"], maybe = null, Title = "t",
+            text = "\"引号\"\n",
+            count = -3,
+            big = long.MaxValue,
+            ratio = 0.1f,
+            precise = 1e-300,
+            flag = true,
+            child = { name = "c", count = 2 },
+            point = { x = 3.25f },
+            children = [new Child { name = "k" }],
+            numbers = [5],
+            words = ["w"],
+            maybe = null,
+            Title = "t",
         };
 
         var copy = JsonRecord.Read<Sample>(JsonRecord.Write(record));

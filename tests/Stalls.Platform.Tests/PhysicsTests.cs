@@ -1,8 +1,8 @@
 using System.Numerics;
+using Stalls.Platform.Cameras;
 using Stalls.Platform.Math;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
-using Stalls.Platform.Cameras;
 
 namespace Stalls.Platform.Tests;
 

@@ -11,8 +11,8 @@ using Stalls.Platform;
 using Stalls.Platform.Ui;
 using Stalls.Player;
 using Stalls.World;
-using View = Stalls.Player.PlayerControl.camView;
 using static Stalls.Core.Names;
+using View = Stalls.Player.PlayerControl.camView;
 
 namespace Stalls.Content.Autoplay;
 

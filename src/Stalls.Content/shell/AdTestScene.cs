@@ -1,5 +1,5 @@
-using Stalls.Content.Texts;
 using System.Numerics;
+using Stalls.Content.Texts;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;

@@ -23,7 +23,7 @@ public abstract class Component
     public string Tag => Object.Tag;
 
     internal bool Started { get; set; }
-    internal bool HasUpdate { get; } 
+    internal bool HasUpdate { get; }
 
     protected Component() => HasUpdate = MethodLookup.Overrides(GetType(), nameof(Update));
 

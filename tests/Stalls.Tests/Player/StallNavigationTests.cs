@@ -1,7 +1,7 @@
 using System.Numerics;
+using Stalls.Core;
 using Stalls.Platform.Math;
 using Stalls.Platform.Ui;
-using Stalls.Core;
 using Stalls.Player;
 using View = Stalls.Player.PlayerControl.camView;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
-using static Stalls.Core.Names;
 using static Stalls.Content.Game.Level.RestroomMeasures;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Level;
 

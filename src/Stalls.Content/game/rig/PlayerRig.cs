@@ -9,8 +9,8 @@ using Stalls.Platform.Physics;
 using Stalls.Platform.Render;
 using Stalls.Player;
 using static Stalls.Content.Game.Level.RestroomMeasures;
-using View = Stalls.Player.PlayerControl.camView;
 using static Stalls.Core.Names;
+using View = Stalls.Player.PlayerControl.camView;
 
 namespace Stalls.Content.Game.Rig;
 
