@@ -81,11 +81,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < count; i++)
             {
                 var r = visible[drawOrder[i]]!;
+                // Looked up once: the glow and the blackout both ask for the mesh's light.
+                var light = r.Object.Get<PointLight>();
                 SetDrawLights(visibleSphere[drawOrder[i]]);
-                SetMaterialUniforms(r.Material, GlowOf(r, time, FlickerStrength));
+                SetMaterialUniforms(r.Material, GlowOf(light, time, FlickerStrength));
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
                 // A flash glows through the blackout that darkens every other surface.
-                var flashInBlackout = render.Blackout && r.Object.Get<PointLight>() is { Flash: true };
+                var flashInBlackout = render.Blackout && light is { Flash: true };
                 if (flashInBlackout)
                     Raylib.SetShaderValue(program.Shader, program.EmissionScale, 1f, ShaderUniformDataType.Float);
                 Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
@@ -295,9 +297,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// A mesh that carries a point light (a tube) glows with it: dark while the light is off, and
     /// stuttering with its flicker.
     /// </summary>
-    private static float GlowOf(MeshRenderer renderer, float time, float flickerStrength)
+    private static float GlowOf(PointLight? light, float time, float flickerStrength)
     {
-        var light = renderer.Object.Get<PointLight>();
         if (light == null)
             return 1f;
         if (!light.IsActiveAndEnabled || light.Intensity <= 0f)
