@@ -52,7 +52,7 @@ public static class BindingsSection
         return bindings;
     }
 
-    public static string NameOf(InputAction action) => JsonNamingPolicy.CamelCase.ConvertName(action.ToString());
+    private static string NameOf(InputAction action) => DesktopSettings.KeyOf(action.ToString());
 
     private static bool TryAction(string name, out InputAction action)
     {
