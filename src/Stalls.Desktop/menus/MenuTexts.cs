@@ -50,7 +50,7 @@ public sealed class MenuTexts(TextTable texts)
     public string NoticeTitle => texts[TextIds.NoticeTitle];
     public string NoticeBody => texts[TextIds.NoticeBody];
     public string NoticeContinue => texts[TextIds.NoticeContinue];
-    public bool Chinese => texts.Language == "zh";
+    public bool Chinese => texts.Language == ChineseTexts.Language;
 
     /// <summary>The name of an action on the binding screen.</summary>
     public string Action(InputAction action) => texts[action switch

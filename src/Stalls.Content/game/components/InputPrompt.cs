@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Content.Texts;
 using Stalls.Platform.Input;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
@@ -47,6 +48,10 @@ public sealed class InputPrompt : Component
         return prompt;
     }
 
+    /// <summary>"what · the input", the input named as its device prints it, in <paramref name="language"/>.</summary>
+    public static string Naming(string what, InputSource source, string language) =>
+        $"{what} · {source.Label(language == ChineseTexts.Language)}";
+
     protected override void Update()
     {
         var input = Engine.Input;
@@ -62,7 +67,7 @@ public sealed class InputPrompt : Component
         source = bound;
         language = texts.Language;
         var what = texts[pad && gamepadTextId != null ? gamepadTextId : textId];
-        var text = bound is { } named && (pad || !plainOnMouse) ? $"{what} · {named.Label(language == "zh")}" : what;
+        var text = bound is { } named && (pad || !plainOnMouse) ? Naming(what, named, language) : what;
         if (button != null)
             button.Label = text;
         if (label != null)
