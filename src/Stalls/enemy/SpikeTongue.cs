@@ -157,7 +157,8 @@ public sealed class SpikeTongue : Component
         var p = player.currentStallIndex;
         var t = _currentTargetStallIndex;
         var view = player.cam;
-        var sight = Sight(view);
+        // A value past the thirteen views shows nothing.
+        var sight = Views.Find(view);
         if (peekKind == 0f)
         {
             if (p == t && sight is { SeenOverTheDoor: true })
@@ -381,7 +382,4 @@ public sealed class SpikeTongue : Component
         var dz = there.Z - here.Z;
         return MathF.Sqrt(dx * dx + dz * dz) <= ArrivalDistance;
     }
-
-    /// <summary>What a peek sees of the player's view; a value past the thirteen views shows nothing.</summary>
-    private static ViewFacts? Sight(PlayerControl.camView view) => Views.IsView(view) ? Views.Of(view) : null;
 }

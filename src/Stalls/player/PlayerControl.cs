@@ -96,9 +96,8 @@ public sealed class PlayerControl : Component
             ?? throw new InvalidOperationException($"PlayerControl on '{Name}' needs an ObjectPickup beside it.");
         StartRoutine(hand.SetOffsetObject());
         cam = view;
-        if (!Views.IsView(view))
+        if (Views.Find(view) is not { } facts)
             return;
-        var facts = Views.Of(view);
         for (var c = 0; c < cc.Count; c++)
             cc[c].Priority = 0;
         cc[(int)view].Priority = 1;
@@ -201,7 +200,7 @@ public sealed class PlayerControl : Component
         }
         if (input.GetButtonDown(2))
             SwitchCam(camView.Default);
-        if (Views.IsView(cam) && Views.Of(cam).Looks)
+        if (Views.Find(cam) is { Looks: true })
             PlayerLook((int)cam);
         _farsideofstall = currentStallIndex == stallpos.Count - 2;
     }

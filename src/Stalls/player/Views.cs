@@ -58,8 +58,11 @@ public static class Views
     /// <summary>Whether a value names one of the thirteen views (a value past them is stored and changes nothing).</summary>
     public static bool IsView(View view) => (int)view >= 0 && (int)view < Count;
 
+    /// <summary>The row of a view; null for a value past the thirteen.</summary>
+    public static ViewFacts? Find(View view) => IsView(view) ? All[(int)view] : null;
+
     public static ViewFacts Of(View view) =>
-        IsView(view) ? All[(int)view] : throw new ArgumentOutOfRangeException(nameof(view), view, "Not one of the thirteen views.");
+        Find(view) ?? throw new ArgumentOutOfRangeException(nameof(view), view, "Not one of the thirteen views.");
 
     /// <summary>The view a spot with this tag leads to in the player's own table, if any.</summary>
     public static bool TryTagged(string tag, out View view)

@@ -60,8 +60,8 @@ public sealed class ObjectPickup : Component
     protected override void Update()
     {
         var control = Player;
-        if (Views.IsView(control.cam))
-            handPlacement = HandPointOf(Views.Of(control.cam).Hand);
+        if (Views.Find(control.cam) is { } facts)
+            handPlacement = HandPointOf(facts.Hand);
 
         if (Engine.Input.GetButtonDown(0))
         {
