@@ -40,10 +40,11 @@ public sealed class GeneratedCache : IGeneratedStore
     /// <summary>The stored bytes of <paramref name="name"/>, or null when absent, stale or damaged.</summary>
     public byte[]? Read(string name)
     {
+        var key = KeyOf(name);
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(PathOf(name));
+            file = File.ReadAllBytes(PathOf(key));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -51,7 +52,7 @@ public sealed class GeneratedCache : IGeneratedStore
         }
         if (file.Length < HeaderLength + ChecksumLength || BinaryPrimitives.ReadUInt32LittleEndian(file) != Magic)
             return null;
-        if (!file.AsSpan(4, 32).SequenceEqual(KeyOf(name)))
+        if (!file.AsSpan(4, 32).SequenceEqual(key))
             return null;
         var length = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(36));
         if (length < 0 || length != file.Length - HeaderLength - ChecksumLength)
@@ -65,13 +66,14 @@ public sealed class GeneratedCache : IGeneratedStore
     /// <summary>Stores <paramref name="bytes"/> under <paramref name="name"/>; a cache that cannot be written is only slower.</summary>
     public void Write(string name, ReadOnlySpan<byte> bytes)
     {
+        var key = KeyOf(name);
         var file = new byte[HeaderLength + bytes.Length + ChecksumLength];
         BinaryPrimitives.WriteUInt32LittleEndian(file, Magic);
-        KeyOf(name).CopyTo(file.AsSpan(4));
+        key.CopyTo(file.AsSpan(4));
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(36), bytes.Length);
         bytes.CopyTo(file.AsSpan(HeaderLength));
         SHA256.HashData(bytes, file.AsSpan(HeaderLength + bytes.Length));
-        var path = PathOf(name);
+        var path = PathOf(key);
         var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
@@ -118,5 +120,5 @@ public sealed class GeneratedCache : IGeneratedStore
     }
 
     // One folder per build; the file name is the key's hash, so any name is safe as a file name.
-    private string PathOf(string name) => Path.Combine(entries, Convert.ToHexStringLower(KeyOf(name).AsSpan(0, 16)) + ".bin");
+    private string PathOf(byte[] key) => Path.Combine(entries, Convert.ToHexStringLower(key.AsSpan(0, 16)) + ".bin");
 }
