@@ -100,12 +100,14 @@ public static class Program
             return (settings, host);
         }
 
+        // The command line has checked the mode already.
+        AutoplayBot? MakeBot() => options.Autoplay != null ? new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value) : null;
+
         if (options.Headless)
         {
             var (_, headlessHost) = Configure();
             Content.Scenes.Open(engine, scene.Value);
-            var bot = options.Autoplay != null ? new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value) : null;
-            if (bot != null)
+            if (MakeBot() is { } bot)
                 return AutoplayRun.Headless(engine, bot, () => headlessHost.Update(HeadlessRun.Step));
             var summary = HeadlessRun.Run(engine, options.Frames, options.Seconds, () => headlessHost.Update(HeadlessRun.Step));
             Console.WriteLine(summary);
@@ -125,7 +127,7 @@ public static class Program
             await configured.ConfigureAwait(false);
             engine.MakeCurrent();
             Content.Scenes.Open(engine, scene.Value);
-            return options.Autoplay != null ? new AutoplayBot(engine, AutoplayRun.Parse(options.Autoplay)!.Value) : null;
+            return MakeBot();
         });
         GameWindow.Open(options);
         var (settings, host) = configured.GetAwaiter().GetResult();
