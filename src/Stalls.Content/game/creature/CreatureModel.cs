@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Content.Game.Level;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Render;
@@ -249,13 +250,6 @@ public static class CreatureModel
         Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateTranslation(atX, atY, atZ);
 
     private static SceneObject Part(Engine engine, string name, SceneObject parent, Vector3 rest, Material material,
-        params (Mesh Mesh, Matrix4x4 Placement)[] pieces)
-    {
-        var part = engine.Create(name, parent);
-        part.Transform.LocalPosition = rest;
-        var renderer = part.Add<MeshRenderer>();
-        renderer.Mesh = Mesh.Merge(pieces);
-        renderer.Material = material;
-        return part;
-    }
+        params (Mesh Mesh, Matrix4x4 Placement)[] pieces) =>
+        Shapes.Drawn(engine, parent, name, rest, Mesh.Merge(pieces), material);
 }

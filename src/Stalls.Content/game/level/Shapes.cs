@@ -12,23 +12,20 @@ namespace Stalls.Content.Game.Level;
 public static class Shapes
 {
     /// <summary>A drawn box centred at <paramref name="position"/> (local to <paramref name="parent"/>).</summary>
-    public static SceneObject Box(Engine engine, SceneObject? parent, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var obj = engine.Create(name, parent);
-        obj.Transform.LocalPosition = position;
-        var renderer = obj.Add<MeshRenderer>();
-        renderer.Mesh = Mesh.Box(size);
-        renderer.Material = material;
-        return obj;
-    }
+    public static SceneObject Box(Engine engine, SceneObject? parent, string name, Vector3 position, Vector3 size, Material material) =>
+        Drawn(engine, parent, name, position, Mesh.Box(size), material);
 
     /// <summary>An upright drawn cylinder centred at <paramref name="position"/>.</summary>
-    public static SceneObject Cylinder(Engine engine, SceneObject? parent, string name, Vector3 position, float radius, float height, Material material)
+    public static SceneObject Cylinder(Engine engine, SceneObject? parent, string name, Vector3 position, float radius, float height, Material material) =>
+        Drawn(engine, parent, name, position, Mesh.Cylinder(radius, height, 20), material);
+
+    /// <summary>An object at <paramref name="position"/> that draws <paramref name="mesh"/> in <paramref name="material"/>.</summary>
+    public static SceneObject Drawn(Engine engine, SceneObject? parent, string name, Vector3 position, Mesh mesh, Material material)
     {
         var obj = engine.Create(name, parent);
         obj.Transform.LocalPosition = position;
         var renderer = obj.Add<MeshRenderer>();
-        renderer.Mesh = Mesh.Cylinder(radius, height, 20);
+        renderer.Mesh = mesh;
         renderer.Material = material;
         return obj;
     }
