@@ -17,9 +17,6 @@ public sealed class InputBridge
     /// <summary>Engine "Mouse X"/"Mouse Y" units per pixel of mouse travel at sensitivity 1, at 60 frames a second.</summary>
     public const float PixelsToAxis = 0.1f;
 
-    /// <summary>Look units at full stick deflection at gamepad sensitivity 1 (about 150 degrees a second).</summary>
-    public const float StickToAxis = 1.25f;
-
     private const float ReferenceFrame = 1f / 60f;
 
     // Screen heights a second the left stick moves a free pointer at full deflection.
@@ -95,7 +92,7 @@ public sealed class InputBridge
         var y = -delta.Y * (InvertLook ? -1f : 1f);
         input.SetAxis("Mouse X", delta.X * perFrame);
         input.SetAxis("Mouse Y", y * perFrame);
-        input.StickLookSpeed = StickToAxis * GamepadSensitivity;
+        input.StickLookSpeed = InputState.DefaultStickLookSpeed * GamepadSensitivity;
         input.PointerPosition = cursorLocked
             ? new Vector2(Raylib.GetScreenWidth() / 2f, Raylib.GetScreenHeight() / 2f)
             : Raylib.GetMousePosition();

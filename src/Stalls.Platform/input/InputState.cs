@@ -40,8 +40,11 @@ public sealed class InputState
     /// <summary>The latest device press of this frame, for a screen that waits for one to bind.</summary>
     public InputSource? LastPressed { get; private set; }
 
+    /// <summary>Look units at full stick deflection at gamepad sensitivity 1 (about 150 degrees a second).</summary>
+    public const float DefaultStickLookSpeed = 1.25f;
+
     /// <summary>Look axis units the right stick gives at full deflection.</summary>
-    public float StickLookSpeed { get; set; } = 1.25f;
+    public float StickLookSpeed { get; set; } = DefaultStickLookSpeed;
 
     // ---- written by the front end: devices, through the bindings ----
 
