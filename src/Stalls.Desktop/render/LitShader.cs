@@ -14,9 +14,11 @@ public static class LitShader
     /// </summary>
     public const string PhoneVariant = "#define PHONE\n";
 
-    public static string Vertex(bool phone) => (phone ? "#version 330\n" + PhoneVariant : "#version 330\n") + VertexBody;
+    public static string Vertex(bool phone) => Header(phone) + VertexBody;
 
-    public static string Fragment(bool phone) => (phone ? "#version 330\n" + PhoneVariant : "#version 330\n") + FragmentBody;
+    public static string Fragment(bool phone) => Header(phone) + FragmentBody;
+
+    private static string Header(bool phone) => phone ? "#version 330\n" + PhoneVariant : "#version 330\n";
 
     private const string VertexBody =
         """
