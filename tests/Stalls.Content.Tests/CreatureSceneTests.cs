@@ -1,5 +1,7 @@
+using System.Numerics;
 using Stalls.Audio;
 using Stalls.Content.Audio;
+using Stalls.Content.Game.Creature;
 using Stalls.Enemy;
 using Stalls.Platform.Animation;
 using Stalls.Platform.Input;
@@ -183,6 +185,48 @@ public sealed class CreatureSceneTests
         Assert.Equal("Kill", enemy.anim.CurrentState);
         Assert.True(enemy.stallDoors[0].doorOpenedAngle == enemy.stallDoors[0].doorAngle, "the door was broken open");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void From_the_strike_to_the_death_panel_the_front_view_holds_the_face_turned_to_it(bool heardFromTheFarEnd)
+    {
+        var play = heardFromTheFarEnd ? new GameScenePlay(readOpening: true, creatureAwake: true) : new GameScenePlay();
+        var enemy = heardFromTheFarEnd ? play.Engine.FindFirst<SpikeTongue>()! : ReadTheOpening(play);
+        // Heard: it runs in from where it woke and reaches the door still turned along the aisle.
+        if (heardFromTheFarEnd)
+            enemy.NoiseDetect(0);
+        var end = play.Engine.Clock.Time + 10f * Minutes;
+        while (!play.Player._onDeath && play.Engine.Clock.Time < end)
+            play.Step();
+        Assert.True(play.Player._onDeath);
+        var head = enemy.Transform.FindDeep("Head")!;
+        var view = play.Player.cc[(int)View.front];
+        var halfView = view.FieldOfView / 2f;
+        var killedAt = play.Engine.Clock.Time;
+
+        var held = 0;
+        while (!DeathPanelShown(play))
+        {
+            play.Step();
+            if (play.Engine.Clock.Time - killedAt < CreatureAnimation.KillStrike)
+                continue;
+            var eyes = head.TransformPoint(CreatureModel.EyesCentre);
+            var seen = view.Transform.InverseTransformPoint(eyes);
+            var at = $"{play.Engine.Clock.Time - killedAt:0.00} s into the kill";
+            Assert.True(seen.Z > 0.1f, $"the eyes are in front of the view at {at}: {seen}");
+            Assert.InRange(Degrees(MathF.Atan2(MathF.Abs(seen.X), seen.Z)), 0f, halfView);
+            Assert.InRange(Degrees(MathF.Atan2(MathF.Abs(seen.Y), seen.Z)), 0f, halfView);
+            // Turned to the view, not tipped so the crown meets it.
+            var toView = Vector3.Normalize(view.Transform.Position - eyes);
+            Assert.True(Degrees(MathF.Acos(Vector3.Dot(head.Forward, toView))) < 25f, $"the face is turned to the view at {at}");
+            held++;
+        }
+
+        Assert.True(held > 60, "the face was watched for the second from the strike to the panel");
+    }
+
+    private static float Degrees(float radians) => radians * 180f / MathF.PI;
 
     private static bool IsStandingAtItsDoor(SpikeTongue enemy) =>
         enemy._currentTargetStall != null &&

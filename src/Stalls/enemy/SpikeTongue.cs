@@ -203,6 +203,7 @@ public sealed class SpikeTongue : Component
                 player.cameraBlendTime = 0f;
                 player._onDeath = true;
                 KilledFor = Hunting;
+                StandAtTheDoorForTheKill();
                 anim!.SetTrigger(Triggers.Dead);
                 exeOnceDeath = false;
             }
@@ -359,19 +360,39 @@ public sealed class SpikeTongue : Component
             : current + delta * (step / MathF.Sqrt(squared));
     }
 
-    /// <summary>One turning step toward <paramref name="point"/>; pitch and yaw follow it only where <see cref="x"/> and <see cref="y"/> say.</summary>
+    /// <summary>
+    /// The kill clip is posed for the door's front point, facing into the stall: wherever the kill
+    /// caught it (short of the point, still turned along the aisle, on its way out), it strikes from
+    /// there and keeps its gaze in.
+    /// </summary>
+    private void StandAtTheDoorForTheKill()
+    {
+        var front = frontStallPosition[_currentTargetStallIndex];
+        _currentTargetStall = stallPosition[_currentTargetStallIndex];
+        if (front == null || _currentTargetStall == null)
+            return;
+        Transform.Position = front.Position with { Y = Transform.Position.Y };
+        Transform.Rotation = Gaze(_currentTargetStall);
+    }
+
+    /// <summary>One turning step toward <paramref name="point"/>.</summary>
     private void LookAt(Transform? point)
     {
         if (point == null)
             return;
+        Transform.Rotation = Rotations.Slerp(Transform.Rotation, Gaze(point), turnSpeed * Engine.Clock.DeltaTime);
+    }
+
+    /// <summary>The turn that faces <paramref name="point"/>; pitch and yaw follow it only where <see cref="x"/> and <see cref="y"/> say.</summary>
+    private Quaternion Gaze(Transform point)
+    {
         var delta = point.Position - Transform.Position;
         var look = delta.Length() > 0.00001f ? Rotations.Look(Vector3.Normalize(delta), Vector3.UnitY) : Quaternion.Identity;
         var lookAngles = Euler.FromQuaternion(look);
         var ownAngles = Transform.EulerAngles;
         var pitch = x ? lookAngles.X + offset.X : ownAngles.X;
         var yaw = y ? lookAngles.Y + offset.Y : ownAngles.Y;
-        var goal = Euler.ToQuaternion(new Vector3(pitch, yaw, 0f));
-        Transform.Rotation = Rotations.Slerp(Transform.Rotation, goal, turnSpeed * Engine.Clock.DeltaTime);
+        return Euler.ToQuaternion(new Vector3(pitch, yaw, 0f));
     }
 
     private bool HasArrivedAt(Transform point)

@@ -50,6 +50,9 @@ public static class CreatureModel
     public static readonly Vector3 ThighRRest = new(0.12f, -0.04f, 0f);
     public static readonly Vector3 ShinRest = new(0f, -0.66f, 0f);
 
+    /// <summary>Between the two eyes, in the head's space: where the face looks from.</summary>
+    public static readonly Vector3 EyesCentre = new(0f, 0.09f, 0.083f);
+
     /// <summary>The red glow the eyes throw on the tiles near them.</summary>
     public static readonly Vector3 EyeColor = new(1f, 0.08f, 0.03f);
 
@@ -127,8 +130,8 @@ public static class CreatureModel
             (Mesh.Sphere(0.012f, 5, 6), Stretch(0.8f, 1.4f, 0.5f, 0f, 0.052f, 0.068f)));
         // Pinpricks, deep under the brow.
         var eyes = Part(engine, "Eyes", head, Vector3.Zero, look.Eye,
-            (Mesh.Sphere(0.0055f, 5, 8), Matrix4x4.CreateTranslation(-0.034f, 0.09f, 0.083f)),
-            (Mesh.Sphere(0.0055f, 5, 8), Matrix4x4.CreateTranslation(0.034f, 0.09f, 0.083f)));
+            (Mesh.Sphere(0.0055f, 5, 8), Matrix4x4.CreateTranslation(EyesCentre - new Vector3(0.034f, 0f, 0f))),
+            (Mesh.Sphere(0.0055f, 5, 8), Matrix4x4.CreateTranslation(EyesCentre + new Vector3(0.034f, 0f, 0f))));
         var glow = engine.Create("EyeGlow", eyes);
         glow.Transform.LocalPosition = new Vector3(0f, 0.1f, 0.16f);
         var light = glow.Add<PointLight>();
