@@ -149,6 +149,29 @@ public sealed class GameSceneSoundTests
             Assert.Equal(play.Engine.Ui.Texts[expectedId], caption.Text);
     }
 
+    [Theory]
+    [InlineData(GameSounds.Scream, TextIds.CaptionScream)]
+    [InlineData(GameSounds.OpenStall, TextIds.CaptionDoorOpens)]
+    [InlineData(GameSounds.CloseStall, TextIds.CaptionDoorSlams)]
+    [InlineData(GameSounds.DoorRattle, TextIds.CaptionDoorRattles)]
+    [InlineData(GameSounds.DoorClaws, TextIds.CaptionClaws)]
+    [InlineData(GameSounds.FloorSniff, TextIds.CaptionKneel)]
+    public void Every_warning_sound_has_a_caption_far_down_the_row_too(string sound, string expectedId)
+    {
+        var play = new GameScenePlay();
+        CaptionSettings.For(play.Engine).Enabled = true;
+        var caption = play.Engine.Find("SoundCaption")!.Get<Platform.Ui.TextLabel>()!;
+        var ears = play.Engine.Cameras;
+        var spot = play.Engine.Create("far spot");
+        spot.Transform.Position = ears.ScreenPosition + Vector3.Transform(new Vector3(0f, 0f, 12f), ears.ScreenRotation);
+
+        AudioManager.i.Sfxx(sound, spot.Transform);
+        play.Step();
+
+        Assert.True(caption.Object.ActiveSelf, $"{sound} is captioned");
+        Assert.Equal(play.Engine.Ui.Texts[expectedId], caption.Text);
+    }
+
     private static float Rms(float[] stereo, float from, float to)
     {
         var start = (int)(from * MixRate) * 2;

@@ -124,6 +124,8 @@ public static class NarrativeUi
         captions.Add(GameSounds.OpenStall, texts[TextIds.CaptionDoorOpens], texts[TextIds.CaptionDoorOpensLeft], texts[TextIds.CaptionDoorOpensRight]);
         captions.Add(GameSounds.CloseStall, texts[TextIds.CaptionDoorSlams], texts[TextIds.CaptionDoorSlamsLeft], texts[TextIds.CaptionDoorSlamsRight]);
         captions.Add(GameSounds.DoorRattle, texts[TextIds.CaptionDoorRattles], texts[TextIds.CaptionDoorRattlesLeft], texts[TextIds.CaptionDoorRattlesRight]);
+        captions.Add(GameSounds.DoorClaws, texts[TextIds.CaptionClaws], texts[TextIds.CaptionClawsLeft], texts[TextIds.CaptionClawsRight]);
+        captions.Add(GameSounds.FloorSniff, texts[TextIds.CaptionKneel], texts[TextIds.CaptionKneelLeft], texts[TextIds.CaptionKneelRight]);
         captions.Add(GameSounds.CreatureStep, texts[TextIds.CaptionSteps], texts[TextIds.CaptionStepsLeft], texts[TextIds.CaptionStepsRight], near);
         captions.Add(GameSounds.CreatureBreath, texts[TextIds.CaptionBreath], texts[TextIds.CaptionBreathLeft], texts[TextIds.CaptionBreathRight], near);
     }
