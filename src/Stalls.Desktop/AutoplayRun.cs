@@ -14,6 +14,10 @@ public static class AutoplayRun
         _ => null,
     };
 
+    /// <summary>The bot the options ask for, if any (the command line has checked the mode already).</summary>
+    public static AutoplayBot? MakeBot(Engine engine, LaunchOptions options) =>
+        options.Autoplay != null ? new AutoplayBot(engine, Parse(options.Autoplay)!.Value) : null;
+
     /// <summary>Fixed 1/60 s steps with the bot at the controls; prints its result line; 0 only for the result asked for.</summary>
     public static int Headless(Engine engine, AutoplayBot bot, Action afterStep)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Stalls.Audio;
@@ -7,6 +6,7 @@ using Stalls.Content.Autoplay;
 using Stalls.Content.Game.Components;
 using Stalls.Desktop.Host;
 using Stalls.Desktop.Input;
+using Stalls.Desktop.Loop;
 using Stalls.Desktop.Menus;
 using Stalls.Desktop.Render;
 using Stalls.Desktop.Settings;
@@ -92,11 +92,61 @@ public sealed class GameWindow
 
     private int RunLoop(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task<AutoplayBot?> sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices, bool screenshot, long started)
     {
-        using var fonts = new FontLibrary(font.GetAwaiter().GetResult(), report);
+        using var parts = Prepare(font, surfaces, sceneBuilt, openServices, screenshot);
+        var stats = new FrameStatistics(options.Frames, started);
+        var end = new RunEnd(options, Autoplay, stats, report);
+        var exitCode = 0;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !parts.Menu.QuitChosen)
+        {
+            stats.TurnStarted();
+            Update(parts, screenshot ? HeadlessRun.Step : Raylib.GetFrameTime(), screenshot);
+            stats.DrawStarted();
+            Raylib.BeginDrawing();
+            Draw(parts);
+            stats.FrameDrawn();
+            var ended = end.AfterDraw();
+            Raylib.EndDrawing();
+            stats.DrawEnded();
+            if (ended is { } code)
+            {
+                exitCode = code;
+                break;
+            }
+            stats.TurnEnded();
+            // A screenshot run keeps its first scale, so the picture does not depend on the machine's load.
+            if (!screenshot)
+                parts.Governor.Record(stats.LastTurnMs);
+            parts.Fonts.RebuildIfWanted();
+            if (end.CountReached)
+                break;
+        }
+
+        if (screenshot || options.Frames != null)
+            Console.WriteLine(stats.Summary(parts.Scene.DrawnLastFrame));
+        if (parts.Menu.IsOpen)
+            SaveSettings();
+        return exitCode;
+    }
+
+    /// <summary>What the loop draws with, made once the window is open and the scene is whole.</summary>
+    private sealed record WindowParts(FontLibrary Fonts, SceneRenderer Scene, ScaledTarget Scaled, RenderScaleGovernor Governor,
+        UiRenderer Ui, MenuPainter Painter, PauseMenu Menu, HostStandInView HostView) : IDisposable
+    {
+        public void Dispose()
+        {
+            Scaled.Dispose();
+            Scene.Dispose();
+            Fonts.Dispose();
+        }
+    }
+
+    private WindowParts Prepare(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task<AutoplayBot?> sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices, bool screenshot)
+    {
+        var fonts = new FontLibrary(font.GetAwaiter().GetResult(), report);
         if (!fonts.CoversChinese)
             report($"font: no font with Chinese characters found (tried fontconfig and the usual folders); showing English text with {fonts.Source}");
-        using var scene = new SceneRenderer(surfaces);
-        using var scaled = new ScaledTarget();
+        var scene = new SceneRenderer(surfaces);
+        var scaled = new ScaledTarget();
         var rendererName = GlRenderer.Name();
         var governor = new RenderScaleGovernor(RenderScaleGovernor.IsSoftwareRenderer(rendererName));
         if (RenderScaleGovernor.IsSoftwareRenderer(rendererName) && settings.AutoRenderScale)
@@ -104,7 +154,6 @@ public sealed class GameWindow
         // From here on the engine is read: the scene must be whole.
         if (sceneBuilt.GetAwaiter().GetResult() is { } bot)
             Autoplay = bot;
-        var ui = new UiRenderer(fonts, scene.Surfaces);
         var painter = new MenuPainter(fonts);
         var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese, Texts = new MenuTexts(engine.Ui.Texts) };
         var hostView = new HostStandInView(host, painter, () => menu.Texts);
@@ -114,111 +163,48 @@ public sealed class GameWindow
         // Before the first game, once: a player who plays is asked; a picture or a bot run is not.
         if (!settings.NoticeSeen && !screenshot && Autoplay == null && options.Frames == null)
             menu.OpenNotice();
-
-        var frames = 0;
-        var drawTicks = 0L;
-        // Managed bytes over the second half of a counted run: the steady frames, past loading.
-        var steadyFrom = (options.Frames ?? 0) / 2;
-        var steadyBytes = 0L;
-        // Read before the picture is saved: saving it is no frame's cost.
-        long? steadyEndBytes = null;
-        var firstFrameMs = -1.0;
-        // Whole loop turns of the steady half, for the percentiles of a counted run.
-        var steadyFrameMs = new double[System.Math.Max(0, (options.Frames ?? 0) - steadyFrom)];
-        var loopStart = Stopwatch.GetTimestamp();
-        var exitCode = 0;
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !menu.QuitChosen)
-        {
-            if (frames == steadyFrom)
-                steadyBytes = GC.GetAllocatedBytesForCurrentThread();
-            var realDelta = screenshot ? HeadlessRun.Step : Raylib.GetFrameTime();
-            engine.Screen.Width = Raylib.GetScreenWidth();
-            engine.Screen.Height = Raylib.GetScreenHeight();
-            input.Feed(engine.Input, realDelta);
-            HandleWindowKeys(menu, screenshot);
-            menu.Device = engine.Input.ActiveDevice;
-            input.ApplyCursor(engine.Input, menu.IsOpen || hostView.Modal);
-            if (!menu.IsOpen)
-            {
-                Autoplay?.BeforeStep();
-                engine.Step(realDelta);
-                host.Update(realDelta);
-            }
-            for (var i = 0; i < services.Count; i++)
-                services[i].Frame(engine, menu.IsOpen);
-
-            var frameStart = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(SceneRenderer.BackgroundOf(engine.Render));
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
-            var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)System.Math.Max(1, height));
-            // A page without 3D (the start page) needs no scaled target.
-            var scale = engine.Render.Renderers.Count == 0 ? 1f : governor.Scale(width, height, settings.RenderScale, settings.AutoRenderScale);
-            scaled.Begin(width, height, scale, SceneRenderer.BackgroundOf(engine.Render));
-            scene.FlickerStrength = settings.ReduceFlicker ? ReducedFlicker : 1f;
-            scene.Draw(engine, view, settings.Brightness, scaled.Width, scaled.Height);
-            scaled.End(width, height);
-            // The game draws its own centre cursor and highlight on its canvas.
-            DrawUi(ui);
-            painter.BeginFrame();
-            hostView.Draw();
-            if (menu.IsOpen)
-                menu.Draw();
-            frames++;
-            if (Autoplay != null)
-            {
-                if (screenshot && Autoplay.Moment is { } moment)
-                    SaveScreenshot(AutoplayRun.PicturePath(options.ScreenshotPath!, moment));
-                if (Autoplay.Result != null)
-                {
-                    Raylib.EndDrawing();
-                    exitCode = AutoplayRun.Finish(Autoplay);
-                    break;
-                }
-            }
-            else if (screenshot && frames >= options.Frames)
-            {
-                steadyEndBytes = GC.GetAllocatedBytesForCurrentThread();
-                exitCode = SaveScreenshot(options.ScreenshotPath!);
-                drawTicks += Stopwatch.GetTimestamp() - frameStart;
-                Raylib.EndDrawing();
-                break;
-            }
-            Raylib.EndDrawing();
-            drawTicks += Stopwatch.GetTimestamp() - frameStart;
-            if (firstFrameMs < 0)
-                firstFrameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            var loopEnd = Stopwatch.GetTimestamp();
-            // A screenshot run keeps its first scale, so the picture does not depend on the machine's load.
-            if (!screenshot)
-                governor.Record(Stopwatch.GetElapsedTime(loopStart, loopEnd).TotalMilliseconds);
-            if (frames > steadyFrom && frames - steadyFrom <= steadyFrameMs.Length)
-                steadyFrameMs[frames - steadyFrom - 1] = Stopwatch.GetElapsedTime(loopStart, loopEnd).TotalMilliseconds;
-            loopStart = loopEnd;
-            fonts.RebuildIfWanted();
-            if (!screenshot && options.Frames is { } limit && frames >= limit)
-                break;
-        }
-
-        if (screenshot || options.Frames != null)
-        {
-            var perFrame = ((steadyEndBytes ?? GC.GetAllocatedBytesForCurrentThread()) - steadyBytes) / (double)System.Math.Max(1, frames - steadyFrom);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"drawn frames={frames} draw ms/frame={Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / System.Math.Max(1, frames):0.00} meshes={scene.DrawnLastFrame} first frame ms={firstFrameMs:0} managed bytes/frame={perFrame:0} frame ms p50={Percentile(steadyFrameMs, 0.5):0.00} p99={Percentile(steadyFrameMs, 0.99):0.00}"));
-        }
-        if (menu.IsOpen)
-            SaveSettings();
-        return exitCode;
+        return new WindowParts(fonts, scene, scaled, governor, new UiRenderer(fonts, scene.Surfaces), painter, menu, hostView);
     }
 
-    private static double Percentile(double[] samples, double share)
+    /// <summary>Input in, then the step unless the menu holds the game, then the frame services.</summary>
+    private void Update(WindowParts parts, float realDelta, bool screenshot)
     {
-        if (samples.Length == 0)
-            return 0;
-        var sorted = (double[])samples.Clone();
-        Array.Sort(sorted);
-        return sorted[System.Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+        var menu = parts.Menu;
+        engine.Screen.Width = Raylib.GetScreenWidth();
+        engine.Screen.Height = Raylib.GetScreenHeight();
+        input.Feed(engine.Input, realDelta);
+        HandleWindowKeys(menu, screenshot);
+        menu.Device = engine.Input.ActiveDevice;
+        input.ApplyCursor(engine.Input, menu.IsOpen || parts.HostView.Modal);
+        if (!menu.IsOpen)
+        {
+            Autoplay?.BeforeStep();
+            engine.Step(realDelta);
+            host.Update(realDelta);
+        }
+        for (var i = 0; i < services.Count; i++)
+            services[i].Frame(engine, menu.IsOpen);
+    }
+
+    /// <summary>The scene (at its render scale), the game's UI, then the program's own screens over it.</summary>
+    private void Draw(WindowParts parts)
+    {
+        Raylib.ClearBackground(SceneRenderer.BackgroundOf(engine.Render));
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)System.Math.Max(1, height));
+        // A page without 3D (the start page) needs no scaled target.
+        var scale = engine.Render.Renderers.Count == 0 ? 1f : parts.Governor.Scale(width, height, settings.RenderScale, settings.AutoRenderScale);
+        parts.Scaled.Begin(width, height, scale, SceneRenderer.BackgroundOf(engine.Render));
+        parts.Scene.FlickerStrength = settings.ReduceFlicker ? ReducedFlicker : 1f;
+        parts.Scene.Draw(engine, view, settings.Brightness, parts.Scaled.Width, parts.Scaled.Height);
+        parts.Scaled.End(width, height);
+        // The game draws its own centre cursor and highlight on its canvas.
+        DrawUi(parts.Ui);
+        parts.Painter.BeginFrame();
+        parts.HostView.Draw();
+        if (parts.Menu.IsOpen)
+            parts.Menu.Draw();
     }
 
     /// <summary>A UI element that cannot be drawn costs its frame's UI, never the loop.</summary>
@@ -337,28 +323,6 @@ public sealed class GameWindow
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             report($"settings: could not save {settingsFile.Path}: {e.Message}");
-        }
-    }
-
-    private int SaveScreenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, path))
-            {
-                report($"screenshot: could not write {path}");
-                return 1;
-            }
-            return 0;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 }

@@ -1,0 +1,140 @@
+using Stalls.Content.Audio;
+using Stalls.Content.Autoplay;
+using Stalls.Content.Surfaces;
+using Stalls.Desktop.Host;
+using Stalls.Desktop.Settings;
+using Stalls.Desktop.Startup;
+using Stalls.Desktop.Text;
+using Stalls.Platform;
+using Stalls.Shell;
+
+namespace Stalls.Desktop;
+
+/// <summary>
+/// One run of the program once its options are checked: the work that starts side by side, the
+/// configuration, then the headless loop or the window.
+/// </summary>
+public sealed class Launch
+{
+    private readonly LaunchOptions options;
+    private readonly Engine engine;
+    private readonly int scene;
+    private readonly AdsFolderServer? ads;
+    private readonly HostLog? hostLog;
+    private readonly Action<string> report;
+    private readonly SettingsFile settingsFile;
+    private readonly Task<DesktopSettings> settingsLoad;
+    private readonly Task<FontChoice?> fontSearch;
+    private readonly SurfaceImages? surfaces;
+    private readonly Task<FontLibrary.Prepared>? fontPrepared;
+
+    private bool Windowed => !options.Headless;
+
+    /// <summary>Starts what needs no window on workers: the settings, the font search, the sounds and the painted surfaces (the last two kept between runs).</summary>
+    public Launch(LaunchOptions options, Engine engine, int scene, AdsFolderServer? ads, HostLog? hostLog, Action<string> report)
+    {
+        this.options = options;
+        this.engine = engine;
+        this.scene = scene;
+        this.ads = ads;
+        this.hostLog = hostLog;
+        this.report = report;
+        settingsFile = new SettingsFile(UserFolders.SettingsPath());
+        settingsLoad = Task.Run(() => settingsFile.Load(report));
+        fontSearch = Windowed ? Task.Run(FontFinder.Find) : Task.FromResult<FontChoice?>(null);
+        var cache = Windowed ? OpenCache() : null;
+        GameSounds.Store = cache;
+        _ = Task.Run(() => GameSounds.Clip(GameSounds.Scream));
+        surfaces = Windowed ? SurfaceImages.Start(options.Seed ?? 1, cache) : null;
+        // The font atlas is rasterised on a worker too; the window only uploads it.
+        fontPrepared = Windowed
+            ? Task.Run(async () => FontLibrary.Prepare(await fontSearch.ConfigureAwait(false), TextCodepoints.FromAssemblies(GameWindow.GameAssemblies()), report))
+            : null;
+    }
+
+    /// <summary>Fixed steps without a window: the bot's run, or the summary line of a counted one.</summary>
+    public int RunHeadless()
+    {
+        var (_, host) = Configure();
+        Content.Scenes.Open(engine, scene);
+        if (AutoplayRun.MakeBot(engine, options) is { } bot)
+            return AutoplayRun.Headless(engine, bot, () => host.Update(HeadlessRun.Step));
+        Console.WriteLine(HeadlessRun.Run(engine, options.Frames, options.Seconds, () => host.Update(HeadlessRun.Step)));
+        return 0;
+    }
+
+    /// <summary>
+    /// The configuration and then the scene build on workers while the window opens (the longest
+    /// wait of the start, and it needs none of them) and makes its font atlas and shaders; the main
+    /// thread touches the engine only once it has waited for them.
+    /// </summary>
+    public int RunWindowed()
+    {
+        var configured = Task.Run(() =>
+        {
+            engine.MakeCurrent();
+            return Configure();
+        });
+        var built = Task.Run(async () =>
+        {
+            await configured.ConfigureAwait(false);
+            engine.MakeCurrent();
+            Content.Scenes.Open(engine, scene);
+            return AutoplayRun.MakeBot(engine, options);
+        });
+        GameWindow.Open(options);
+        var (settings, host) = configured.GetAwaiter().GetResult();
+        var window = new GameWindow(engine, options, settings, settingsFile, host, report);
+        return window.Run(fontPrepared!, surfaces!, built, () => [Audio.RaylibAudioOutput.Open(engine, report)]);
+    }
+
+    /// <summary>The settings, the language (the font decides it), the shell and the host, before any scene builds its texts.</summary>
+    private (DesktopSettings Settings, HostStandIn Host) Configure()
+    {
+        var settings = settingsLoad.GetAwaiter().GetResult();
+        // A first run writes the defaults out, so the player finds a file to edit; a damaged one is left alone.
+        if (!File.Exists(settingsFile.Path))
+            TrySave(settings);
+
+        var font = fontSearch.GetAwaiter().GetResult();
+        engine.Ui.Texts.Language = settings.ShownLanguage(options.Headless || font is { CoversChinese: true });
+        var shell = ShellSettings.For(engine);
+        // --platform holds for this run only; it never lands in the saved settings.
+        settings.ApplyTo(shell, options.Platform ?? settings.Platform);
+        if (ads != null)
+            shell.UseConfigDirectory(ads.BaseAddress);
+
+        var attended = Windowed && options.ScreenshotPath == null && options.Autoplay == null;
+        var host = new HostStandIn(engine.Host, settings, attended, engine.Quit, () =>
+        {
+            engine.Preferences.DeleteAll();
+            engine.Preferences.Save();
+        })
+        {
+            GameTitle = () => engine.Ui.Texts[Content.Texts.TextIds.GameTitle],
+        };
+        engine.Host.Peer = host;
+        if (hostLog != null)
+            engine.Host.Traffic += hostLog.Write;
+        return (settings, host);
+    }
+
+    private static GeneratedCache OpenCache()
+    {
+        var cache = new GeneratedCache(GeneratedCache.DefaultFolder(), GeneratedCache.IdentityOf(typeof(SurfacePainter), typeof(Stalls.Platform.Audio.AudioClip)));
+        _ = Task.Run(cache.Prune);
+        return cache;
+    }
+
+    private void TrySave(DesktopSettings settings)
+    {
+        try
+        {
+            settingsFile.Save(settings);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"settings: could not write {settingsFile.Path}: {e.Message}");
+        }
+    }
+}
