@@ -1,17 +1,16 @@
 using System.Globalization;
+using Stalls.Shell;
 
 namespace Stalls.Desktop;
 
 /// <summary>Reads the program's options; any fault gives a one-line error that names the option.</summary>
 public static class CommandLine
 {
-    public static readonly string[] Platforms = ["vivo", "oppo", "huawei", "honor"];
-
-    public const string Usage =
-        """
+    public static readonly string Usage =
+        $"""
         usage: Stalls.Desktop [options]
           --scene NAME|INDEX        start in this scene (default: the start scene, 0)
-          --platform vivo|oppo|huawei|honor
+          --platform {string.Join('|', Stores.AllNames())}
                                     the store the shell plays (default: the settings file)
           --fullscreen              open full screen
           --seed N                  seed of the game's random source
@@ -56,8 +55,8 @@ public static class CommandLine
                 case "--platform":
                     if (!TakeValue(args, ref i, arg, out var platform, ref error))
                         return null;
-                    if (Array.IndexOf(Platforms, platform) < 0)
-                        return Fail($"--platform: unknown store \"{platform}\" (vivo, oppo, huawei or honor)", out error);
+                    if (Stores.Named(platform) == null)
+                        return Fail($"--platform: unknown store \"{platform}\" ({string.Join(", ", Stores.AllNames())})", out error);
                     options = options with { Platform = platform };
                     break;
                 case "--seed":

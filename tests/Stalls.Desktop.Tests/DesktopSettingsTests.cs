@@ -19,16 +19,16 @@ public class DesktopSettingsTests
         var settings = new DesktopSettings
         {
             Platform = "oppo",
-            HuaweiAdDataUrl = "https://cfg.example/hw/",
             RestrictedCities = ["深圳市"],
             IpLocationUrl = "https://where.example/",
         };
+        settings.AdDataUrls["huawei"] = "https://cfg.example/hw/";
 
         settings.ApplyTo(shell, platform);
         settings.RestrictedCities.Add("北京市");
 
         Assert.Equal(expected, shell.Platform);
-        Assert.Equal("https://cfg.example/hw/", shell.HuaweiAdDataURL);
+        Assert.Equal("https://cfg.example/hw/", shell.AdDataURL(PlatformType.Platform_huawei));
         Assert.Equal(["深圳市"], shell.RestrictedCities);
         Assert.Equal("https://where.example/", AreaAdMgr.IpLocationBaseAddress);
         Assert.Equal("oppo", settings.Platform);
@@ -48,8 +48,7 @@ public class DesktopSettingsTests
         var shipped = new ShellSettings();
         var settings = new DesktopSettings();
 
-        Assert.Equal(shipped.VivoAdDataURL, settings.VivoAdDataUrl);
-        Assert.Equal(shipped.HonorAdDataURL, settings.HonorAdDataUrl);
+        Assert.Equal(Stores.All.Select(s => shipped.AdDataURL(s.Platform)), Stores.All.Select(s => settings.AdDataUrls[s.Name]));
         Assert.Equal(AreaAdMgr.DefaultIpLocationBaseAddress, settings.IpLocationUrl);
     }
 }

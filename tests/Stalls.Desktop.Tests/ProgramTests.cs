@@ -78,7 +78,8 @@ public class ProgramTests
         Assert.Equal(0, result.ExitCode);
         var text = File.ReadAllText(Path.Combine(config, "stalls", "settings.json"));
         Assert.Contains("\"masterVolume\": 1", text, StringComparison.Ordinal);
-        Assert.Contains("\"vivoAdDataUrl\": \"https://", text, StringComparison.Ordinal);
+        Assert.Contains("\"adDataUrls\": {", text, StringComparison.Ordinal);
+        Assert.Contains("\"vivo\": \"https://", text, StringComparison.Ordinal);
     }
 
     [Fact]

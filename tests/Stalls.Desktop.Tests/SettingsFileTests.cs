@@ -18,7 +18,7 @@ public class SettingsFileTests
 
         Assert.Empty(reports);
         Assert.Equal("vivo", settings.Platform);
-        Assert.EndsWith("/", settings.HuaweiAdDataUrl, StringComparison.Ordinal);
+        Assert.EndsWith("/", settings.AdDataUrls["huawei"], StringComparison.Ordinal);
         Assert.Equal(1f, settings.MasterVolume);
         Assert.False(File.Exists(file.Path));
     }
@@ -66,6 +66,9 @@ public class SettingsFileTests
         Assert.Equal("vivo", new SettingsFile(path).Load(reports.Add).Platform);
     }
 
+    private const string DefaultFolders =
+        """{"vivo":"https://ads.stalls.example/vivo/","oppo":"https://ads.stalls.example/oppo/","huawei":"https://ads.stalls.example/huawei/","honor":"https://ads.stalls.example/honor/"}""";
+
     public static TheoryData<string, string, string, string> Values => new()
     {
         // file, key checked, its value after loading, the one report expected (empty: none)
@@ -80,7 +83,8 @@ public class SettingsFileTests
         { """{"platform":"xiaomi"}""", "platform", "\"vivo\"", "\"platform\" \"xiaomi\" is not one of vivo, oppo, huawei, honor; using \"vivo\"" },
         { """{"language":"fr"}""", "language", "\"zh\"", "\"language\" \"fr\" is not one of zh, en; using \"zh\"" },
         { """{"hostEmail":["a"]}""", "hostEmail", "\"support\"", "\"hostEmail\" is [\"a\"], not a text; using \"support\"" },
-        { """{"vivoAdDataUrl":"\ud800"}""", "vivoAdDataUrl", "\"https://ads.stalls.example/vivo/\"", "\"vivoAdDataUrl\" is \"\\ud800\", not a text; using \"https://ads.stalls.example/vivo/\"" },
+        { """{"adDataUrls":{"vivo":"\ud800"}}""", "adDataUrls", DefaultFolders, "\"adDataUrls\" is {\"vivo\":\"\\ud800\"}, not an object of texts; using { \"vivo\": \"https://ads.stalls.example/vivo/\", \"oppo\": \"https..." },
+        { """{"adDataUrls":{"xiaomi":"https://x.example/","oppo":"https://o.example/"}}""", "adDataUrls", DefaultFolders.Replace("https://ads.stalls.example/oppo/", "https://o.example/", StringComparison.Ordinal), "\"adDataUrls\" has \"xiaomi\", which is no store or no folder; it is not used" },
         { """{"restrictedCities":null}""", "restrictedCities", "[]", "\"restrictedCities\" is null; using []" },
         { """{"restrictedCities":"北京市"}""", "restrictedCities", "[]", "\"restrictedCities\" is \"北京市\", not a list of texts; using []" },
         { """{"restrictedCities":["北京市",null,""]}""", "restrictedCities", "[\"北京市\"]", "\"restrictedCities\" held empty or null cities; they are left out" },

@@ -54,7 +54,7 @@ public static class ShellBootstrap
         router.adviceText = ui.Text(TextIds.HealthAdvice);
 
         var page = StartPageLayout.Build(engine, ui, manager, ReferenceResolution(settings.Orientation));
-        StartPageLayout.Arrange(page, router);
+        StartPageLayout.Arrange(page, router, settings);
         return true;
     }
 }

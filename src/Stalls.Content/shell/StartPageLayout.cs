@@ -41,24 +41,8 @@ internal static class StartPageLayout
     }
 
     /// <summary>Shows the arrangement of the chosen store; the OPPO and Honor ones take the router's layout and advice.</summary>
-    public static void Arrange(FirstPage page, AdsSwitch router)
-    {
-        switch (router._platformType)
-        {
-            case PlatformType.Platform_vivo:
-                page.SetVivoPage();
-                break;
-            case PlatformType.Platform_oppo:
-                page.SetOppoPage(router._deviceOrientation, router.adviceSprite, router.adviceText);
-                break;
-            case PlatformType.Platform_huawei:
-                page.SetHuaWeiPage();
-                break;
-            case PlatformType.Platform_honor:
-                page.SetHonorPage(router._deviceOrientation, router.adviceSprite, router.adviceText);
-                break;
-        }
-    }
+    public static void Arrange(FirstPage page, AdsSwitch router, ShellSettings settings) =>
+        settings.StoreOf(router._platformType)?.ArrangeStartPage(page, router);
 
     /// <summary>
     /// The consent buttons of the Android app build, or, with the account cancellation, of the

@@ -14,6 +14,6 @@ public sealed class StartPageReturn : Component
     {
         var router = AdsManager.Route;
         router.ShowFirstPage();
-        StartPageLayout.Arrange(Engine.FindFirst<FirstPage>()!, router);
+        StartPageLayout.Arrange(Engine.FindFirst<FirstPage>()!, router, ShellSettings.For(Engine));
     }
 }

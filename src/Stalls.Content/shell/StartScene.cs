@@ -92,14 +92,7 @@ public static class StartScene
         ui.Literal(email.Object, "text", "客服邮箱：", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 50f), 26f, ShellUi.Faint, TextAlignment.MiddleLeft);
         email.Object.Add<EmailManager>();
 
-        var store = settings.Platform switch
-        {
-            PlatformType.Platform_vivo => "vivo",
-            PlatformType.Platform_oppo => "OPPO",
-            PlatformType.Platform_huawei => "HUAWEI",
-            PlatformType.Platform_honor => "HONOR",
-            _ => "?",
-        };
+        var store = settings.StoreOf(settings.Platform)?.Label ?? "?";
         ui.Literal(screen, "version", "v1.0.0 · " + store, new Vector2(1f, 1f), new Vector2(-160f, -30f), new Vector2(300f, 50f), 24f, ShellUi.Faint, TextAlignment.MiddleRight);
     }
 

@@ -11,16 +11,11 @@ namespace Stalls.Desktop.Settings;
 /// </summary>
 public sealed class DesktopSettings
 {
-    private static readonly ShellSettings ShellDefaults = new();
+    /// <summary>Store the shell plays, by its name in the store table.</summary>
+    public string Platform { get; set; } = Stores.All[0].Name;
 
-    /// <summary>Store the shell plays: vivo, oppo, huawei or honor.</summary>
-    public string Platform { get; set; } = "vivo";
-
-    /// <summary>Ad configuration folders per store; each ends in "/" and the package name is appended.</summary>
-    public string VivoAdDataUrl { get; set; } = ShellDefaults.VivoAdDataURL;
-    public string OppoAdDataUrl { get; set; } = ShellDefaults.OppoAdDataURL;
-    public string HuaweiAdDataUrl { get; set; } = ShellDefaults.HuaweiAdDataURL;
-    public string HonorAdDataUrl { get; set; } = ShellDefaults.HonorAdDataURL;
+    /// <summary>Ad configuration folders by store name; each ends in "/" and the package name is appended.</summary>
+    public Dictionary<string, string> AdDataUrls { get; set; } = Stores.All.ToDictionary(s => s.Name, s => s.DefaultAdDataURL);
 
     /// <summary>The IP-location service; the shell asks its "getIp" path.</summary>
     public string IpLocationUrl { get; set; } = Stalls.AdPolicy.AreaAdMgr.DefaultIpLocationBaseAddress;
@@ -85,17 +80,10 @@ public sealed class DesktopSettings
     /// <summary>Hands the shell its part: store, configuration folders, restricted cities, IP-location service.</summary>
     public void ApplyTo(ShellSettings shell, string platform)
     {
-        shell.Platform = platform switch
-        {
-            "oppo" => PlatformType.Platform_oppo,
-            "huawei" => PlatformType.Platform_huawei,
-            "honor" => PlatformType.Platform_honor,
-            _ => PlatformType.Platform_vivo,
-        };
-        shell.VivoAdDataURL = VivoAdDataUrl;
-        shell.OppoAdDataURL = OppoAdDataUrl;
-        shell.HuaweiAdDataURL = HuaweiAdDataUrl;
-        shell.HonorAdDataURL = HonorAdDataUrl;
+        shell.Platform = (Stores.Named(platform) ?? throw new ArgumentException($"No store is named \"{platform}\".", nameof(platform))).Platform;
+        foreach (var (name, url) in AdDataUrls)
+            if (Stores.Named(name) is { } store)
+                shell.AdDataURLs[store.Platform] = url;
         shell.RestrictedCities = [.. RestrictedCities];
         Stalls.AdPolicy.AreaAdMgr.IpLocationBaseAddress = IpLocationUrl;
     }
@@ -120,7 +108,12 @@ public sealed class DesktopSettings
         // Files written before the title followed the language carry the old built-in name.
         if (HostGameName == "隔间 Stalls")
             HostGameName = "";
-        Platform = OneOf(nameof(Platform), Platform, CommandLine.Platforms, report);
+        Platform = OneOf(nameof(Platform), Platform, [.. Stores.AllNames()], report);
+        foreach (var (name, url) in AdDataUrls)
+            if (Stores.Named(name) == null || string.IsNullOrEmpty(url))
+                report($"settings: \"{KeyOf(nameof(AdDataUrls))}\" has \"{name}\", which is no store or no folder; it is not used");
+        // Every store of the table, in its order, with its own folder where the file gives none.
+        AdDataUrls = Stores.All.ToDictionary(s => s.Name, s => AdDataUrls.GetValueOrDefault(s.Name) is { Length: > 0 } url ? url : s.DefaultAdDataURL);
         if (RestrictedCities.RemoveAll(string.IsNullOrEmpty) > 0)
             report($"settings: \"{KeyOf(nameof(RestrictedCities))}\" held empty or null cities; they are left out");
     }

@@ -155,6 +155,7 @@ public sealed class SettingsFile
         _ when type == typeof(bool) => "true or false",
         _ when type == typeof(float) || type == typeof(int) => "a number",
         _ when type == typeof(List<string>) => "a list of texts",
+        _ when type == typeof(Dictionary<string, string>) => "an object of texts",
         _ => "a " + type.Name,
     };
 

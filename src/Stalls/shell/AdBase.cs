@@ -10,10 +10,8 @@ namespace Stalls.Shell;
 /// </summary>
 public abstract class AdBase : Component
 {
-    public string vivoAdDataURL = "";
-    public string oppoAdDataURL = "";
-    public string huaweiAdDataURL = "";
-    public string honorAdDataURL = "";
+    /// <summary>The configuration directory of each store, one entry per row of the store table.</summary>
+    public Dictionary<PlatformType, string> adDataURLs = [];
     public string appId = "";
     public string rewardVideoId = "";
     public string customId = "";
@@ -47,21 +45,13 @@ public abstract class AdBase : Component
     protected sealed override void OnCreate()
     {
         var settings = ShellSettings.For(Engine);
-        vivoAdDataURL = settings.VivoAdDataURL;
-        oppoAdDataURL = settings.OppoAdDataURL;
-        huaweiAdDataURL = settings.HuaweiAdDataURL;
-        honorAdDataURL = settings.HonorAdDataURL;
+        foreach (var store in settings.Stores)
+            adDataURLs[store.Platform] = settings.AdDataURL(store.Platform);
     }
 
     /// <summary>The configuration directory of a store; empty for a value that names none.</summary>
-    public string GetAdvDataURL(PlatformType platformType) => platformType switch
-    {
-        PlatformType.Platform_vivo => vivoAdDataURL,
-        PlatformType.Platform_oppo => oppoAdDataURL,
-        PlatformType.Platform_huawei => huaweiAdDataURL,
-        PlatformType.Platform_honor => honorAdDataURL,
-        _ => "",
-    };
+    public string GetAdvDataURL(PlatformType platformType) =>
+        adDataURLs.TryGetValue(platformType, out var url) ? url : "";
 
     public void SetAdData(AdData adData)
     {

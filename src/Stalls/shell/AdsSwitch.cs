@@ -99,14 +99,8 @@ public sealed class AdsSwitch : Component
     private void CreateAdManager()
     {
         var adapterObject = Engine.Create("AdManager", Object);
-        _currentAd = _platformType switch
-        {
-            PlatformType.Platform_vivo => adapterObject.Add<VivoADSS>(),
-            PlatformType.Platform_oppo => adapterObject.Add<OppoADSS>(),
-            PlatformType.Platform_huawei => adapterObject.Add<HWADSS>(),
-            PlatformType.Platform_honor => adapterObject.Add<HonorADSS>(),
-            _ => null,
-        };
+        // A value with no row in the store table gets no adapter.
+        _currentAd = ShellSettings.For(Engine).StoreOf(_platformType)?.AddAdapter(adapterObject);
         if (_currentAd != null)
             adapterObject.Name = _currentAd.GetType().Name;
     }

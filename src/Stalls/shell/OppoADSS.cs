@@ -1,16 +1,6 @@
 namespace Stalls.Shell;
 
 /// <summary>The OPPO store: timed ads once the blocking date has passed.</summary>
-public sealed class OppoADSS : StoreAdapter
+public sealed class OppoADSS : DateRuledAdapter
 {
-    public override void ShowTimingBannerAndYS()
-    {
-        if (!CanShowAd())
-            return;
-        StartTimedAds();
-    }
-
-    public override void AfterAdDadaLoad() => ShowTimingBannerAndYS();
-
-    public override void CreateJL() => throw new NotImplementedException("Rewarded videos are created by the host on this store.");
 }

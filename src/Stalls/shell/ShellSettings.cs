@@ -15,11 +15,11 @@ public sealed class ShellSettings
     /// <summary>Screen layout of the build, taken by the OPPO and Honor start pages.</summary>
     public DeviceOrientation Orientation { get; set; } = DeviceOrientation.landscape;
 
-    /// <summary>Directories holding each store's configuration files; HTTPS, ending in "/".</summary>
-    public string VivoAdDataURL { get; set; } = "https://ads.stalls.example/vivo/";
-    public string OppoAdDataURL { get; set; } = "https://ads.stalls.example/oppo/";
-    public string HuaweiAdDataURL { get; set; } = "https://ads.stalls.example/huawei/";
-    public string HonorAdDataURL { get; set; } = "https://ads.stalls.example/honor/";
+    /// <summary>The stores this build knows; a test may hand in a longer table.</summary>
+    public IReadOnlyList<Store> Stores { get; set; } = Shell.Stores.All;
+
+    /// <summary>Configuration directories set for this run, by store (HTTPS, ending in "/"); a store not in it uses its row's own.</summary>
+    public Dictionary<PlatformType, string> AdDataURLs { get; } = [];
 
     /// <summary>The configuration file fetched under the store's directory.</summary>
     public string PackageName { get; set; } = DefaultPackageName;
@@ -39,13 +39,18 @@ public sealed class ShellSettings
     /// <summary>The settings of the run on <paramref name="engine"/>.</summary>
     public static ShellSettings For(Engine engine) => engine.Instances.State<ShellSettings>();
 
-    /// <summary>Points all four stores' configuration directories at one folder (a local folder server, say).</summary>
+    /// <summary>The row of a store value; null for a value that names none.</summary>
+    public Store? StoreOf(PlatformType platform) => Shell.Stores.Find(Stores, platform);
+
+    /// <summary>The configuration directory of a store; empty for a value that names none.</summary>
+    public string AdDataURL(PlatformType platform) =>
+        AdDataURLs.TryGetValue(platform, out var url) ? url : StoreOf(platform)?.DefaultAdDataURL ?? "";
+
+    /// <summary>Points every store's configuration directory at one folder (a local folder server, say).</summary>
     public void UseConfigDirectory(string baseAddress)
     {
         var directory = baseAddress.EndsWith('/') ? baseAddress : baseAddress + "/";
-        VivoAdDataURL = directory;
-        OppoAdDataURL = directory;
-        HuaweiAdDataURL = directory;
-        HonorAdDataURL = directory;
+        foreach (var store in Stores)
+            AdDataURLs[store.Platform] = directory;
     }
 }

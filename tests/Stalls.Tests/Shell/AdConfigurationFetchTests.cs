@@ -127,7 +127,7 @@ public sealed class AdConfigurationFetchTests
     public void A_store_directory_that_is_not_https_or_this_machine_is_refused(string directory)
     {
         using var rig = new ShellRig();
-        rig.Settings.VivoAdDataURL = directory;
+        rig.Settings.AdDataURLs[PlatformType.Platform_vivo] = directory;
         rig.Build(PlatformType.Platform_vivo, withPolicy: false);
         rig.Engine.Step(0.25f);
 

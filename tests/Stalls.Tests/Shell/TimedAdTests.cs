@@ -215,8 +215,10 @@ public sealed class TimedAdTests
     public void Each_store_reads_its_own_configuration_directory_and_other_values_name_none()
     {
         using var rig = new ShellRig();
-        (rig.Settings.VivoAdDataURL, rig.Settings.OppoAdDataURL) = (rig.Server.Url("v/"), rig.Server.Url("o/"));
-        (rig.Settings.HuaweiAdDataURL, rig.Settings.HonorAdDataURL) = (rig.Server.Url("h/"), rig.Server.Url("r/"));
+        rig.Settings.AdDataURLs[PlatformType.Platform_vivo] = rig.Server.Url("v/");
+        rig.Settings.AdDataURLs[PlatformType.Platform_oppo] = rig.Server.Url("o/");
+        rig.Settings.AdDataURLs[PlatformType.Platform_huawei] = rig.Server.Url("h/");
+        rig.Settings.AdDataURLs[PlatformType.Platform_honor] = rig.Server.Url("r/");
         rig.Build(PlatformType.Platform_huawei);
         rig.WaitForFetch();
         var ad = rig.Adapter<HWADSS>();
