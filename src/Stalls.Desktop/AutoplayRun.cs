@@ -11,6 +11,7 @@ public static class AutoplayRun
         "win" => AutoplayMode.Win,
         "death" => AutoplayMode.Death,
         "tour" => AutoplayMode.Tour,
+        "idle" => AutoplayMode.Idle,
         _ => null,
     };
 

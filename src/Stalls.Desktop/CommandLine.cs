@@ -20,9 +20,12 @@ public static class CommandLine
                                     prints frames=N time=S faults=F last
           --host-log FILE           write every store host call and answer as a JSON line
           --ads-dir DIR             serve DIR on 127.0.0.1 as the ad configuration host
-          --autoplay win|death|tour a bot plays (escape, sit until killed, visit every stall and view);
-                                    prints autoplay=MODE result=R time=S faults=F last (after a
-                                    kill also cause=over|under|noise) and exits 0 only for the
+          --autoplay win|death|tour|idle
+                                    a bot plays (escape, sit until killed, visit every stall and
+                                    view, do nothing at all after the opening); prints
+                                    autoplay=MODE result=R time=S faults=F last (after a kill also
+                                    cause=over|under|noise; idle adds warned=yes|no first-warning=T
+                                    killed=T, seconds after the opening) and exits 0 only for the
                                     result asked for; with --screenshot FILE it saves
                                     FILE-blackout.png, FILE-ending.png and FILE-kill.png
           --help                    this text
@@ -102,7 +105,7 @@ public static class CommandLine
                     if (!TakeValue(args, ref i, arg, out var mode, ref error))
                         return null;
                     if (AutoplayRun.Parse(mode) == null)
-                        return Fail($"--autoplay: unknown run \"{mode}\" (win, death or tour)", out error);
+                        return Fail($"--autoplay: unknown run \"{mode}\" (win, death, tour or idle)", out error);
                     options = options with { Autoplay = mode };
                     break;
                 default:

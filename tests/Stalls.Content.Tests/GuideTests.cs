@@ -87,26 +87,6 @@ public sealed class GuideTests
     }
 
     [Fact]
-    public void The_first_peek_at_the_players_door_is_the_slow_warned_one_and_only_once_a_run()
-    {
-        var play = new GameScenePlay(readOpening: true, creatureAwake: true);
-        var enemy = play.Engine.FindFirst<SpikeTongue>()!;
-        var chooser = play.Engine.FindFirst<CreaturePeekChooser>()!;
-        var animator = chooser.animator!;
-        enemy._currentTargetStallIndex = 2;
-        animator.SetFloat("PeekAt", 1f);
-        chooser.ChoosePeek();
-        Assert.Equal("PeekUnder", animator.CurrentState);
-
-        enemy._currentTargetStallIndex = play.Player.currentStallIndex;
-        chooser.ChoosePeek();
-        Assert.Equal("PeekUnderFirst", animator.CurrentState);
-        Assert.Equal(play.Engine.Ui.Texts[TextIds.WarnUnder], play.Engine.Find("CommentText")!.Get<TextLabel>()!.Text);
-        chooser.ChoosePeek();
-        Assert.Equal("PeekUnder", animator.CurrentState);
-    }
-
-    [Fact]
     public void The_slow_peek_looks_later_and_each_peek_kind_sounds_its_own_cue_before_it_looks()
     {
         var controller = Game.Creature.CreatureAnimation.Build();

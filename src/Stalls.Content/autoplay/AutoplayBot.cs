@@ -52,6 +52,7 @@ public sealed class AutoplayBot
     private bool screamHeard;
     private AudioManager? listeningTo;
     private ObjectPickup? hand;
+    private readonly WarningWatch? warnings;
 
     public AutoplayBot(Engine engine, AutoplayMode mode, float timeLimitSeconds = 1800f)
     {
@@ -63,7 +64,7 @@ public sealed class AutoplayBot
         {
             case AutoplayMode.Win: PlanEscape(); break;
             case AutoplayMode.Tour: PlanTour(); break;
-            case AutoplayMode.Death: break;
+            case AutoplayMode.Idle: warnings = new WarningWatch(); break;
         }
     }
 
@@ -78,7 +79,7 @@ public sealed class AutoplayBot
     public string ExpectedResult => Mode switch
     {
         AutoplayMode.Win => "escaped",
-        AutoplayMode.Death => "killed",
+        AutoplayMode.Death or AutoplayMode.Idle => "killed",
         _ => "toured",
     };
 
@@ -106,7 +107,7 @@ public sealed class AutoplayBot
     }
 
     public string ResultLine => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay={Mode.ToString().ToLowerInvariant()} result={Result ?? "unfinished"} views={ViewCount} time={engine.Clock.Time:0.00} faults={engine.Faults}{KillCause}");
+        $"autoplay={Mode.ToString().ToLowerInvariant()} result={Result ?? "unfinished"} views={ViewCount} time={engine.Clock.Time:0.00} faults={engine.Faults}{KillCause}{warnings?.Line}");
 
     /// <summary>After a kill, what the creature saw or heard: " cause=over", "under" or "noise".</summary>
     private string KillCause => Result == "killed" && engine.FindFirst<SpikeTongue>() is { } creature
@@ -151,6 +152,7 @@ public sealed class AutoplayBot
             foreach (var view in Enum.GetValues<View>())
                 control.HookOf(view).Add(() => viewsSwitchedTo.Add(view));
         }
+        warnings?.Note(engine, driver.AwakeCreature() != null, player._onDeath);
         if (player._onDeath)
         {
             if (diedAt < 0f)
@@ -191,7 +193,7 @@ public sealed class AutoplayBot
         }
         if (player._crawlingDelay || engine.Cameras.IsBlending || engine.Cameras.LiveCamera == null)
             return;
-        if (Mode == AutoplayMode.Death)
+        if (Mode is AutoplayMode.Death or AutoplayMode.Idle)
             return;
         ListenForScreams();
         if (flight.Count > 0 || Hunted())

@@ -9,6 +9,9 @@ public enum AutoplayMode
     /// <summary>Sit still in the first stall until the creature finds the player: "killed".</summary>
     Death,
 
+    /// <summary>Read the opening, then do nothing at all: "killed", with when the warnings showed.</summary>
+    Idle,
+
     /// <summary>Crawl to the last stall and back, looking from every view on the way: "toured".</summary>
     Tour,
 }

@@ -33,7 +33,7 @@ public static class GameScene
         var sounds = SoundCatalogue.Build(engine, gameManager, restroom, rig, puzzle);
         var doors = Doors.Build(restroom);
         var opening = NarrativeUi.Build(engine, gameManager, rig, screens);
-        var creature = CreatureBuilder.Build(engine, restroom, doors, screens, puzzle.Comments);
+        var creature = CreatureBuilder.Build(engine, restroom, doors, screens);
         screens.Flow.s = creature;
         SoundCatalogue.AddDread(sounds, creature, rig, restroom);
         GuideUi.Build(engine, rig, screens, puzzle, creature);

@@ -77,6 +77,8 @@ public static class TextIds
     public const string DeathNoise = "death.noise";
     public const string WarnOver = "warn.over";
     public const string WarnUnder = "warn.under";
+    public const string WarnSitUp = "warn.sitUp";
+    public const string WarnStill = "warn.still";
     public const string GoalExplore = "goal.explore";
     public const string GoalScrewdriver = "goal.screwdriver";
     public const string GoalUnscrew = "goal.unscrew";

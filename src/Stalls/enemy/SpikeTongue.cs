@@ -173,15 +173,18 @@ public sealed class SpikeTongue : Component
                 if (sight is { FeetShowUnderTheDoor: true } && !player._isFeetLift)
                     PlayerFound("ANJING TERNYATA GA NGANGKAT KAKI", HuntReason.FeetUnderTheDoor);
             }
-            var nextDoor = p == t - 1 || (p == t + 1 && p != OutsidePosition);
             var shows = sight is { SeenUnderTheDoor: true } || (sight is { FeetShowUnderTheDoor: true } && !player._isFeetLift);
-            if (nextDoor && shows)
+            if (IsNextDoor(p, t) && shows)
             {
                 NoiseDetect(p);
                 Hunting = HuntReason.HeardNextDoor;
             }
         }
     }
+
+    /// <summary>Whether a player in stall <paramref name="player"/> is heard from a look under the door of <paramref name="target"/>.</summary>
+    public static bool IsNextDoor(int player, int target) =>
+        player == target - 1 || (player == target + 1 && player != OutsidePosition);
 
     private void PlayerFound(string line, HuntReason reason)
     {

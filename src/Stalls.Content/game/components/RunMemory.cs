@@ -4,12 +4,11 @@ namespace Stalls.Content.Game.Components;
 
 /// <summary>
 /// What the game remembers of this run across restarts: whether the opening has been read, which
-/// kinds of spot the player has used, and whether the creature's first peek has been shown slowly.
+/// kinds of spot the player has used.
 /// </summary>
 public sealed class RunMemory
 {
     public bool openingRead;
-    public bool firstPeekShown;
     public readonly HashSet<string> usedSpotKinds = new(StringComparer.Ordinal);
 
     public static RunMemory Of(Engine engine) => engine.Instances.State<RunMemory>();

@@ -107,11 +107,11 @@ public static class CreatureAnimation
         var controller = new AnimatorController("Creature");
         controller.AddState("Idle", Idle());
         controller.AddState("Walk", Walk());
-        controller.AddState("Peek", PeekChoice());
-        controller.AddState("PeekOver", PeekOver("PeekOver", 0f), next: "Idle");
-        controller.AddState("PeekUnder", PeekUnder("PeekUnder", 0f), next: "Idle");
-        controller.AddState("PeekOverFirst", PeekOver("PeekOverFirst", FirstPeekHold), next: "Idle");
-        controller.AddState("PeekUnderFirst", PeekUnder("PeekUnderFirst", FirstPeekHold), next: "Idle");
+        controller.AddState(CreaturePeekChooser.Choosing, PeekChoice());
+        controller.AddState(CreaturePeekChooser.PeekOver, PeekOver(CreaturePeekChooser.PeekOver, 0f), next: "Idle");
+        controller.AddState(CreaturePeekChooser.PeekUnder, PeekUnder(CreaturePeekChooser.PeekUnder, 0f), next: "Idle");
+        controller.AddState(CreaturePeekChooser.PeekOverSlow, PeekOver(CreaturePeekChooser.PeekOverSlow, FirstPeekHold), next: "Idle");
+        controller.AddState(CreaturePeekChooser.PeekUnderSlow, PeekUnder(CreaturePeekChooser.PeekUnderSlow, FirstPeekHold), next: "Idle");
         controller.AddState("Rattle", Rattle());
         controller.AddState("Enter", Enter());
         controller.AddState("Kill", Kill());

@@ -3,11 +3,11 @@ using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Screen;
 using Stalls.Enemy;
-using Stalls.Narrative;
 using Stalls.Platform;
 using Stalls.Platform.Animation;
 using Stalls.Platform.Math;
 using Stalls.Platform.Objects;
+using Stalls.Platform.Ui;
 using Stalls.World;
 using static Stalls.Content.Game.Level.RestroomMeasures;
 
@@ -30,7 +30,7 @@ public static class CreatureBuilder
     /// </summary>
     private static readonly Vector3 StartPoint = new(StallCount * StallWidth + CornerWidth * 0.75f, 0f, StallDepth + AisleWidth * 0.65f);
 
-    public static SpikeTongue Build(Engine engine, RestroomParts restroom, StallDoor[] doors, ScreenParts screens, Comments comments)
+    public static SpikeTongue Build(Engine engine, RestroomParts restroom, StallDoor[] doors, ScreenParts screens)
     {
         var creature = engine.Create("SpikeTongue");
         creature.Transform.Position = StartPoint;
@@ -42,10 +42,12 @@ public static class CreatureBuilder
         anim.Controller = CreatureAnimation.Build();
         var chooser = model.Add<CreaturePeekChooser>();
         chooser.animator = anim;
-        chooser.comments = comments;
+        chooser.slowOverLookEnd = CreatureAnimation.PeekOverLookEnd + CreatureAnimation.FirstPeekHold;
+        chooser.slowUnderLookEnd = CreatureAnimation.PeekUnderLookEnd + CreatureAnimation.FirstPeekHold;
 
         var enemy = creature.Add<SpikeTongue>();
         chooser.enemy = enemy;
+        chooser.warning = BuildWarning(engine, screens.Canvas.Object, enemy);
         var relay = model.Add<SpiketoongueAnimSignal>();
         relay.enemy = enemy;
         relay.deadPanel = screens.DeathPanel;
@@ -78,6 +80,23 @@ public static class CreatureBuilder
         // Asleep until the scene flow wakes it at the end of the opening dialogue.
         creature.SetActive(false);
         return enemy;
+    }
+
+    /// <summary>The warning line, high in the middle of the screen where the eye is, above the comments.</summary>
+    private static PeekWarning BuildWarning(Engine engine, SceneObject canvas, SpikeTongue enemy)
+    {
+        // The line is shown and hidden; what drives it sits on its parent, which always runs.
+        var holder = engine.Create("Warning", canvas);
+        var label = engine.Create("WarningLine", holder).Add<TextLabel>();
+        label.Anchor = new Vector2(0.5f, 0.18f);
+        label.Size = new Vector2(1200f, 60f);
+        label.FontSize = 32f;
+        label.Color = new Vector4(1f, 0.78f, 0.62f, 1f);
+        label.Object.SetActive(false);
+        var warning = holder.Add<PeekWarning>();
+        warning.label = label;
+        warning.enemy = enemy;
+        return warning;
     }
 
     /// <summary>The corner is walled off from the aisle: the creature stands at its wall and listens.</summary>

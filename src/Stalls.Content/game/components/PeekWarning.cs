@@ -1,0 +1,83 @@
+using Stalls.Content.Texts;
+using Stalls.Enemy;
+using Stalls.Platform.Input;
+using Stalls.Platform.Objects;
+using Stalls.Platform.Ui;
+using Stalls.Player;
+
+namespace Stalls.Content.Game.Components;
+
+/// <summary>
+/// The warning line before a look that could find the player. Until the look is over it says what
+/// to do about it from where the player is now (sit up first, then lift the feet or face the wall),
+/// naming the input on the device used last, and "keep still" once nothing more is needed. A crawl
+/// hides it: nothing can be done then, so it shows again when the crawl ends.
+/// </summary>
+public sealed class PeekWarning : Component
+{
+    public TextLabel label = null!;
+    public SpikeTongue enemy = null!;
+
+    private bool under;
+    private float until = -1f;
+    private string? shownId;
+    private InputSource? shownSource;
+    private string shownLanguage = "";
+
+    /// <summary>The line up now, by text id; null while none shows.</summary>
+    public string? Showing => label.Object.ActiveSelf ? shownId : null;
+
+    /// <summary>A look <paramref name="lookUnder"/> the door begins in about <paramref name="seconds"/>: warn until then.</summary>
+    public void Announce(bool lookUnder, float seconds)
+    {
+        under = lookUnder;
+        until = Engine.Clock.Time + seconds;
+        Refresh();
+    }
+
+    /// <summary>What the player should do before a look over or under the door, and the input that does it; null while crawling.</summary>
+    public static (string TextId, InputAction? Action)? Advice(bool lookUnder, PlayerControl player)
+    {
+        if (Crawling(player))
+            return null;
+        var sight = Views.Find(player.cam);
+        if (lookUnder)
+        {
+            if (sight is { SeenUnderTheDoor: true })
+                return (TextIds.WarnSitUp, InputAction.Back);
+            if (sight is { FeetShowUnderTheDoor: true } && !player._isFeetLift)
+                return (TextIds.WarnUnder, InputAction.Tap);
+        }
+        else if (sight is { SeenOverTheDoor: true })
+            return player.cam == PlayerControl.camView.Default ? (TextIds.WarnOver, InputAction.Tap) : (TextIds.WarnSitUp, InputAction.Back);
+        return (TextIds.WarnStill, null);
+    }
+
+    /// <summary>Crawling, or changing stall at a crawl's end: nothing else can be done meanwhile.</summary>
+    public static bool Crawling(PlayerControl player) =>
+        player.navigationMode == PlayerControl.NavigationMode.Crawl || player._crawlingDelay;
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        var player = enemy._player;
+        var over = player == null || player._onDeath || Engine.Clock.Time >= until || !CreaturePeekChooser.IsPeeking(enemy.anim?.CurrentState);
+        var advice = over ? null : Advice(under, player!);
+        label.Object.SetActive(advice != null);
+        if (advice is not var (id, action))
+        {
+            shownId = null;
+            return;
+        }
+        var input = Engine.Input;
+        var bound = action is { } a ? input.Bindings.First(a, input.ActiveDevice) : null;
+        var texts = Engine.Ui.Texts;
+        if (id == shownId && bound == shownSource && texts.Language == shownLanguage)
+            return;
+        shownId = id;
+        shownSource = bound;
+        shownLanguage = texts.Language;
+        label.Text = bound is { } source ? InputPrompt.Naming(texts[id], source, shownLanguage) : texts[id];
+    }
+}
