@@ -68,19 +68,14 @@ public sealed class ObjectPickup : Component
             returnObjectPosition = returnObjectpos[control.currentStallIndex];
             var aimed = control.hit.Collider;
             var seated = control.cam == PlayerControl.camView.Default;
-            if (aimed != null && seated)
+            if (aimed != null && seated && Items.Tagged(aimed.Object.Tag) is { } item)
             {
-                var tag = aimed.Object.Tag;
-                if (tag == Tags.ThinObject)
-                    Take(aimed.Object, "螺丝刀", thin: true, cutter: false, bottle: false);
-                else if (tag == Tags.Cutter)
-                    Take(aimed.Object, "剪刀", thin: false, cutter: true, bottle: false);
-                else if (tag == Tags.BottleOfWater)
-                    Take(aimed.Object, "矿泉水", thin: false, cutter: false, bottle: true);
-                else if (tag == Tags.Phone)
+                if (item.Held)
+                    Take(aimed.Object, item);
+                else
                 {
                     aimed.Object.Destroy();
-                    _hasPhone = true;
+                    FlagOf(item) = true;
                 }
             }
         }
@@ -101,23 +96,42 @@ public sealed class ObjectPickup : Component
         _ => handPlacement,
     };
 
-    private void Take(SceneObject item, string label, bool thin, bool cutter, bool bottle)
+    /// <summary>Whether the item is in hand; for the phone, whether it has been taken.</summary>
+    public bool Holds(Item item) => FlagOf(item);
+
+    /// <summary>The flag that tells the interactions an item is in hand, one per row of <see cref="Items"/>.</summary>
+    private ref bool FlagOf(Item item)
     {
-        Log.Info(label);
+        if (item == Items.Screwdriver)
+            return ref _hasThinObject;
+        if (item == Items.Cutter)
+            return ref _hasCutter;
+        if (item == Items.BottleOfWater)
+            return ref _hasBottleOfWater;
+        if (item == Items.Phone)
+            return ref _hasPhone;
+        throw new ArgumentException($"The hand has no flag for the {item.Name}.", nameof(item));
+    }
+
+    private void Take(SceneObject thing, Item item)
+    {
+        if (item.LogLabel != null)
+            Log.Info(item.LogLabel);
         AdsManager.Route.ShowYS(null, null);
         var hand = handPlacement ?? throw new InvalidOperationException($"ObjectPickup on '{Name}' has no hand point for view {Player.cam}.");
         if (isHolding && previousObject != null)
             PutDown(previousObject);
         Log.Info("Object pick and now is in " + hand.Object.Name + " position");
-        previousObjectRotation = item.Transform.Rotation;
-        item.Transform.Position = hand.Position;
-        item.Transform.Rotation = hand.Rotation;
-        item.Transform.SetParent(hand);
-        SetCollider(item, false);
-        previousObject = item;
-        _hasThinObject = thin;
-        _hasCutter = cutter;
-        _hasBottleOfWater = bottle;
+        previousObjectRotation = thing.Transform.Rotation;
+        thing.Transform.Position = hand.Position;
+        thing.Transform.Rotation = hand.Rotation;
+        thing.Transform.SetParent(hand);
+        SetCollider(thing, false);
+        previousObject = thing;
+        // Each pickup sets its own flag and clears the others of the items held.
+        foreach (var other in Items.All)
+            if (other.Held)
+                FlagOf(other) = other == item;
         isHolding = true;
     }
 
@@ -188,11 +202,13 @@ public sealed class ObjectPickup : Component
         var aimed = Player.hit.Collider;
         if (aimed == null)
             return;
-        switch (aimed.Object.Tag)
+        var tag = aimed.Object.Tag;
+        var ready = Items.NeededAt(tag) is not { } needed || Holds(needed);
+        switch (tag)
         {
             case Tags.Baut:
                 var bolt = Required(bautpertamagosianjing, nameof(bautpertamagosianjing));
-                if (_hasThinObject)
+                if (ready)
                     bolt.KillMySelf();
                 else
                     bolt.not();
@@ -200,7 +216,7 @@ public sealed class ObjectPickup : Component
             case Tags.CutMetal:
                 if (CutMetalCuki == null)
                     break;
-                if (_hasCutter)
+                if (ready)
                     CutMetalCuki.CutMetal();
                 else
                     CutMetalCuki.not();
@@ -210,7 +226,7 @@ public sealed class ObjectPickup : Component
                 break;
             case Tags.SiramPlug:
                 var wetPlug = Required(siramPlug, nameof(siramPlug));
-                if (_hasBottleOfWater)
+                if (ready)
                 {
                     AdsManager.Route.ShowYS(null, null);
                     wetPlug.Plug();

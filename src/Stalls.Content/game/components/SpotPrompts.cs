@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Content.Game.Escape;
 using Stalls.Content.Texts;
 using Stalls.Platform.Input;
 using Stalls.Platform.Objects;
@@ -65,14 +66,14 @@ public sealed class SpotPrompts : Component
     {
         if (player._onDeath || player._crawlingDelay || player.navigationMode != PlayerControl.NavigationMode.Stall)
             return null;
-        return player.hit.Collider?.Object.Tag switch
+        var tag = player.hit.Collider?.Object.Tag;
+        return tag switch
         {
             Tags.LiftFeet => TextIds.PromptLiftFeet,
             Tags.CrawlLeft or Tags.CrawlRight or Tags.RightStall => TextIds.PromptCrawl,
             Tags.Down => TextIds.PromptLookUnder,
             Tags.Front => TextIds.PromptPeek,
-            Tags.ThinObject or Tags.Cutter or Tags.BottleOfWater or Tags.Phone => TextIds.PromptTake,
-            _ => null,
+            _ => EscapeSteps.PromptOf(tag),
         };
     }
 }

@@ -1,10 +1,10 @@
 using System.Globalization;
+using Stalls.Content.Game.Escape;
 using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 using Stalls.Player;
-using Stalls.World;
 using static Stalls.Content.Game.Level.RestroomMeasures;
 
 namespace Stalls.Content.Game.Components;
@@ -18,18 +18,12 @@ namespace Stalls.Content.Game.Components;
 public sealed class StallStateLine : Component
 {
     public PlayerControl player = null!;
-    public ObjectPickup hand = null!;
-    public Power power = null!;
-    public SceneObject grille = null!;
-    public SceneObject wireMesh = null!;
+    public EscapeProgress progress = null!;
 
     /// <summary>The state line and the objective line; their parent is shown and hidden as a whole.</summary>
     public TextLabel state = null!;
     public TextLabel objective = null!;
     public SceneObject lines = null!;
-
-    /// <summary>The player has been in the last stall, where the vent is.</summary>
-    public bool ventSeen;
 
     private int shownPosition = -1;
     private bool shownFeet;
@@ -41,9 +35,7 @@ public sealed class StallStateLine : Component
         var visible = HudSettings.For(Engine).Shown && !player._onDeath && !player._onWin && (dialogue == null || !dialogue.ActiveInHierarchy);
         lines.SetActive(visible);
         var position = player.currentStallIndex;
-        if (position == StallCount - 1)
-            ventSeen = true;
-        objective.TextId = Objective(position);
+        objective.TextId = EscapeSteps.GoalOf(progress);
         var language = Engine.Ui.Texts.Language;
         if (position == shownPosition && player._isFeetLift == shownFeet && language == shownLanguage)
             return;
@@ -55,21 +47,5 @@ public sealed class StallStateLine : Component
             ? string.Format(CultureInfo.InvariantCulture, texts[TextIds.HudStall], position + 1)
             : texts[TextIds.HudCorner];
         state.Text = where + " · " + texts[shownFeet ? TextIds.HudFeetUp : TextIds.HudFeetDown];
-    }
-
-    /// <summary>The next step of the escape, from what has been done and what is in the hand.</summary>
-    public string Objective(int position)
-    {
-        if (power.outaged)
-            return TextIds.GoalExit;
-        if (position == PositionCount - 1)
-            return !power.isPlug ? TextIds.GoalPlug : hand._hasBottleOfWater ? TextIds.GoalPour : TextIds.GoalWater;
-        if (!wireMesh.ActiveSelf)
-            return TextIds.GoalCrawlOut;
-        if (!grille.ActiveSelf)
-            return hand._hasCutter ? TextIds.GoalCut : TextIds.GoalCutter;
-        if (!ventSeen)
-            return TextIds.GoalExplore;
-        return hand._hasThinObject ? TextIds.GoalUnscrew : TextIds.GoalScrewdriver;
     }
 }

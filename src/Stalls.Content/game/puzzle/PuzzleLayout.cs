@@ -3,20 +3,13 @@ using static Stalls.Content.Game.Level.RestroomMeasures;
 
 namespace Stalls.Content.Game.Puzzle;
 
-/// <summary>An item on a stall's floor, between the seat and the door: how far from the stall's centre it lies, and its turn about Y in degrees.</summary>
-public sealed record ItemSpot(int Stall, Vector3 FromCentre, float Yaw);
-
 /// <summary>
-/// Where the escape's things lie, each from what it belongs to (a stall's centre, the vent, the
-/// dryer's cable and its socket, the exit), as <see cref="PuzzleLevel"/> places them.
+/// Where the escape's things lie, each from what it belongs to (the camera, a position's centre,
+/// the vent, the dryer's cable and its socket, the exit), as <see cref="PuzzleLevel"/> places them;
+/// the items lie where their steps in <see cref="Escape.EscapeSteps"/> say.
 /// </summary>
 public static class PuzzleLayout
 {
-    public static readonly ItemSpot Phone = new(PuzzleLevel.PhoneStall, new(-0.18f, 0.006f, 0.42f), 20f);
-    public static readonly ItemSpot Screwdriver = new(PuzzleLevel.ScrewdriverStall, new(0.2f, 0.016f, 0.38f), 65f);
-    public static readonly ItemSpot Bottle = new(PuzzleLevel.BottleStall, new(-0.22f, 0f, 0.35f), 0f);
-    public static readonly ItemSpot Cutter = new(PuzzleLevel.CutterStall, new(0.16f, 0.009f, 0.42f), -40f);
-
     /// <summary>Low and to the right of a view's camera, as a hand holding something up to look at.</summary>
     public static readonly Vector3 HandFromCamera = new(0.2f, -0.2f, 0.58f);
     public static readonly Vector3 HandTurn = new(-10f, -25f, 0f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stalls.Audio;
 using Stalls.Content.Game.Components;
+using Stalls.Content.Game.Escape;
 using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Rig;
 using Stalls.Content.Game.Screen;
@@ -29,11 +30,7 @@ namespace Stalls.Content.Game.Puzzle;
 /// </summary>
 public static class PuzzleLevel
 {
-    public const int PhoneStall = 0;
-    public const int ScrewdriverStall = 1;
-    public const int BottleStall = 2;
-    public const int CutterStall = 3;
-    public const int VentStall = StallCount - 1;
+    public const int VentStall = EscapeSteps.VentStall;
 
     private const int Layer = ClickableLayer;
 
@@ -49,7 +46,13 @@ public static class PuzzleLevel
         var power = BuildCorner(engine, restroom, rig.Control, screens.Flow, root, hand, comments);
         BuildFirstVisits(engine, rig.Control, root, comments);
         BuildPhoneLight(engine, root, hand);
-        return new PuzzleParts(power, hand, comments, grille, wire);
+        var progress = root.Add<EscapeProgress>();
+        progress.player = rig.Control;
+        progress.hand = hand;
+        progress.power = power;
+        progress.grille = grille;
+        progress.wireMesh = wire;
+        return new PuzzleParts(power, hand, comments, progress);
     }
 
     // ---- the hand ----
@@ -88,14 +91,12 @@ public static class PuzzleLevel
         return point.Transform;
     }
 
-    // ---- the items, on the stalls' floors between the seat and the door ----
+    // ---- the items, on the stalls' floors between the seat and the door, made from stall 0 on ----
 
     private static void BuildItems(Engine engine, SceneObject root)
     {
-        Place(PuzzleProps.Phone(engine, root, Layer), PuzzleLayout.Phone);
-        Place(PuzzleProps.Screwdriver(engine, root, Layer), PuzzleLayout.Screwdriver);
-        Place(PuzzleProps.BottleOfWater(engine, root, Layer), PuzzleLayout.Bottle);
-        Place(PuzzleProps.Cutter(engine, root, Layer), PuzzleLayout.Cutter);
+        foreach (var step in EscapeSteps.All.Where(s => s.Item != null).OrderBy(s => s.Position))
+            Place(PuzzleProps.Of(step.Item!, engine, root, Layer), step.Lies!);
     }
 
     private static void Place(SceneObject item, ItemSpot spot)
@@ -289,10 +290,11 @@ public static class PuzzleLevel
 
     private static void BuildFirstVisits(Engine engine, PlayerControl control, SceneObject root, Comments comments)
     {
-        var texts = new[] { null, TextIds.VisitScrewdriver, TextIds.VisitBottle, TextIds.VisitCutter, TextIds.VisitVent };
         for (var stall = 1; stall < StallCount; stall++)
         {
-            var text = texts[stall]!;
+            var text = VisitOf(stall);
+            if (text == null)
+                continue;
             var volume = engine.Create("FirstVisit" + stall, root);
             volume.Transform.Position = PositionCentre(stall) + PuzzleLayout.FirstVisitFromCentre;
             var box = volume.Add<BoxCollider>();
@@ -309,7 +311,7 @@ public static class PuzzleLevel
             if (cornerSeen || control.currentStallIndex != PositionCount - 1)
                 return;
             cornerSeen = true;
-            Say(comments, TextIds.VisitCorner);
+            Say(comments, VisitOf(PositionCount - 1)!);
         });
         // The first look into a bowl teaches what standing up costs.
         var bowlSeen = false;
@@ -321,6 +323,10 @@ public static class PuzzleLevel
             Say(comments, TextIds.IntoTheBowl);
         });
     }
+
+    /// <summary>What the first visit of a position says: the comment of the step done there.</summary>
+    private static string? VisitOf(int position) =>
+        EscapeSteps.All.FirstOrDefault(step => step.Position == position && step.Visit != null)?.Visit;
 
     private static void BuildPhoneLight(Engine engine, SceneObject root, ObjectPickup hand)
     {

@@ -1,5 +1,5 @@
+using Stalls.Content.Game.Escape;
 using Stalls.Narrative;
-using Stalls.Platform.Objects;
 using Stalls.World;
 
 namespace Stalls.Content.Game.Puzzle;
@@ -8,6 +8,5 @@ namespace Stalls.Content.Game.Puzzle;
 /// <param name="Power">The room's power, whose outage silences and darkens the tubes.</param>
 /// <param name="Hand">The player's hand, which takes and uses the items.</param>
 /// <param name="Comments">The one-line comments the puzzle speaks through.</param>
-/// <param name="Grille">The vent's grille, shown until its second bolt is out.</param>
-/// <param name="WireMesh">The mesh behind the grille, shown until it is cut.</param>
-public sealed record PuzzleParts(Power Power, ObjectPickup Hand, Comments Comments, SceneObject Grille, SceneObject WireMesh);
+/// <param name="Progress">How far the escape has come, as its steps judge it.</param>
+public sealed record PuzzleParts(Power Power, ObjectPickup Hand, Comments Comments, EscapeProgress Progress);

@@ -4,6 +4,7 @@ using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Render;
+using Stalls.World;
 using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Puzzle;
@@ -42,7 +43,21 @@ internal static class PuzzleProps
         return box;
     }
 
-    public static SceneObject Screwdriver(Engine engine, SceneObject parent, int layer)
+    /// <summary>The item's own model, tagged as its row says.</summary>
+    public static SceneObject Of(Item item, Engine engine, SceneObject parent, int layer)
+    {
+        if (item == Items.Screwdriver)
+            return Screwdriver(engine, parent, layer);
+        if (item == Items.Cutter)
+            return Cutter(engine, parent, layer);
+        if (item == Items.BottleOfWater)
+            return BottleOfWater(engine, parent, layer);
+        if (item == Items.Phone)
+            return Phone(engine, parent, layer);
+        throw new ArgumentException($"No model for the {item.Name}.", nameof(item));
+    }
+
+    private static SceneObject Screwdriver(Engine engine, SceneObject parent, int layer)
     {
         var handle = new Material(new Vector3(0.8f, 0.55f, 0.05f));
         var obj = Shape(engine, "Screwdriver", parent, handle,
@@ -50,11 +65,11 @@ internal static class PuzzleProps
         Shape(engine, "Shaft", obj, new Material(new Vector3(0.7f, 0.72f, 0.75f), SurfaceTexture.Metal),
             (Mesh.Cylinder(0.004f, 0.11f, 6), At(new Vector3(0f, 0f, 0.105f), Matrix4x4.CreateRotationX(MathF.PI / 2f))),
             (Mesh.Box(new Vector3(0.009f, 0.002f, 0.01f)), At(0f, 0f, 0.163f)));
-        Tapable(obj, Tags.ThinObject, layer, new Vector3(0.12f, 0.12f, 0.3f), new Vector3(0f, 0f, 0.05f));
+        Tapable(obj, Items.Screwdriver.Tag, layer, new Vector3(0.12f, 0.12f, 0.3f), new Vector3(0f, 0f, 0.05f));
         return obj;
     }
 
-    public static SceneObject Cutter(Engine engine, SceneObject parent, int layer)
+    private static SceneObject Cutter(Engine engine, SceneObject parent, int layer)
     {
         var grip = new Material(new Vector3(0.75f, 0.08f, 0.06f));
         var obj = Shape(engine, "Cutter", parent, grip,
@@ -63,11 +78,11 @@ internal static class PuzzleProps
         Shape(engine, "Jaws", obj, new Material(new Vector3(0.45f, 0.46f, 0.5f), SurfaceTexture.Metal),
             (Mesh.Box(new Vector3(0.03f, 0.02f, 0.07f)), At(0f, 0f, 0.05f)),
             (Mesh.Cylinder(0.012f, 0.024f, 8), At(0f, 0f, 0.015f)));
-        Tapable(obj, Tags.Cutter, layer, new Vector3(0.14f, 0.1f, 0.3f), new Vector3(0f, 0f, -0.02f));
+        Tapable(obj, Items.Cutter.Tag, layer, new Vector3(0.14f, 0.1f, 0.3f), new Vector3(0f, 0f, -0.02f));
         return obj;
     }
 
-    public static SceneObject BottleOfWater(Engine engine, SceneObject parent, int layer)
+    private static SceneObject BottleOfWater(Engine engine, SceneObject parent, int layer)
     {
         var plastic = new Material(new Vector3(0.55f, 0.75f, 0.9f)) { Emission = new Vector3(0.02f, 0.04f, 0.06f) };
         var obj = Shape(engine, "BottleOfWater", parent, plastic,
@@ -75,18 +90,18 @@ internal static class PuzzleProps
             (Mesh.Cylinder(0.015f, 0.04f, 8), At(0f, 0.21f, 0f)));
         Shape(engine, "Cap", obj, new Material(new Vector3(0.1f, 0.3f, 0.85f)),
             (Mesh.Cylinder(0.017f, 0.02f, 8), At(0f, 0.24f, 0f)));
-        Tapable(obj, Tags.BottleOfWater, layer, new Vector3(0.14f, 0.3f, 0.14f), new Vector3(0f, 0.13f, 0f));
+        Tapable(obj, Items.BottleOfWater.Tag, layer, new Vector3(0.14f, 0.3f, 0.14f), new Vector3(0f, 0.13f, 0f));
         return obj;
     }
 
     /// <summary>A phone lying face up, its screen lit so it can be found in the dark.</summary>
-    public static SceneObject Phone(Engine engine, SceneObject parent, int layer)
+    private static SceneObject Phone(Engine engine, SceneObject parent, int layer)
     {
         var obj = Shape(engine, "Phone", parent, new Material(new Vector3(0.05f, 0.05f, 0.06f)),
             (Mesh.Box(new Vector3(0.075f, 0.01f, 0.15f)), Matrix4x4.Identity));
         Shape(engine, "Screen", obj, Material.Glow(new Vector3(0.25f, 0.45f, 0.7f)),
             (Mesh.Box(new Vector3(0.065f, 0.002f, 0.13f)), At(0f, 0.006f, 0f)));
-        Tapable(obj, Tags.Phone, layer, new Vector3(0.16f, 0.08f, 0.22f));
+        Tapable(obj, Items.Phone.Tag, layer, new Vector3(0.16f, 0.08f, 0.22f));
         return obj;
     }
 

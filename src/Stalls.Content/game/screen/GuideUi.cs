@@ -32,10 +32,7 @@ public static class GuideUi
         var lines = engine.Create("HudLines", canvas);
         var state = guide.Add<StallStateLine>();
         state.player = rig.Control;
-        state.hand = puzzle.Hand;
-        state.power = puzzle.Power;
-        state.grille = puzzle.Grille;
-        state.wireMesh = puzzle.WireMesh;
+        state.progress = puzzle.Progress;
         state.lines = lines;
         state.state = Label(engine, lines, "StateLine", Vector2.Zero, new Vector2(24f, 18f), 20f, Quiet, TextAlignment.MiddleLeft);
         state.objective = Label(engine, lines, "ObjectiveLine", Vector2.Zero, new Vector2(24f, 46f), 20f, Quiet, TextAlignment.MiddleLeft);
