@@ -29,6 +29,7 @@ public static class Program
         }
         engine.FaultReported += text => ReportOnce("fault: " + text);
         engine.Web.Failed += text => ReportOnce("network: " + text);
+        engine.Preferences.ProblemReported += Report;
         SceneCatalog.Register(engine);
         var scene = SceneCatalog.Resolve(engine, options.Scene, out error);
         if (scene == null)

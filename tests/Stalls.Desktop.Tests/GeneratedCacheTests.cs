@@ -1,6 +1,7 @@
 using Stalls.Content.Surfaces;
 using Stalls.Desktop.Startup;
 using Stalls.Platform.Render;
+using Stalls.Testing;
 
 namespace Stalls.Desktop.Tests;
 
@@ -59,5 +60,34 @@ public class GeneratedCacheTests
         cache.Prune();
         Assert.Null(old.Read("anything"));
         Assert.NotNull(cache.Read($"surface {SurfaceTexture.Tiles} seed 4 {SurfacePainter.Size}"));
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFiles.Kinds), MemberType = typeof(HostileFiles))]
+    public void What_is_no_entry_in_place_of_a_surface_is_refused_at_once_and_the_surface_painted_and_stored_again(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("stalls-cache").FullName;
+        var cache = new GeneratedCache(folder, "this build");
+        var painted = SurfacePainter.Paint(SurfaceTexture.Tiles, 4);
+        PaintAll(cache);
+        var tiles = Entries(folder).Single(f => File.ReadAllBytes(f).AsSpan(40).StartsWith(painted.Rgba));
+        File.Delete(tiles);
+        HostileFiles.Place(kind, tiles);
+
+        var again = HostileFiles.Within30Seconds("painting from the cache", () => PaintAll(cache));
+
+        Assert.Equal(painted.Rgba, again.Get(SurfaceTexture.Tiles).Rgba);
+        Assert.Null(new FileInfo(tiles).LinkTarget);
+        Assert.Equal(painted.Rgba, File.ReadAllBytes(tiles).AsSpan(40, painted.Rgba.Length).ToArray());
+        Directory.Delete(folder, recursive: true);
+    }
+
+    // Every painter done, so no write is left running when the test ends.
+    private static SurfaceImages PaintAll(GeneratedCache cache)
+    {
+        var images = SurfaceImages.Start(4, cache);
+        foreach (var kind in Enum.GetValues<SurfaceTexture>())
+            images.Get(kind);
+        return images;
     }
 }

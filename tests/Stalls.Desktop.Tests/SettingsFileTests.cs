@@ -1,4 +1,5 @@
 using Stalls.Desktop.Settings;
+using Stalls.Testing;
 
 namespace Stalls.Desktop.Tests;
 
@@ -68,6 +69,54 @@ public class SettingsFileTests
 
     private const string DefaultFolders =
         """{"vivo":"https://ads.stalls.example/vivo/","oppo":"https://ads.stalls.example/oppo/","huawei":"https://ads.stalls.example/huawei/","honor":"https://ads.stalls.example/honor/"}""";
+
+    [Theory]
+    [MemberData(nameof(HostileFiles.Kinds), MemberType = typeof(HostileFiles))]
+    public void What_is_no_settings_file_is_refused_at_once_and_the_next_save_replaces_it_with_a_real_one(string kind)
+    {
+        var path = PathOf("settings.json");
+        HostileFiles.Place(kind, path);
+        var file = new SettingsFile(path);
+
+        var settings = HostileFiles.Within30Seconds("loading the settings", () => file.Load(reports.Add));
+
+        var report = Assert.Single(reports);
+        Assert.Matches("is damaged \\(it is (empty or not a regular file|larger than 1048576 bytes)\\)", report);
+        Assert.Equal("vivo", settings.Platform);
+        file.Save(settings);
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.True(Path.Exists(path + ".damaged"));
+        Assert.Equal("vivo", new SettingsFile(path).Load(reports.Add).Platform);
+    }
+
+    [Fact]
+    public void A_link_at_the_old_temp_name_is_never_written_through()
+    {
+        var path = PathOf("settings.json");
+        var outside = PathOf("outside.txt");
+        File.WriteAllText(outside, "someone else's file");
+        File.CreateSymbolicLink(path + ".tmp", outside);
+
+        new SettingsFile(path).Save(new DesktopSettings());
+
+        Assert.Equal("someone else's file", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal("vivo", new SettingsFile(path).Load(reports.Add).Platform);
+    }
+
+    [Fact]
+    public void Two_programs_saving_at_once_on_a_fresh_profile_both_succeed_and_leave_a_whole_file()
+    {
+        var path = PathOf("settings.json");
+        var programs = new[] { new SettingsFile(path), new SettingsFile(path) };
+
+        var saved = Parallel.For(0, 40, i => programs[i % 2].Save(new DesktopSettings { MusicVolume = i % 2 == 0 ? 0.25f : 0.5f }));
+
+        Assert.True(saved.IsCompleted);
+        Assert.Contains(new SettingsFile(path).Load(reports.Add).MusicVolume, new[] { 0.25f, 0.5f });
+        Assert.Empty(reports);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
 
     public static TheoryData<string, string, string, string> Values => new()
     {
@@ -146,7 +195,7 @@ public class SettingsFileTests
 
         Assert.ThrowsAny<IOException>(() => file.Save(settings));
 
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         Assert.True(Directory.Exists(path));
     }
 
@@ -163,7 +212,7 @@ public class SettingsFileTests
 
         Assert.Equal("{{{", File.ReadAllText(path + ".damaged"));
         Assert.Equal(0.25f, new SettingsFile(path).Load(reports.Add).MusicVolume);
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
     [Fact]

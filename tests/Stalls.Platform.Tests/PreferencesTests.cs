@@ -1,4 +1,5 @@
 using Stalls.Platform.Data;
+using Stalls.Testing;
 
 namespace Stalls.Platform.Tests;
 
@@ -55,7 +56,7 @@ public sealed class PreferencesTests : IDisposable
         engine.Preferences.SetInt("level", 6);
         Assert.True(engine.Preferences.Save());
         Assert.Equal(6, new Engine(preferencesPath: PrefsPath).Preferences.GetInt("level"));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal("{\"ints\": {\"level\": 6", File.ReadAllText(PrefsPath + ".tmp")); // never read, never written through
     }
 
     [Theory]
@@ -94,31 +95,78 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.False(engine.Preferences.Save());
         Assert.Equal("{\"ints\": {\"level\": 5", File.ReadAllText(PrefsPath));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
         Assert.Equal(LogLevel.Error, engine.Log.Entries[^1].Level);
     }
 
     [Fact]
-    public void A_failed_write_logs_an_error_and_loses_neither_the_old_file_nor_the_values()
+    public void A_failed_write_logs_an_error_and_loses_no_value_nor_leaves_a_temp_file()
     {
         var engine = new Engine(preferencesPath: PrefsPath);
-        engine.Preferences.SetInt("level", 1);
-        engine.Preferences.Save();
-        var saved = File.ReadAllText(PrefsPath);
-        Directory.CreateDirectory(PrefsPath + ".tmp"); // the temp file cannot be made (a read-only folder does not stop root)
+        var problems = new List<string>();
+        engine.Preferences.ProblemReported += problems.Add;
+        Directory.CreateDirectory(Path.Combine(PrefsPath, "in the way")); // the rename onto the path fails (a read-only folder does not stop root)
 
         engine.Preferences.SetInt("level", 2);
         Assert.False(engine.Preferences.Save());
 
-        Assert.Equal(saved, File.ReadAllText(PrefsPath));
         Assert.Equal(2, engine.Preferences.GetInt("level"));
         var error = Assert.Single(engine.Log.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.StartsWith($"Preferences could not be saved to '{PrefsPath}'", error.Text);
+        Assert.Equal([error.Text], problems);
+        Assert.Equal([PrefsPath], Directory.GetFileSystemEntries(folder));
 
-        Directory.Delete(PrefsPath + ".tmp");
+        Directory.Delete(PrefsPath, recursive: true);
         Assert.True(engine.Preferences.Save());
         Assert.Equal(2, new Engine(preferencesPath: PrefsPath).Preferences.GetInt("level"));
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFiles.Kinds), MemberType = typeof(HostileFiles))]
+    public void What_is_no_preferences_file_is_set_aside_at_once_told_to_a_late_listener_and_a_save_writes_a_real_file(string kind)
+    {
+        HostileFiles.Place(kind, PrefsPath);
+        var outside = Directory.GetFileSystemEntries(folder).Where(e => e != PrefsPath).ToArray();
+
+        var engine = HostileFiles.Within30Seconds("reading the preferences", () => new Engine(preferencesPath: PrefsPath));
+        var problems = new List<string>();
+        engine.Preferences.ProblemReported += problems.Add;
+
+        Assert.Equal(0, engine.Preferences.Count);
+        var problem = Assert.Single(problems);
+        Assert.Contains("set aside as", problem);
+        Assert.DoesNotContain('\n', problem);
+        Assert.True(Path.Exists(PrefsPath + ".corrupt-1"));
+        engine.Preferences.SetInt("level", 4);
+        Assert.True(engine.Preferences.Save());
+        Assert.Equal(4, new Engine(preferencesPath: PrefsPath).Preferences.GetInt("level"));
+        Assert.Null(new FileInfo(PrefsPath).LinkTarget);
+        Assert.All(outside, entry => Assert.True(Path.Exists(entry)));
+    }
+
+    [Fact]
+    public void A_temp_name_taken_by_a_link_or_a_second_writer_changes_neither_the_other_file_nor_the_save()
+    {
+        var outsideFile = Path.Combine(folder, "outside.txt");
+        File.WriteAllText(outsideFile, "not the preferences");
+        File.CreateSymbolicLink(PrefsPath + ".tmp", outsideFile);
+        var writers = Enumerable.Range(1, 2).Select(n => new Engine(preferencesPath: PrefsPath).Preferences).ToArray();
+
+        var saved = Parallel.For(0, 40, i =>
+        {
+            var prefs = writers[i % 2];
+            lock (prefs)
+            {
+                prefs.SetInt("writer", i % 2 + 1);
+                Assert.True(prefs.Save());
+            }
+        });
+
+        Assert.True(saved.IsCompleted);
+        Assert.Equal("not the preferences", File.ReadAllText(outsideFile));
+        Assert.Null(new FileInfo(PrefsPath).LinkTarget);
+        Assert.InRange(new Engine(preferencesPath: PrefsPath).Preferences.GetInt("writer"), 1, 2);
+        Assert.DoesNotContain(Directory.GetFiles(folder), f => f.EndsWith(".tmp", StringComparison.Ordinal) && f != PrefsPath + ".tmp");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Stalls.Platform.Data;
 
 namespace Stalls.Desktop.Settings;
 
@@ -47,18 +48,12 @@ public sealed class SettingsFile
             return new DesktopSettings();
         try
         {
-            // A pipe or a device shows no length: refused before it is opened, since opening a pipe waits for a writer.
-            var length = new FileInfo(Path).Length;
-            if (length == 0)
-                return Unreadable(report, "it is empty or not a regular file");
-            if (length > MaxBytes)
-                return Unreadable(report, $"it is larger than {MaxBytes} bytes");
-            var settings = ReadKeys(File.ReadAllText(Path), report);
+            var settings = ReadKeys(SafeFile.ReadAllText(Path, MaxBytes), report);
             settings.Validate(report);
             settings.Controls = BindingsSection.Read(settings.Bindings, report);
             return settings;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
         {
             return Unreadable(report, FirstLine(e.Message));
         }
@@ -101,32 +96,19 @@ public sealed class SettingsFile
     }
 
     /// <summary>
-    /// Writes atomically: a temp file beside the target, flushed, then renamed over it. A damaged
-    /// file is first moved aside under a name no earlier copy has; a failed write leaves no temp file.
+    /// Writes atomically (<see cref="SafeFile.Replace"/>). A damaged file is first moved aside under
+    /// a name no earlier copy has.
     /// </summary>
     public void Save(DesktopSettings settings)
     {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
-        Directory.CreateDirectory(folder);
         settings.Bindings = BindingsSection.From(settings.Controls);
-        var temp = Path + ".tmp";
-        try
+        SafeFile.Replace(Path, stream =>
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, settings, Json);
-                stream.Flush(flushToDisk: true);
-            }
-            if (Damaged && File.Exists(Path))
+            JsonSerializer.Serialize(stream, settings, Json);
+            if (Damaged && System.IO.Path.Exists(Path))
                 File.Move(Path, FreeDamagedName());
-            File.Move(temp, Path, overwrite: true);
-            Damaged = false;
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        });
+        Damaged = false;
     }
 
     private string FreeDamagedName()
@@ -135,18 +117,6 @@ public sealed class SettingsFile
         for (var n = 2; System.IO.Path.Exists(name); n++)
             name = $"{Path}.damaged-{n}";
         return name;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing reads a temp file; the next save replaces it.
-        }
     }
 
     private static string KindOf(Type type) => type switch

@@ -17,6 +17,9 @@ public sealed class GeneratedCache : IGeneratedStore
     private const int HeaderLength = 4 + 32 + 4;
     private const int ChecksumLength = 32;
 
+    /// <summary>Far more than any generated sound or surface; a larger entry is no entry of ours.</summary>
+    public const long MaxEntryBytes = 64 * 1024 * 1024;
+
     private readonly string folder;
     private readonly string entries;
     private readonly byte[] codeHash;
@@ -44,9 +47,9 @@ public sealed class GeneratedCache : IGeneratedStore
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(PathOf(key));
+            file = SafeFile.ReadAll(PathOf(key), MaxEntryBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;
         }
@@ -66,6 +69,8 @@ public sealed class GeneratedCache : IGeneratedStore
     /// <summary>Stores <paramref name="bytes"/> under <paramref name="name"/>; a cache that cannot be written is only slower.</summary>
     public void Write(string name, ReadOnlySpan<byte> bytes)
     {
+        if (HeaderLength + bytes.Length + ChecksumLength > MaxEntryBytes)
+            return;
         var key = KeyOf(name);
         var file = new byte[HeaderLength + bytes.Length + ChecksumLength];
         BinaryPrimitives.WriteUInt32LittleEndian(file, Magic);
@@ -73,25 +78,14 @@ public sealed class GeneratedCache : IGeneratedStore
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(36), bytes.Length);
         bytes.CopyTo(file.AsSpan(HeaderLength));
         SHA256.HashData(bytes, file.AsSpan(HeaderLength + bytes.Length));
-        var path = PathOf(key);
-        var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
-            Directory.CreateDirectory(entries);
-            File.WriteAllBytes(temporary, file);
             // Renamed into place whole, so a reader never sees half an entry.
-            File.Move(temporary, path, overwrite: true);
+            SafeFile.Replace(PathOf(key), stream => stream.Write(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // Left behind; the next write of this entry replaces the entry, not this file.
-            }
+            // Generated again next run.
         }
     }
 

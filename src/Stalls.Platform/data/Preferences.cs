@@ -20,8 +20,15 @@ public sealed class Preferences
 
     private readonly record struct Entry(Kind Kind, string Text, int Int, float Float);
 
+    /// <summary>Far more than a game's preferences hold; a larger file is no preferences file.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
     private readonly Engine engine;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+
+    // Problems found before anyone listened (the file is read when the engine is made), told to the first listener.
+    private readonly List<string> unheardProblems = [];
+    private Action<string>? problemReported;
 
     // An existing file that could not be read, or was damaged and could not be set aside, is never overwritten.
     private bool unreadableFile;
@@ -38,6 +45,22 @@ public sealed class Preferences
     public string? FilePath { get; }
 
     public int Count => entries.Count;
+
+    /// <summary>
+    /// Every problem with the file (set aside, unreadable, not saved) as one line, also while the
+    /// developer log is off; a listener added late first hears what was found before it.
+    /// </summary>
+    public event Action<string>? ProblemReported
+    {
+        add
+        {
+            problemReported += value;
+            foreach (var line in unheardProblems)
+                value?.Invoke(line);
+            unheardProblems.Clear();
+        }
+        remove => problemReported -= value;
+    }
 
     public bool HasKey(string key) => entries.ContainsKey(key);
 
@@ -74,27 +97,28 @@ public sealed class Preferences
             return true;
         if (unreadableFile)
         {
-            engine.Log.Error($"Preferences not saved: '{FilePath}' could not be read or set aside at start, and saving would replace it.");
+            Problem(LogLevel.Error, $"Preferences not saved: '{FilePath}' could not be read or set aside at start, and saving would replace it.");
             return false;
         }
-        var temp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                WriteEntries(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            SafeFile.Replace(FilePath, WriteEntries);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            engine.Log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}");
-            TryDelete(temp);
+            Problem(LogLevel.Error, $"Preferences could not be saved to '{FilePath}': {e.Message}");
             return false;
         }
+    }
+
+    private void Problem(LogLevel level, string line)
+    {
+        engine.Log.Write(level, line);
+        if (problemReported != null)
+            problemReported(line);
+        else
+            unheardProblems.Add(line);
     }
 
     private static string CheckKey(string key)
@@ -147,11 +171,16 @@ public sealed class Preferences
         {
             if (!File.Exists(path))
                 return;
-            text = File.ReadAllText(path);
+            text = SafeFile.ReadAllText(path, MaxBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            SetAside(path, e.Message);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Error($"Preferences could not be read from '{path}': {e.Message}; starting empty.");
+            Problem(LogLevel.Error, $"Preferences could not be read from '{path}': {e.Message}; starting empty.");
             unreadableFile = true;
             return;
         }
@@ -215,25 +244,13 @@ public sealed class Preferences
         try
         {
             File.Move(path, aside);
-            engine.Log.Warning($"Preferences file '{path}' was damaged ({reason}); set aside as '{aside}', starting empty.");
+            Problem(LogLevel.Warning, $"Preferences file '{path}' was damaged ({reason}); set aside as '{aside}', starting empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Still in place and the only copy: saving must not replace it.
             unreadableFile = true;
-            engine.Log.Warning($"Preferences file '{path}' was damaged ({reason}) and could not be set aside ({e.Message}); starting empty, and it will not be saved over.");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next save overwrites a leftover temp file; it never replaces the real one by itself.
+            Problem(LogLevel.Warning, $"Preferences file '{path}' was damaged ({reason}) and could not be set aside ({e.Message}); starting empty, and it will not be saved over.");
         }
     }
 }
