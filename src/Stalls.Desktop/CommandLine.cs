@@ -28,6 +28,7 @@ public static class CommandLine
                                     killed=T, seconds after the opening) and exits 0 only for the
                                     result asked for; with --screenshot FILE it saves
                                     FILE-blackout.png, FILE-ending.png and FILE-kill.png
+          --version                 print "stalls X.Y.Z" and exit
           --help                    this text
         """;
 
@@ -43,6 +44,9 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
@@ -112,7 +116,7 @@ public static class CommandLine
                     return Fail($"unknown option \"{arg}\"", out error);
             }
         }
-        return options.Help ? options : Check(options, out error);
+        return options.Help || options.Version ? options : Check(options, out error);
     }
 
     private static LaunchOptions? Check(LaunchOptions options, out string? error)

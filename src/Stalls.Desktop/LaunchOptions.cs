@@ -14,6 +14,7 @@ public sealed record LaunchOptions
     public string? HostLogPath { get; init; }
     public string? AdsDirectory { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>"win", "death" or "tour": the bot plays.</summary>
     public string? Autoplay { get; init; }

@@ -16,6 +16,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine("stalls " + BuildVersion.Text);
+            return 0;
+        }
 
         var engine = new Engine(options.Seed ?? Environment.TickCount, UserFolders.PreferencesPath());
         // Faults and failed fetches reach the console even after the shell has switched the developer log off; each text once.

@@ -100,6 +100,16 @@ public class ProgramTests
     }
 
     [Fact]
+    public void Version_prints_the_builds_one_version_and_exits_0()
+    {
+        var result = ProgramProcess.Run(["--version"], ProgramProcess.NoDisplay);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal("stalls " + Platform.BuildVersion.Text, result.Output.TrimEnd());
+        Assert.Matches(@"^stalls \d+\.\d+\.\d+$", result.Output.TrimEnd());
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
         var result = ProgramProcess.Run(["--help"], ProgramProcess.NoDisplay);

@@ -93,7 +93,7 @@ public static class StartScene
         email.Object.Add<EmailManager>();
 
         var store = settings.StoreOf(settings.Platform)?.Label ?? "?";
-        ui.Literal(screen, "version", "v1.0.0 · " + store, new Vector2(1f, 1f), new Vector2(-160f, -30f), new Vector2(300f, 50f), 24f, ShellUi.Faint, TextAlignment.MiddleRight);
+        ui.Literal(screen, "version", "v" + BuildVersion.Text + " · " + store, new Vector2(1f, 1f), new Vector2(-160f, -30f), new Vector2(300f, 50f), 24f, ShellUi.Faint, TextAlignment.MiddleRight);
     }
 
     /// <summary>The terms-and-privacy popup: shown once a run, three seconds after the first start.</summary>

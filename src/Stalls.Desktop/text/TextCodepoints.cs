@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 
 namespace Stalls.Desktop.Text;
 
@@ -33,15 +32,12 @@ public static class TextCodepoints
         }
     }
 
-    private static void AddLiterals(Assembly assembly, SortedSet<int> set)
+    // The loaded assembly's own metadata, read in memory: a single-file build has no file to open.
+    private static unsafe void AddLiterals(Assembly assembly, SortedSet<int> set)
     {
-        if (string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location))
+        if (!assembly.TryGetRawMetadata(out var blob, out var length))
             return;
-        using var stream = File.OpenRead(assembly.Location);
-        using var pe = new PEReader(stream);
-        if (!pe.HasMetadata)
-            return;
-        var reader = pe.GetMetadataReader();
+        var reader = new MetadataReader(blob, length);
         var handle = MetadataTokens.UserStringHandle(1);
         while (!handle.IsNil)
         {
