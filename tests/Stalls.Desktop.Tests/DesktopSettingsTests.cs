@@ -43,12 +43,37 @@ public class DesktopSettingsTests
         Assert.Equal(shown, new DesktopSettings { Language = chosen }.ShownLanguage(chineseFont));
 
     [Fact]
-    public void Built_in_defaults_are_the_shells_own()
+    public void The_desktop_asks_no_host_by_default_and_an_old_files_placeholders_are_dropped()
     {
         var shipped = new ShellSettings();
-        var settings = new DesktopSettings();
+        var fresh = new DesktopSettings();
+        Assert.All(Stores.All, store => Assert.Equal("", fresh.AdDataUrls[store.Name]));
+        Assert.Equal("", fresh.IpLocationUrl);
 
-        Assert.Equal(Stores.All.Select(s => shipped.AdDataURL(s.Platform)), Stores.All.Select(s => settings.AdDataUrls[s.Name]));
-        Assert.Equal(AreaAdMgr.DefaultIpLocationBaseAddress, settings.IpLocationUrl);
+        var old = new DesktopSettings
+        {
+            AdDataUrls = new() { ["vivo"] = shipped.AdDataURL(PlatformType.Platform_vivo), ["honor"] = "https://cfg.example/honor/" },
+            IpLocationUrl = AreaAdMgr.DefaultIpLocationBaseAddress,
+        };
+        old.Validate(_ => { });
+
+        Assert.Equal(("", "https://cfg.example/honor/", ""), (old.AdDataUrls["vivo"], old.AdDataUrls["honor"], old.IpLocationUrl));
+    }
+
+    [Theory]
+    [InlineData("zh_CN.UTF-8", null, null, "zh")]
+    [InlineData("zh_TW", null, null, "zh")]
+    [InlineData("en_US.UTF-8", null, null, "en")]
+    [InlineData("C.UTF-8", null, null, "en")]
+    [InlineData("de_DE.UTF-8", null, null, "en")]
+    [InlineData("en_US.UTF-8", "zh_CN.UTF-8", null, "zh")]
+    [InlineData("zh_CN.UTF-8", "en_GB.UTF-8", null, "en")]
+    [InlineData("en_US.UTF-8", "en_US.UTF-8", "zh_CN.GB18030", "zh")]
+    [InlineData("zh_CN.UTF-8", "", "", "zh")]
+    public void The_first_language_comes_from_LC_ALL_then_LC_MESSAGES_then_LANG(string? lang, string? messages, string? all, string expected)
+    {
+        var variables = new Dictionary<string, string?> { ["LANG"] = lang, ["LC_MESSAGES"] = messages, ["LC_ALL"] = all };
+
+        Assert.Equal(expected, LocaleLanguage.From(name => variables.GetValueOrDefault(name)));
     }
 }

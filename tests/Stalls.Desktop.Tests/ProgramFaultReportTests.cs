@@ -24,7 +24,7 @@ public sealed class ProgramFaultReportTests
         text.Split('\n', StringSplitOptions.TrimEntries).Where(l => l.StartsWith(start, StringComparison.Ordinal)).ToArray();
 
     [Theory]
-    [InlineData("""{"ipLocationUrl":null}""", "stalls: settings: \"ipLocationUrl\" is null; using \"https://ip.stalls.example/\"")]
+    [InlineData("""{"ipLocationUrl":null}""", "stalls: settings: \"ipLocationUrl\" is null; using \"\"")]
     [InlineData("""{"restrictedCities":null,"masterVolume":0.5}""", "stalls: settings: \"restrictedCities\" is null; using []")]
     [InlineData("fifo", "is damaged (it is empty or not a regular file)")]
     public void A_settings_file_that_once_stopped_the_start_gives_one_line_and_the_game_runs(string settings, string line)

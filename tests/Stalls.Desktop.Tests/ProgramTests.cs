@@ -1,3 +1,5 @@
+using Stalls.Testing;
+
 namespace Stalls.Desktop.Tests;
 
 public class ProgramTests
@@ -78,8 +80,47 @@ public class ProgramTests
         Assert.Equal(0, result.ExitCode);
         var text = File.ReadAllText(Path.Combine(config, "stalls", "settings.json"));
         Assert.Contains("\"masterVolume\": 1", text, StringComparison.Ordinal);
+        // The desktop asks no host until one is set.
         Assert.Contains("\"adDataUrls\": {", text, StringComparison.Ordinal);
-        Assert.Contains("\"vivo\": \"https://", text, StringComparison.Ordinal);
+        Assert.Contains("\"vivo\": \"\"", text, StringComparison.Ordinal);
+        Assert.Contains("\"ipLocationUrl\": \"\"", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_default_run_sends_no_request_and_prints_no_network_line()
+    {
+        // Every request of the program would reach this proxy first, whatever host it names.
+        var proxy = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        proxy.Start();
+        var connections = 0;
+        _ = Task.Run(async () =>
+        {
+            while (true)
+            {
+                using var client = await proxy.AcceptTcpClientAsync();
+                Interlocked.Increment(ref connections);
+            }
+        });
+        var address = "http://127.0.0.1:" + ((System.Net.IPEndPoint)proxy.LocalEndpoint).Port;
+        try
+        {
+            var result = ProgramProcess.Run(["--headless", "--frames", "30000"], new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = null,
+                ["HTTP_PROXY"] = address,
+                ["HTTPS_PROXY"] = address,
+                ["ALL_PROXY"] = address,
+                ["NO_PROXY"] = null,
+            });
+
+            Assert.Equal(0, result.ExitCode);
+            Assert.DoesNotContain("network:", result.Errors, StringComparison.Ordinal);
+            Assert.Equal(0, Volatile.Read(ref connections));
+        }
+        finally
+        {
+            proxy.Stop();
+        }
     }
 
     [Fact]
@@ -97,6 +138,21 @@ public class ProgramTests
         var lines = File.ReadAllLines(log);
         Assert.Contains(lines, l => l.StartsWith("{\"t\":0,\"dir\":\"call\",\"method\":\"SetGameName\",\"args\":[", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("\"dir\":\"answer\"", StringComparison.Ordinal) && l.Contains("\"method\":\"setEmail\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("en_US.UTF-8", "zh_CN.UTF-8", "en")]
+    [InlineData("zh_CN.UTF-8", "en_US.UTF-8", "zh")]
+    public void A_fresh_profile_takes_its_language_from_the_locale_and_then_keeps_it(string first, string later, string language)
+    {
+        using var config = new ScratchFolder();
+        Dictionary<string, string?> Locale(string lang) => new() { ["XDG_CONFIG_HOME"] = config.Path, ["DISPLAY"] = null, ["LANG"] = lang, ["LC_ALL"] = null, ["LC_MESSAGES"] = null };
+
+        Assert.Equal(0, ProgramProcess.Run(["--headless", "--frames", "1"], Locale(first)).ExitCode);
+        Assert.Contains($"\"language\": \"{language}\"", File.ReadAllText(config.File("stalls", "settings.json")), StringComparison.Ordinal);
+
+        Assert.Equal(0, ProgramProcess.Run(["--headless", "--frames", "1"], Locale(later)).ExitCode);
+        Assert.Contains($"\"language\": \"{language}\"", File.ReadAllText(config.File("stalls", "settings.json")), StringComparison.Ordinal);
     }
 
     [Fact]

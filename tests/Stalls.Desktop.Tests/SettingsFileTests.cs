@@ -19,7 +19,7 @@ public class SettingsFileTests
 
         Assert.Empty(reports);
         Assert.Equal("vivo", settings.Platform);
-        Assert.EndsWith("/", settings.AdDataUrls["huawei"], StringComparison.Ordinal);
+        Assert.Equal("", settings.AdDataUrls["huawei"]);
         Assert.Equal(1f, settings.MasterVolume);
         Assert.False(File.Exists(file.Path));
     }
@@ -68,7 +68,7 @@ public class SettingsFileTests
     }
 
     private const string DefaultFolders =
-        """{"vivo":"https://ads.stalls.example/vivo/","oppo":"https://ads.stalls.example/oppo/","huawei":"https://ads.stalls.example/huawei/","honor":"https://ads.stalls.example/honor/"}""";
+        """{"vivo":"","oppo":"","huawei":"","honor":""}""";
 
     [Theory]
     [MemberData(nameof(HostileFiles.Kinds), MemberType = typeof(HostileFiles))]
@@ -121,7 +121,7 @@ public class SettingsFileTests
     public static TheoryData<string, string, string, string> Values => new()
     {
         // file, key checked, its value after loading, the one report expected (empty: none)
-        { """{"ipLocationUrl":null}""", "ipLocationUrl", "\"https://ip.stalls.example/\"", "\"ipLocationUrl\" is null; using \"https://ip.stalls.example/\"" },
+        { """{"ipLocationUrl":null}""", "ipLocationUrl", "\"\"", "\"ipLocationUrl\" is null; using \"\"" },
         { """{"masterVolume":"loud"}""", "masterVolume", "1", "\"masterVolume\" is \"loud\", not a number; using 1" },
         { """{"masterVolume":0.5,"musicVolume":null}""", "masterVolume", "0.5", "\"musicVolume\" is null; using 0.8" },
         { """{"masterVolume":7}""", "masterVolume", "1", "\"masterVolume\" 7 is out of range (0 to 1); using 1" },
@@ -132,8 +132,9 @@ public class SettingsFileTests
         { """{"platform":"xiaomi"}""", "platform", "\"vivo\"", "\"platform\" \"xiaomi\" is not one of vivo, oppo, huawei, honor; using \"vivo\"" },
         { """{"language":"fr"}""", "language", "\"zh\"", "\"language\" \"fr\" is not one of zh, en; using \"zh\"" },
         { """{"hostEmail":["a"]}""", "hostEmail", "\"support\"", "\"hostEmail\" is [\"a\"], not a text; using \"support\"" },
-        { """{"adDataUrls":{"vivo":"\ud800"}}""", "adDataUrls", DefaultFolders, "\"adDataUrls\" is {\"vivo\":\"\\ud800\"}, not an object of texts; using { \"vivo\": \"https://ads.stalls.example/vivo/\", \"oppo\": \"https..." },
-        { """{"adDataUrls":{"xiaomi":"https://x.example/","oppo":"https://o.example/"}}""", "adDataUrls", DefaultFolders.Replace("https://ads.stalls.example/oppo/", "https://o.example/", StringComparison.Ordinal), "\"adDataUrls\" has \"xiaomi\", which is no store or no folder; it is not used" },
+        { """{"adDataUrls":{"vivo":"\ud800"}}""", "adDataUrls", DefaultFolders, "\"adDataUrls\" is {\"vivo\":\"\\ud800\"}, not an object of texts; using { \"vivo\": \"\", \"oppo\": \"\", \"huawei\": \"\", \"honor\": \"\" }" },
+        { """{"adDataUrls":{"xiaomi":"https://x.example/","oppo":"https://o.example/"}}""", "adDataUrls", DefaultFolders.Replace("\"oppo\":\"\"", "\"oppo\":\"https://o.example/\"", StringComparison.Ordinal), "\"adDataUrls\" has \"xiaomi\", which is no store; it is not used" },
+        { """{"adDataUrls":{"vivo":"https://ads.stalls.example/vivo/","honor":"https://h.example/"}}""", "adDataUrls", DefaultFolders.Replace("\"honor\":\"\"", "\"honor\":\"https://h.example/\"", StringComparison.Ordinal), "" },
         { """{"restrictedCities":null}""", "restrictedCities", "[]", "\"restrictedCities\" is null; using []" },
         { """{"restrictedCities":"北京市"}""", "restrictedCities", "[]", "\"restrictedCities\" is \"北京市\", not a list of texts; using []" },
         { """{"restrictedCities":["北京市",null,""]}""", "restrictedCities", "[\"北京市\"]", "\"restrictedCities\" held empty or null cities; they are left out" },

@@ -14,11 +14,14 @@ public sealed class DesktopSettings
     /// <summary>Store the shell plays, by its name in the store table.</summary>
     public string Platform { get; set; } = Stores.All[0].Name;
 
-    /// <summary>Ad configuration folders by store name; each ends in "/" and the package name is appended.</summary>
-    public Dictionary<string, string> AdDataUrls { get; set; } = Stores.All.ToDictionary(s => s.Name, s => s.DefaultAdDataURL);
+    /// <summary>
+    /// Ad configuration folders by store name; each ends in "/" and the package name is appended.
+    /// Empty (the desktop's default) asks no host: the fetch fails at once and nothing is sent.
+    /// </summary>
+    public Dictionary<string, string> AdDataUrls { get; set; } = Stores.All.ToDictionary(s => s.Name, _ => "");
 
-    /// <summary>The IP-location service; the shell asks its "getIp" path.</summary>
-    public string IpLocationUrl { get; set; } = Stalls.AdPolicy.AreaAdMgr.DefaultIpLocationBaseAddress;
+    /// <summary>The IP-location service; the shell asks its "getIp" path. Empty asks nothing.</summary>
+    public string IpLocationUrl { get; set; } = "";
 
     /// <summary>Cities where timed ads stay off, spelled as the IP-location service names them.</summary>
     public List<string> RestrictedCities { get; set; } = [];
@@ -37,8 +40,8 @@ public sealed class DesktopSettings
     /// <summary>Lets the window draw below <see cref="RenderScale"/> on slow graphics; off, the scale is used as set.</summary>
     public bool AutoRenderScale { get; set; } = true;
 
-    /// <summary>"zh" or "en".</summary>
-    public string Language { get; set; } = "zh";
+    /// <summary>"zh" or "en"; a file without one takes the system's locale.</summary>
+    public string Language { get; set; } = LocaleLanguage.FromEnvironment();
     public bool Fullscreen { get; set; }
     /// <summary>Short captions for significant sounds.</summary>
     public bool Captions { get; set; }
@@ -109,11 +112,14 @@ public sealed class DesktopSettings
         if (HostGameName == "隔间 Stalls")
             HostGameName = "";
         Platform = OneOf(nameof(Platform), Platform, [.. Stores.AllNames()], report);
-        foreach (var (name, url) in AdDataUrls)
-            if (Stores.Named(name) == null || string.IsNullOrEmpty(url))
-                report($"settings: \"{KeyOf(nameof(AdDataUrls))}\" has \"{name}\", which is no store or no folder; it is not used");
-        // Every store of the table, in its order, with its own folder where the file gives none.
-        AdDataUrls = Stores.All.ToDictionary(s => s.Name, s => AdDataUrls.GetValueOrDefault(s.Name) is { Length: > 0 } url ? url : s.DefaultAdDataURL);
+        foreach (var name in AdDataUrls.Keys)
+            if (Stores.Named(name) == null)
+                report($"settings: \"{KeyOf(nameof(AdDataUrls))}\" has \"{name}\", which is no store; it is not used");
+        // Every store of the table, in its order; files written before the desktop asked no host by
+        // default carry the store build's placeholder folders, which ask nothing now.
+        AdDataUrls = Stores.All.ToDictionary(s => s.Name, s => AdDataUrls.GetValueOrDefault(s.Name) is { } url && url != s.DefaultAdDataURL ? url : "");
+        if (IpLocationUrl == Stalls.AdPolicy.AreaAdMgr.DefaultIpLocationBaseAddress)
+            IpLocationUrl = "";
         if (RestrictedCities.RemoveAll(string.IsNullOrEmpty) > 0)
             report($"settings: \"{KeyOf(nameof(RestrictedCities))}\" held empty or null cities; they are left out");
     }

@@ -6,6 +6,9 @@ namespace Stalls.Platform.Net;
 /// </summary>
 public static class WebAddressRule
 {
+    /// <summary>The error a fetch is given when no address is set for it: it is refused before anything is sent.</summary>
+    public const string NoAddressSet = "no address is set";
+
     public static bool Allows(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));

@@ -237,6 +237,12 @@ public sealed partial class AreaAdMgr : Component
         try
         {
             var baseAddress = IpLocationBaseAddress;
+            // No service set: nothing is sent, and the lookup fails as an unanswered one does.
+            if (baseAddress.Length == 0)
+            {
+                Log.Error("Failed to get city address: " + WebAddressRule.NoAddressSet);
+                yield break;
+            }
             var url = baseAddress.EndsWith('/') ? baseAddress + "getIp" : baseAddress + "/getIp";
             // The verdict decides ads as the configuration does, so the same address rule holds.
             if (!WebAddressRule.Allows(url))

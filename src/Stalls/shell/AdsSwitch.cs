@@ -92,6 +92,12 @@ public sealed class AdsSwitch : Component
     {
         firstPage = Transform.Root.Object.GetInChildren<FirstPage>(includeInactive: true);
         CreateAdManager();
+        // A build pointed at no configuration host sends nothing: the fetch counts as failed.
+        if (Adapter.GetAdvDataURL(_platformType).Length == 0)
+        {
+            Log.Error("请求错误: " + WebAddressRule.NoAddressSet);
+            return;
+        }
         var url = GetAdConfuRL();
         StartRoutine(LoadWebContent(url));
     }

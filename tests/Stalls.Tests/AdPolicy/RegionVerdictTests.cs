@@ -47,6 +47,24 @@ public sealed class RegionVerdictTests : IDisposable
         Assert.Contains(engine.Log.Entries, e => e.Text == city);
     }
 
+    [Fact]
+    public void No_service_address_sends_nothing_and_leaves_the_verdict_false_with_one_line()
+    {
+        AreaAdMgr.IpLocationBaseAddress = "";
+        var reported = new List<string>();
+        engine.Web.Failed += reported.Add;
+
+        var policy = CreatePolicy("深圳市");
+        for (var i = 0; i < 10; i++)
+            engine.Step(0.1f);
+
+        Assert.False(policy.是禁区);
+        Assert.False(policy.RegionLookupPending);
+        Assert.Empty(server.RequestLines);
+        Assert.Empty(reported);
+        Assert.Single(engine.Log.Entries, e => e.Text == "Failed to get city address: no address is set");
+    }
+
     [Theory]
     [InlineData(200, """{"code":200,"data":{"province":"广东省"}}""", null)]
     [InlineData(200, """{"code":200}""", null)]

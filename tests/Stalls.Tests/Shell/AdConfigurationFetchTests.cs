@@ -104,6 +104,25 @@ public sealed class AdConfigurationFetchTests
         Assert.Equal([requestLine], rig.ConfigRequests);
     }
 
+    [Fact]
+    public void No_store_directory_sends_nothing_and_ends_as_a_failed_fetch_with_one_line()
+    {
+        using var rig = new ShellRig();
+        rig.Settings.AdDataURLs[PlatformType.Platform_vivo] = "";
+        var failures = new List<string>();
+        rig.Engine.Web.Failed += failures.Add;
+        rig.Build(PlatformType.Platform_vivo, withPolicy: false);
+        rig.RunFor(2);
+
+        var ad = rig.Adapter<VivoADSS>();
+        AssertUntouched(ad, exceptIds: false);
+        Assert.Empty(rig.Server.RequestLines);
+        Assert.Empty(failures);
+        Assert.Equal(0, rig.Engine.Faults);
+        Assert.Single(rig.Engine.Log.Entries, e => e.Text.StartsWith("请求错误: ", StringComparison.Ordinal));
+        Assert.True(rig.Engine.Log.Contains("请求错误: no address is set"));
+    }
+
     [Theory]
     [InlineData("../secret")]
     [InlineData("a/b")]
