@@ -7,6 +7,7 @@ using Stalls.Desktop.Startup;
 using Stalls.Desktop.Text;
 using Stalls.Platform;
 using Stalls.Shell;
+using static Stalls.Core.Names;
 
 namespace Stalls.Desktop;
 
@@ -44,7 +45,7 @@ public sealed class Launch
         fontSearch = Windowed ? Task.Run(FontFinder.Find) : Task.FromResult<FontChoice?>(null);
         var cache = Windowed ? OpenCache() : null;
         GameSounds.Store = cache;
-        _ = Task.Run(() => GameSounds.Clip(GameSounds.Scream));
+        _ = Task.Run(() => GameSounds.Clip(Sounds.Scream));
         surfaces = Windowed ? SurfaceImages.Start(options.Seed ?? 1, cache) : null;
         // The font atlas is rasterised on a worker too; the window only uploads it.
         fontPrepared = Windowed

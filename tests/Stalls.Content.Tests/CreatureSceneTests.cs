@@ -5,6 +5,7 @@ using Stalls.Content.Game.Creature;
 using Stalls.Enemy;
 using Stalls.Platform.Animation;
 using Stalls.Platform.Input;
+using static Stalls.Core.Names;
 using View = Stalls.Player.PlayerControl.camView;
 
 namespace Stalls.Content.Tests;
@@ -64,7 +65,7 @@ public sealed class CreatureSceneTests
         var play = new GameScenePlay(keepLog: true);
         var enemy = ReadTheOpening(play);
         var screams = 0;
-        AudioManager.i.SoundStarted += (name, _) => screams += name == GameSounds.Scream ? 1 : 0;
+        AudioManager.i.SoundStarted += (name, _) => screams += name == Sounds.Scream ? 1 : 0;
 
         var end = play.Engine.Clock.Time + 10f * Minutes;
         while (!DeathPanelShown(play) && play.Engine.Clock.Time < end)

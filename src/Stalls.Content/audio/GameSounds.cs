@@ -12,30 +12,34 @@ namespace Stalls.Content.Audio;
 /// </summary>
 public static class GameSounds
 {
-    // The names are the game's name table's; the content refers to them here beside their seeds.
-    public const string Scream = Sounds.Scream;
-    public const string OpenStall = Sounds.OpenStall;
-    public const string CloseStall = Sounds.CloseStall;
-    public const string Crawl = Sounds.Crawl;
-    public const string Bolt = Sounds.Baut;
-    public const string CutMetal = Sounds.CutMetal;
-    public const string Dialog = Sounds.Dialog;
-    public const string CreatureStep = Sounds.CreatureStep;
-    public const string CreatureBreath = Sounds.CreatureBreath;
-    public const string DoorRattle = Sounds.DoorRattle;
-
-    /// <summary>The look over a door is coming: claws on its top edge.</summary>
-    public const string DoorClaws = Sounds.DoorClaws;
-
-    /// <summary>The look under a door is coming: knees on the tiles, sniffing at the gap.</summary>
-    public const string FloorSniff = Sounds.FloorSniff;
-    public const string RoomDrone = Musics.RoomDrone;
-
     /// <summary>The tubes' hum: a clip their own sources loop, never played by name.</summary>
     public const string TubeHum = "TubeHum";
 
     /// <summary>The start page's quiet music bed: a clip on its own source, never played by name.</summary>
     public const string StartMusic = "StartMusic";
+
+    /// <summary>
+    /// One row per sound, in the order the catalogue lists them: its name (from the game's name
+    /// table, but for the two clips no one plays by name), how many variants, and what makes one.
+    /// </summary>
+    private static readonly (string Name, int Variants, Func<int, float[]> Make)[] Recipes =
+    [
+        (Sounds.Scream, 1, CreatureSounds.Scream),
+        (Sounds.OpenStall, 1, DoorSounds.Open),
+        (Sounds.CloseStall, 1, DoorSounds.Close),
+        (Sounds.Crawl, 4, PlayerSounds.Crawl),
+        (Sounds.Baut, 1, ToolSounds.Bolt),
+        (Sounds.CutMetal, 1, ToolSounds.Cut),
+        (Sounds.Dialog, 1, PlayerSounds.DialogBlip),
+        (Sounds.CreatureStep, 4, CreatureSounds.Step),
+        (Sounds.CreatureBreath, 2, CreatureSounds.Breath),
+        (Sounds.DoorRattle, 1, DoorSounds.Rattle),
+        (Sounds.DoorClaws, 1, CreatureSounds.DoorClaws),
+        (Sounds.FloorSniff, 1, CreatureSounds.FloorSniff),
+        (TubeHum, 1, RoomSounds.TubeHum),
+        (Musics.RoomDrone, 1, RoomSounds.Drone),
+        (StartMusic, 1, StartPageMusic.Bed),
+    ];
 
     private static readonly Lazy<Dictionary<string, AudioClip[]>> Library = new(Generate);
 
@@ -43,8 +47,7 @@ public static class GameSounds
     public static IGeneratedStore? Store { get; set; }
 
     /// <summary>Every name, in the order the catalogue lists them.</summary>
-    public static IReadOnlyList<string> Names { get; } =
-        [Scream, OpenStall, CloseStall, Crawl, Bolt, CutMetal, Dialog, CreatureStep, CreatureBreath, DoorRattle, DoorClaws, FloorSniff, TubeHum, RoomDrone, StartMusic];
+    public static IReadOnlyList<string> Names { get; } = [.. Recipes.Select(r => r.Name)];
 
     /// <summary>The variants of one sound (several for the ones that should not repeat exactly).</summary>
     public static IReadOnlyList<AudioClip> Variants(string name) =>
@@ -54,30 +57,12 @@ public static class GameSounds
 
     private static Dictionary<string, AudioClip[]> Generate()
     {
-        (string Name, int Variants, Func<int, float[]> Make)[] recipes =
-        [
-            (Scream, 1, CreatureSounds.Scream),
-            (OpenStall, 1, DoorSounds.Open),
-            (CloseStall, 1, DoorSounds.Close),
-            (Crawl, 4, PlayerSounds.Crawl),
-            (Bolt, 1, ToolSounds.Bolt),
-            (CutMetal, 1, ToolSounds.Cut),
-            (Dialog, 1, PlayerSounds.DialogBlip),
-            (CreatureStep, 4, CreatureSounds.Step),
-            (CreatureBreath, 2, CreatureSounds.Breath),
-            (DoorRattle, 1, DoorSounds.Rattle),
-            (DoorClaws, 1, CreatureSounds.DoorClaws),
-            (FloorSniff, 1, CreatureSounds.FloorSniff),
-            (TubeHum, 1, RoomSounds.TubeHum),
-            (RoomDrone, 1, RoomSounds.Drone),
-            (StartMusic, 1, StartPageMusic.Bed),
-        ];
-        var made = new AudioClip[recipes.Length][];
+        var made = new AudioClip[Recipes.Length][];
         var store = Store;
-        Parallel.For(0, recipes.Length, i => made[i] = Make(recipes[i].Name, recipes[i].Variants, recipes[i].Make, store));
+        Parallel.For(0, Recipes.Length, i => made[i] = Make(Recipes[i].Name, Recipes[i].Variants, Recipes[i].Make, store));
         var library = new Dictionary<string, AudioClip[]>(StringComparer.Ordinal);
-        for (var i = 0; i < recipes.Length; i++)
-            library.Add(recipes[i].Name, made[i]);
+        for (var i = 0; i < Recipes.Length; i++)
+            library.Add(Recipes[i].Name, made[i]);
         return library;
     }
 

@@ -10,6 +10,7 @@ using Stalls.Platform;
 using Stalls.Platform.Audio;
 using Stalls.Platform.Objects;
 using Stalls.World;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game;
 
@@ -39,22 +40,22 @@ public static class SoundCatalogue
         manager.gMsx = engine.Create("MsxOneShot", templates);
         manager.sounds =
         [
-            Effect(GameSounds.Scream, 1f),
-            Effect(GameSounds.OpenStall, 0.85f),
-            Effect(GameSounds.CloseStall, 0.95f),
-            Effect(GameSounds.Crawl, 0.5f),
-            Effect(GameSounds.Bolt, 0.8f),
-            Effect(GameSounds.CutMetal, 0.85f),
-            Effect(GameSounds.Dialog, 0.3f),
-            Effect(GameSounds.CreatureStep, 0.9f),
-            Effect(GameSounds.CreatureBreath, 0.75f),
-            Effect(GameSounds.DoorRattle, 0.9f),
-            Effect(GameSounds.DoorClaws, 0.9f),
-            Effect(GameSounds.FloorSniff, 0.95f),
+            Effect(Sounds.Scream, 1f),
+            Effect(Sounds.OpenStall, 0.85f),
+            Effect(Sounds.CloseStall, 0.95f),
+            Effect(Sounds.Crawl, 0.5f),
+            Effect(Sounds.Baut, 0.8f),
+            Effect(Sounds.CutMetal, 0.85f),
+            Effect(Sounds.Dialog, 0.3f),
+            Effect(Sounds.CreatureStep, 0.9f),
+            Effect(Sounds.CreatureBreath, 0.75f),
+            Effect(Sounds.DoorRattle, 0.9f),
+            Effect(Sounds.DoorClaws, 0.9f),
+            Effect(Sounds.FloorSniff, 0.95f),
         ];
         manager.Musics =
         [
-            new Music { name = GameSounds.RoomDrone, clip = GameSounds.Clip(GameSounds.RoomDrone), volume = DroneVolume, loop = true, PlayOnAwake = true },
+            new Music { name = Musics.RoomDrone, clip = GameSounds.Clip(Musics.RoomDrone), volume = DroneVolume, loop = true, PlayOnAwake = true },
         ];
         for (var i = 0; i < RestroomMeasures.StallCount; i++)
             AddHum(gameManager, restroom.Tubes[i], i);
@@ -69,7 +70,7 @@ public static class SoundCatalogue
         dread.enemy = creature;
         dread.player = rig.Anchor.Transform;
         dread.audioManager = manager;
-        dread.droneName = GameSounds.RoomDrone;
+        dread.droneName = Musics.RoomDrone;
         dread.droneVolume = DroneVolume;
         dread.humVolume = HumVolume;
         foreach (var tube in restroom.Tubes)

@@ -23,9 +23,12 @@ public sealed class SoundCaptions : Component
     private AudioManager? manager;
     private double hideAt = -1;
 
-    /// <summary>Captions <paramref name="soundName"/>; with <paramref name="nearerThan"/> only within that distance.</summary>
-    public void Add(string soundName, string text, string leftText, string rightText, float nearerThan = float.PositiveInfinity) =>
-        captions[soundName] = new Caption(text, leftText, rightText, nearerThan);
+    /// <summary>
+    /// Captions <paramref name="soundName"/> with the texts of these ids (from ahead, from the left, from
+    /// the right); with <paramref name="nearerThan"/> only within that distance.
+    /// </summary>
+    public void Add(string soundName, string textId, string leftTextId, string rightTextId, float nearerThan = float.PositiveInfinity) =>
+        captions[soundName] = new Caption(textId, leftTextId, rightTextId, nearerThan);
 
     protected override void Start()
     {
@@ -53,7 +56,7 @@ public sealed class SoundCaptions : Component
     {
         if (!CaptionSettings.For(Engine).Enabled || !captions.TryGetValue(soundName, out var caption))
             return;
-        var text = caption.Text;
+        var textId = caption.TextId;
         if (Engine.Audio.TryGetListenerPose(out var ears, out var facing))
         {
             var offset = from.Position - ears;
@@ -61,12 +64,13 @@ public sealed class SoundCaptions : Component
             if (distance > caption.NearerThan)
                 return;
             var side = distance > 1e-3f ? Vector3.Dot(offset / distance, Vector3.Transform(Vector3.UnitX, facing)) : 0f;
-            text = side < -SideThreshold ? caption.LeftText : side > SideThreshold ? caption.RightText : caption.Text;
+            textId = side < -SideThreshold ? caption.LeftTextId : side > SideThreshold ? caption.RightTextId : caption.TextId;
         }
-        label.Text = text;
+        // By id, so the caption follows the language chosen, also while it is up.
+        label.TextId = textId;
         label.Object.SetActive(true);
         hideAt = Engine.Clock.RealTime + showSeconds;
     }
 
-    private sealed record Caption(string Text, string LeftText, string RightText, float NearerThan);
+    private sealed record Caption(string TextId, string LeftTextId, string RightTextId, float NearerThan);
 }

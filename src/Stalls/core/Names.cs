@@ -83,8 +83,8 @@ public static class Names
         public const string TransitionToSearch = "TransitionToSearch";
         public const string PlayAudioClip = "PlayAudioClip";
 
-        /// <summary>The sound relay's event on objects other than the creature (<c>AnimSfx</c>).</summary>
-        public const string PlaySound = nameof(Audio.AnimSfx.SUARAANJING);
+        /// <summary>The sound relay's event on objects other than the creature (<c>AnimSfx.SUARAANJING</c>).</summary>
+        public const string PlaySound = "SUARAANJING";
         public const string Resetphone = "Resetphone";
         public const string Plug = "plug";
         public const string Outage = "otaeee";

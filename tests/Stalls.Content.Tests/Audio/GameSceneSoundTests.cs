@@ -9,6 +9,7 @@ using Stalls.Narrative;
 using Stalls.Platform.Audio;
 using Stalls.Platform.Input;
 using Stalls.World;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Tests.Audio;
 
@@ -46,11 +47,11 @@ public sealed class GameSceneSoundTests
             recording.AddRange(block);
         }
 
-        var blips = started.Count(s => s.Name == GameSounds.Dialog);
+        var blips = started.Count(s => s.Name == Sounds.Dialog);
         var totalCharacters = NarrativeUi.OpeningLineIds.Sum(id => play.Engine.Ui.Texts[id].Length);
         Assert.InRange(blips, NarrativeUi.OpeningLineIds.Length, totalCharacters + NarrativeUi.OpeningLineIds.Length);
         Assert.False(panel.ActiveSelf, "the opening should have been read to its end");
-        Assert.Contains((GameSounds.OpenStall, openedAt), started);
+        Assert.Contains((Sounds.OpenStall, openedAt), started);
 
         var samples = recording.ToArray();
         var export = Environment.GetEnvironmentVariable(ExportFolderVariable);
@@ -71,7 +72,7 @@ public sealed class GameSceneSoundTests
         var heardFrom = new List<Platform.Objects.Transform>();
         AudioManager.i.SoundStarted += (name, from) =>
         {
-            if (name == GameSounds.OpenStall)
+            if (name == Sounds.OpenStall)
                 heardFrom.Add(from);
         };
 
@@ -114,10 +115,10 @@ public sealed class GameSceneSoundTests
         var far = play.Engine.Create("far end");
         far.Transform.Position = play.Engine.Cameras.ScreenPosition + new Vector3(6f, 0f, 2f);
 
-        AudioManager.i.Sfxx(GameSounds.CreatureStep, far.Transform);
-        AudioManager.i.Sfxx(GameSounds.Crawl);
-        var step = play.Engine.Audio.Voices.Single(v => v.Object.Name == GameSounds.CreatureStep);
-        var crawl = play.Engine.Audio.Voices.Single(v => v.Object.Name == GameSounds.Crawl);
+        AudioManager.i.Sfxx(Sounds.CreatureStep, far.Transform);
+        AudioManager.i.Sfxx(Sounds.Crawl);
+        var step = play.Engine.Audio.Voices.Single(v => v.Object.Name == Sounds.CreatureStep);
+        var crawl = play.Engine.Audio.Voices.Single(v => v.Object.Name == Sounds.Crawl);
         play.Engine.Audio.GetGains(step, out var stepLeft, out var stepRight);
         play.Engine.Audio.GetGains(crawl, out var crawlLeft, out var crawlRight);
 
@@ -141,7 +142,7 @@ public sealed class GameSceneSoundTests
         var spot = play.Engine.Create("step spot");
         spot.Transform.Position = ears.ScreenPosition + Vector3.Transform(new Vector3(right, 0f, ahead), ears.ScreenRotation);
 
-        AudioManager.i.Sfxx(GameSounds.CreatureStep, spot.Transform);
+        AudioManager.i.Sfxx(Sounds.CreatureStep, spot.Transform);
         play.Step();
 
         Assert.Equal(expectedId != null, caption.Object.ActiveSelf);
@@ -150,12 +151,12 @@ public sealed class GameSceneSoundTests
     }
 
     [Theory]
-    [InlineData(GameSounds.Scream, TextIds.CaptionScream)]
-    [InlineData(GameSounds.OpenStall, TextIds.CaptionDoorOpens)]
-    [InlineData(GameSounds.CloseStall, TextIds.CaptionDoorSlams)]
-    [InlineData(GameSounds.DoorRattle, TextIds.CaptionDoorRattles)]
-    [InlineData(GameSounds.DoorClaws, TextIds.CaptionClaws)]
-    [InlineData(GameSounds.FloorSniff, TextIds.CaptionKneel)]
+    [InlineData(Sounds.Scream, TextIds.CaptionScream)]
+    [InlineData(Sounds.OpenStall, TextIds.CaptionDoorOpens)]
+    [InlineData(Sounds.CloseStall, TextIds.CaptionDoorSlams)]
+    [InlineData(Sounds.DoorRattle, TextIds.CaptionDoorRattles)]
+    [InlineData(Sounds.DoorClaws, TextIds.CaptionClaws)]
+    [InlineData(Sounds.FloorSniff, TextIds.CaptionKneel)]
     public void Every_warning_sound_has_a_caption_far_down_the_row_too(string sound, string expectedId)
     {
         var play = new GameScenePlay();
@@ -170,6 +171,24 @@ public sealed class GameSceneSoundTests
 
         Assert.True(caption.Object.ActiveSelf, $"{sound} is captioned");
         Assert.Equal(play.Engine.Ui.Texts[expectedId], caption.Text);
+    }
+
+    [Fact]
+    public void Captions_come_in_the_language_chosen_after_the_scene_was_built_and_switch_while_shown()
+    {
+        var play = new GameScenePlay();
+        CaptionSettings.For(play.Engine).Enabled = true;
+        var caption = play.Engine.Find("SoundCaption")!.Get<Platform.Ui.TextLabel>()!;
+        var spot = play.Engine.Create("step spot");
+        spot.Transform.Position = play.Engine.Cameras.ScreenPosition + Vector3.Transform(Vector3.UnitZ, play.Engine.Cameras.ScreenRotation);
+
+        play.Engine.Ui.Texts.Language = EnglishTexts.Language;
+        AudioManager.i.Sfxx(Sounds.CreatureStep, spot.Transform);
+        play.Step();
+        Assert.Equal(EnglishTexts.Table[TextIds.CaptionSteps], caption.Text);
+
+        play.Engine.Ui.Texts.Language = ChineseTexts.Language;
+        Assert.Equal(ChineseTexts.Table[TextIds.CaptionSteps], caption.Text);
     }
 
     private static float Rms(float[] stereo, float from, float to)

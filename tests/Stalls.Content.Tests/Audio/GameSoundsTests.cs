@@ -1,5 +1,6 @@
 using Stalls.Content.Audio;
 using Stalls.Platform.Audio;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Tests.Audio;
 
@@ -24,7 +25,7 @@ public sealed class GameSoundsTests
                     WavFile.Write(Path.Combine(export, clip.Name + ".wav"), clip.ToFloats(), clip.SampleRate, 1);
             }
         }
-        Assert.Equal(SoundFigures.Of(GameSounds.Clip(GameSounds.Scream)).Rms, SoundFigures.Of(GameSounds.Clip(GameSounds.Scream)).Rms);
+        Assert.Equal(SoundFigures.Of(GameSounds.Clip(Sounds.Scream)).Rms, SoundFigures.Of(GameSounds.Clip(Sounds.Scream)).Rms);
     }
 
     [Fact]
@@ -45,7 +46,7 @@ public sealed class GameSoundsTests
     [Fact]
     public void Variants_of_one_sound_are_not_copies_of_each_other()
     {
-        foreach (var name in new[] { GameSounds.Crawl, GameSounds.CreatureStep, GameSounds.CreatureBreath })
+        foreach (var name in new[] { Sounds.Crawl, Sounds.CreatureStep, Sounds.CreatureBreath })
         {
             var variants = GameSounds.Variants(name);
             Assert.True(variants.Count > 1);
@@ -55,9 +56,9 @@ public sealed class GameSoundsTests
     }
 
     [Theory]
-    [InlineData(GameSounds.DoorRattle)]
+    [InlineData(Sounds.DoorRattle)]
     [InlineData(GameSounds.TubeHum)]
-    [InlineData(GameSounds.RoomDrone)]
+    [InlineData(Musics.RoomDrone)]
     [InlineData(GameSounds.StartMusic)]
     public void Looping_sounds_meet_themselves_without_a_click(string name)
     {
@@ -75,21 +76,21 @@ public sealed class GameSoundsTests
     [Fact]
     public void The_scream_is_loud_and_bright_and_the_drone_dark_and_low()
     {
-        var scream = SoundFigures.Of(GameSounds.Clip(GameSounds.Scream));
-        var drone = SoundFigures.Of(GameSounds.Clip(GameSounds.RoomDrone));
-        var blip = SoundFigures.Of(GameSounds.Clip(GameSounds.Dialog));
+        var scream = SoundFigures.Of(GameSounds.Clip(Sounds.Scream));
+        var drone = SoundFigures.Of(GameSounds.Clip(Musics.RoomDrone));
+        var blip = SoundFigures.Of(GameSounds.Clip(Sounds.Dialog));
 
         Assert.True(scream.Centroid > 1000f, $"scream centroid {scream.Centroid}");
         Assert.True(drone.Centroid < 400f, $"drone centroid {drone.Centroid}");
         Assert.True(scream.Rms > 2f * blip.Rms);
-        Assert.True(GameSounds.Clip(GameSounds.Dialog).Length < 0.1f, "a blip per character must be short");
+        Assert.True(GameSounds.Clip(Sounds.Dialog).Length < 0.1f, "a blip per character must be short");
     }
 
     [Fact]
     public void The_cue_before_a_look_over_the_door_is_high_and_the_one_before_a_look_under_low()
     {
-        var claws = SoundFigures.Of(GameSounds.Clip(GameSounds.DoorClaws));
-        var sniff = SoundFigures.Of(GameSounds.Clip(GameSounds.FloorSniff));
+        var claws = SoundFigures.Of(GameSounds.Clip(Sounds.DoorClaws));
+        var sniff = SoundFigures.Of(GameSounds.Clip(Sounds.FloorSniff));
 
         Assert.True(claws.Centroid > 1.5f * sniff.Centroid, $"claws {claws.Centroid} Hz, sniff {sniff.Centroid} Hz");
         Assert.True(SoundFigures.Distance(claws.Bands, sniff.Bands) > 0.4f);

@@ -149,7 +149,7 @@ public static class CreatureAnimation
             .Turn(Tongue, 0f, 0f, 6f).Arms(-24f, -10f, 8f);
         var tilt = Stand.Turn(Head, -34f, 8f, -8f).Turn(Tongue, 0f, 0f, -5f);
         var clip = Clip("Idle", 4f, loop: true, (0f, Stand), (1.8f, breatheIn), (3f, tilt), (4f, Stand));
-        clip.AddEvent(new AnimationEvent(0.2f, AnimationEvents.PlayAudioClip, GameSounds.CreatureBreath));
+        clip.AddEvent(new AnimationEvent(0.2f, AnimationEvents.PlayAudioClip, Sounds.CreatureBreath));
         return clip;
     }
 
@@ -168,8 +168,8 @@ public static class CreatureAnimation
             .Turn(ThighR, -4f).Turn(ShinR, 6f).Turn(ThighL, -12f).Turn(ShinL, 60f)
             .Turn(ArmL, -22f, 0f, -6f).Turn(ArmR, -20f, 0f, 6f);
         var clip = Clip("Walk", 1.4f, loop: true, (0f, stride), (0.35f, passL), (0.7f, strideR), (1.05f, passR), (1.4f, stride));
-        clip.AddEvent(new AnimationEvent(0.02f, AnimationEvents.PlayAudioClip, GameSounds.CreatureStep));
-        clip.AddEvent(new AnimationEvent(0.72f, AnimationEvents.PlayAudioClip, GameSounds.CreatureStep));
+        clip.AddEvent(new AnimationEvent(0.02f, AnimationEvents.PlayAudioClip, Sounds.CreatureStep));
+        clip.AddEvent(new AnimationEvent(0.72f, AnimationEvents.PlayAudioClip, Sounds.CreatureStep));
         return clip;
     }
 
@@ -195,8 +195,8 @@ public static class CreatureAnimation
         var h = hold;
         var clip = Clip(name, 5f + h, loop: false,
             (0f, Stand), (0.6f, rising), (0.6f + h, rising), (1.2f + h, over), (2.1f + h, lookLeft), (3.0f + h, lookRight), (3.8f + h, over), (4.5f + h, Stand), (5f + h, Stand));
-        clip.AddEvent(new AnimationEvent(0.05f, AnimationEvents.PlayAudioClip, GameSounds.DoorClaws));
-        clip.AddEvent(new AnimationEvent(0.1f + h, AnimationEvents.PlayAudioClip, GameSounds.CreatureBreath));
+        clip.AddEvent(new AnimationEvent(0.05f, AnimationEvents.PlayAudioClip, Sounds.DoorClaws));
+        clip.AddEvent(new AnimationEvent(0.1f + h, AnimationEvents.PlayAudioClip, Sounds.CreatureBreath));
         clip.AddEvent(new AnimationEvent(PeekOverLookStart + h, AnimationEvents.CheckingPlayer, 1));
         clip.AddEvent(new AnimationEvent(PeekOverLookEnd + h, AnimationEvents.CheckingPlayer, 0));
         clip.AddEvent(new AnimationEvent(4.8f + h, AnimationEvents.TransitionToSearch));
@@ -217,8 +217,8 @@ public static class CreatureAnimation
         var h = hold;
         var clip = Clip(name, 5.4f + h, loop: false,
             (0f, Stand), (0.7f, kneel), (0.7f + h, kneel), (1.5f + h, under), (2.4f + h, sweepLeft), (3.4f + h, sweepRight), (4.2f + h, under), (5f + h, Stand), (5.4f + h, Stand));
-        clip.AddEvent(new AnimationEvent(0.05f, AnimationEvents.PlayAudioClip, GameSounds.FloorSniff));
-        clip.AddEvent(new AnimationEvent(0.1f + h, AnimationEvents.PlayAudioClip, GameSounds.CreatureBreath));
+        clip.AddEvent(new AnimationEvent(0.05f, AnimationEvents.PlayAudioClip, Sounds.FloorSniff));
+        clip.AddEvent(new AnimationEvent(0.1f + h, AnimationEvents.PlayAudioClip, Sounds.CreatureBreath));
         clip.AddEvent(new AnimationEvent(PeekUnderLookStart + h, AnimationEvents.CheckingPlayer, 1));
         clip.AddEvent(new AnimationEvent(PeekUnderLookEnd + h, AnimationEvents.CheckingPlayer, 0));
         clip.AddEvent(new AnimationEvent(5.2f + h, AnimationEvents.TransitionToSearch));
@@ -241,8 +241,8 @@ public static class CreatureAnimation
             .Turn(ThighL, -30f).Turn(ShinL, 20f).Turn(ThighR, 22f).Turn(ShinR, 40f);
         var lungeR = lunge.Turn(ThighR, -30f).Turn(ShinR, 20f).Turn(ThighL, 22f).Turn(ShinL, 40f).Turn(Head, -40f, 0f, 8f);
         var clip = Clip("Enter", 0.8f, loop: true, (0f, lunge), (0.4f, lungeR), (0.8f, lunge));
-        clip.AddEvent(new AnimationEvent(0.02f, AnimationEvents.PlayAudioClip, GameSounds.CreatureStep));
-        clip.AddEvent(new AnimationEvent(0.42f, AnimationEvents.PlayAudioClip, GameSounds.CreatureStep));
+        clip.AddEvent(new AnimationEvent(0.02f, AnimationEvents.PlayAudioClip, Sounds.CreatureStep));
+        clip.AddEvent(new AnimationEvent(0.42f, AnimationEvents.PlayAudioClip, Sounds.CreatureStep));
         return clip;
     }
 
@@ -259,7 +259,7 @@ public static class CreatureAnimation
         var shake = strike.Turn(Head, -88f, -4f, 12f).Turn(Tongue, -140f, 8f, 0f);
         var clip = Clip("Kill", 2f, loop: false,
             (0f, Stand), (0.35f, rear), (KillStrike, strike), (0.9f, shake), (1.2f, strike), (1.5f, shake), (2f, strike));
-        clip.AddEvent(new AnimationEvent(0.3f, AnimationEvents.PlayAudioClip, GameSounds.Scream));
+        clip.AddEvent(new AnimationEvent(0.3f, AnimationEvents.PlayAudioClip, Sounds.Scream));
         clip.AddEvent(new AnimationEvent(1.9f, AnimationEvents.Resetphone));
         return clip;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stalls.Content.Audio;
 using Stalls.Platform.Audio;
 using Stalls.World;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Level;
 
@@ -37,7 +38,7 @@ public static class Doors
             door.barchAmp = RattleDegrees;
             door.barchFreq = RattleRadiansPerSecond;
             var rattle = hinge.Add<AudioSource>();
-            rattle.Clip = GameSounds.Clip(GameSounds.DoorRattle);
+            rattle.Clip = GameSounds.Clip(Sounds.DoorRattle);
             rattle.Loop = true;
             rattle.SpatialBlend = 1f;
             rattle.MinDistance = 1.2f;

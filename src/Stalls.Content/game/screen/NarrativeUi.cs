@@ -10,6 +10,7 @@ using Stalls.Platform;
 using Stalls.Platform.Input;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Screen;
 
@@ -119,14 +120,13 @@ public static class NarrativeUi
         var captions = label.Object.Add<SoundCaptions>();
         captions.label = label;
         const float near = 4.5f;
-        var texts = engine.Ui.Texts;
-        captions.Add(GameSounds.Scream, texts[TextIds.CaptionScream], texts[TextIds.CaptionScreamLeft], texts[TextIds.CaptionScreamRight]);
-        captions.Add(GameSounds.OpenStall, texts[TextIds.CaptionDoorOpens], texts[TextIds.CaptionDoorOpensLeft], texts[TextIds.CaptionDoorOpensRight]);
-        captions.Add(GameSounds.CloseStall, texts[TextIds.CaptionDoorSlams], texts[TextIds.CaptionDoorSlamsLeft], texts[TextIds.CaptionDoorSlamsRight]);
-        captions.Add(GameSounds.DoorRattle, texts[TextIds.CaptionDoorRattles], texts[TextIds.CaptionDoorRattlesLeft], texts[TextIds.CaptionDoorRattlesRight]);
-        captions.Add(GameSounds.DoorClaws, texts[TextIds.CaptionClaws], texts[TextIds.CaptionClawsLeft], texts[TextIds.CaptionClawsRight]);
-        captions.Add(GameSounds.FloorSniff, texts[TextIds.CaptionKneel], texts[TextIds.CaptionKneelLeft], texts[TextIds.CaptionKneelRight]);
-        captions.Add(GameSounds.CreatureStep, texts[TextIds.CaptionSteps], texts[TextIds.CaptionStepsLeft], texts[TextIds.CaptionStepsRight], near);
-        captions.Add(GameSounds.CreatureBreath, texts[TextIds.CaptionBreath], texts[TextIds.CaptionBreathLeft], texts[TextIds.CaptionBreathRight], near);
+        captions.Add(Sounds.Scream, TextIds.CaptionScream, TextIds.CaptionScreamLeft, TextIds.CaptionScreamRight);
+        captions.Add(Sounds.OpenStall, TextIds.CaptionDoorOpens, TextIds.CaptionDoorOpensLeft, TextIds.CaptionDoorOpensRight);
+        captions.Add(Sounds.CloseStall, TextIds.CaptionDoorSlams, TextIds.CaptionDoorSlamsLeft, TextIds.CaptionDoorSlamsRight);
+        captions.Add(Sounds.DoorRattle, TextIds.CaptionDoorRattles, TextIds.CaptionDoorRattlesLeft, TextIds.CaptionDoorRattlesRight);
+        captions.Add(Sounds.DoorClaws, TextIds.CaptionClaws, TextIds.CaptionClawsLeft, TextIds.CaptionClawsRight);
+        captions.Add(Sounds.FloorSniff, TextIds.CaptionKneel, TextIds.CaptionKneelLeft, TextIds.CaptionKneelRight);
+        captions.Add(Sounds.CreatureStep, TextIds.CaptionSteps, TextIds.CaptionStepsLeft, TextIds.CaptionStepsRight, near);
+        captions.Add(Sounds.CreatureBreath, TextIds.CaptionBreath, TextIds.CaptionBreathLeft, TextIds.CaptionBreathRight, near);
     }
 }
