@@ -111,7 +111,7 @@ public sealed class AutoplayBot
 
     /// <summary>After a kill, what the creature saw or heard: " cause=over", "under" or "noise".</summary>
     private string KillCause => Result == "killed" && engine.FindFirst<SpikeTongue>() is { } creature
-        ? " cause=" + creature.KilledFor.Word()
+        ? " cause=" + creature.KilledFor.Reason.Word()
         : "";
 
     /// <summary>Steps the engine at 1/60 s with the bot at the controls until it has a result.</summary>

@@ -75,6 +75,12 @@ public static class TextIds
     public const string DeathBentLow = "death.bentLow";
     public const string DeathNextDoor = "death.nextDoor";
     public const string DeathNoise = "death.noise";
+    public const string DeathOverFeet = "death.overFeet";
+    public const string DeathOverBowl = "death.overBowl";
+    public const string DeathOverVent = "death.overVent";
+    public const string DeathCrawling = "death.crawling";
+    public const string DeathNextDoorBentLow = "death.nextDoorBentLow";
+    public const string DeathNextDoorCrawling = "death.nextDoorCrawling";
     public const string WarnOver = "warn.over";
     public const string WarnUnder = "warn.under";
     public const string WarnSitUp = "warn.sitUp";

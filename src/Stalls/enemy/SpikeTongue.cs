@@ -72,11 +72,11 @@ public sealed class SpikeTongue : Component
     public bool exeOnceAnimTrigger = true;
     public bool exeOnceDeath = true;
 
-    /// <summary>What sent the creature on its present hunt: the last find or noise.</summary>
-    public HuntReason Hunting { get; private set; }
+    /// <summary>What sent the creature on its present hunt: the last find or noise, as it found the player.</summary>
+    public Sighting Hunting { get; private set; }
 
-    /// <summary>Why it killed the player; <see cref="HuntReason.None"/> until a kill.</summary>
-    public HuntReason KilledFor { get; private set; }
+    /// <summary>Why it killed the player; reason <see cref="HuntReason.None"/> until a kill.</summary>
+    public Sighting KilledFor { get; private set; }
 
     // Started every frame while the creature waits at a door: reused, not made anew each time.
     private readonly RoutineBodies searchRuns;
@@ -162,22 +162,22 @@ public sealed class SpikeTongue : Component
         if (peekKind == 0f)
         {
             if (p == t && sight is { SeenOverTheDoor: true })
-                PlayerFound("ANJING AKU TERNYATA DETECT " + view, HuntReason.SeenOverTheDoor);
+                PlayerFound("ANJING AKU TERNYATA DETECT " + view, HuntReason.SeenOverTheDoor, player);
         }
         else if (peekKind == 1f)
         {
             if (p == t)
             {
                 if (sight is { SeenUnderTheDoor: true })
-                    PlayerFound("ANJING AKU TERNYATA DETECT GA NGANGKAT KAKI" + view, HuntReason.SeenBentLow);
+                    PlayerFound("ANJING AKU TERNYATA DETECT GA NGANGKAT KAKI" + view, HuntReason.SeenBentLow, player);
                 if (sight is { FeetShowUnderTheDoor: true } && !player._isFeetLift)
-                    PlayerFound("ANJING TERNYATA GA NGANGKAT KAKI", HuntReason.FeetUnderTheDoor);
+                    PlayerFound("ANJING TERNYATA GA NGANGKAT KAKI", HuntReason.FeetUnderTheDoor, player);
             }
             var shows = sight is { SeenUnderTheDoor: true } || (sight is { FeetShowUnderTheDoor: true } && !player._isFeetLift);
             if (IsNextDoor(p, t) && shows)
             {
                 NoiseDetect(p);
-                Hunting = HuntReason.HeardNextDoor;
+                Hunting = Sighting.Of(HuntReason.HeardNextDoor, player, t);
             }
         }
     }
@@ -186,10 +186,10 @@ public sealed class SpikeTongue : Component
     public static bool IsNextDoor(int player, int target) =>
         player == target - 1 || (player == target + 1 && player != OutsidePosition);
 
-    private void PlayerFound(string line, HuntReason reason)
+    private void PlayerFound(string line, HuntReason reason, PlayerControl player)
     {
         Log.Info(line);
-        Hunting = reason;
+        Hunting = Sighting.Of(reason, player, _currentTargetStallIndex);
         _threatLocalted = true;
         _checkingPlayer = false;
     }
@@ -265,7 +265,7 @@ public sealed class SpikeTongue : Component
         _noiseDetectedinXstall = Whichstall;
         _currentTargetStallIndex = Whichstall;
         _currentTargetStall = frontStallPosition[Whichstall];
-        Hunting = HuntReason.Noise;
+        Hunting = _player is { } player ? Sighting.Of(HuntReason.Noise, player, Whichstall) : new Sighting { Reason = HuntReason.Noise, LookedInto = Whichstall };
         AudioManager.i.Sfxx(Sounds.Scream);
         anim!.SetTrigger(Triggers.Walking);
         behaviour = Behaviour.NoiseDetected;

@@ -146,13 +146,13 @@ public sealed class SpikeTongueTests
         f.PlayerAt(playerStall, view, feetLifted);
         f.Peeking(2, kind);
         f.Engine.Step(1f / 60f);
-        Assert.Equal(reason, f.Enemy.Hunting);
-        Assert.Equal(HuntReason.None, f.Enemy.KilledFor);
+        Assert.Equal(reason, f.Enemy.Hunting.Reason);
+        Assert.Equal(HuntReason.None, f.Enemy.KilledFor.Reason);
 
         Assert.True(f.StepUntil(() => f.Player._onDeath, 10f));
 
-        Assert.Equal(reason, f.Enemy.KilledFor);
-        Assert.Equal(word, f.Enemy.KilledFor.Word());
+        Assert.Equal(reason, f.Enemy.KilledFor.Reason);
+        Assert.Equal(word, f.Enemy.KilledFor.Reason.Word());
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class SpikeTongueTests
         f.Enemy.NoiseDetect(1);
 
         Assert.True(f.StepUntil(() => f.Player._onDeath, 10f));
-        Assert.Equal(HuntReason.Noise, f.Enemy.KilledFor);
+        Assert.Equal(HuntReason.Noise, f.Enemy.KilledFor.Reason);
     }
 
     [Theory]
