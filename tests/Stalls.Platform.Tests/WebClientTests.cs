@@ -73,6 +73,36 @@ public sealed class WebClientTests : IDisposable
         Assert.Equal(0, engine.Web.OpenRequests);
     }
 
+    public static TheoryData<int, string, string> Redirects => new()
+    {
+        // hops before the last one, where the last one points, what the request ends with
+        { 1, "final", "text" },
+        { 5, "final", "text" },
+        { 5, "/final", "text" }, // a target relative to the hop's own address
+        { 6, "final", "HTTP/1.1 302 Found; redirect to {final} not followed" },
+        { 2, "http://ads.remote.example/stolen.json", "HTTP/1.1 302 Found; redirect to http://ads.remote.example/stolen.json not followed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public void Up_to_five_redirects_are_followed_while_every_target_keeps_the_address_rule(int hops, string last, string outcome)
+    {
+        server.Reply("final", 200, "the body");
+        int[] statuses = [301, 302, 303, 307, 308];
+        for (var hop = 1; hop < hops; hop++)
+            server.Redirect($"hop{hop}", server.Url($"hop{hop + 1}"), statuses[hop % statuses.Length]);
+        server.Redirect($"hop{hops}", last == "final" ? server.Url("final") : last);
+
+        var fetcher = StartFetch(server.Url("hop1"));
+        engine.StepUntil(() => fetcher.Finished);
+
+        if (outcome == "text")
+            Assert.Equal((null, "the body"), (fetcher.Error, fetcher.Text));
+        else
+            Assert.Equal((outcome.Replace("{final}", server.Url("final"), StringComparison.Ordinal), null), (fetcher.Error, fetcher.Text));
+        Assert.Equal(System.Math.Min(hops, 6) + (outcome == "text" ? 1 : 0), server.RequestLines.Count);
+    }
+
     [Theory]
     [InlineData("refused", "Cannot connect to destination host")]
     [InlineData("ftp://127.0.0.1/file", "Invalid URL")]

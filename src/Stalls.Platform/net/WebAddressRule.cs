@@ -2,7 +2,7 @@ namespace Stalls.Platform.Net;
 
 /// <summary>
 /// Where the game may fetch what it acts on: HTTPS anywhere, plain HTTP only to this machine (a
-/// local folder server, a test). The client follows no redirect, so the rule holds for every hop.
+/// local folder server, a test). A request follows a redirect only to an address this rule allows.
 /// </summary>
 public static class WebAddressRule
 {

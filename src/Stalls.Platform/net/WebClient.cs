@@ -11,7 +11,7 @@ public sealed class WebClient
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         AutomaticDecompression = System.Net.DecompressionMethods.All,
-        // A redirect is an error: the address a caller checked is the only one asked.
+        // Redirects are followed by the request itself, which checks every hop by the address rule.
         AllowAutoRedirect = false,
     })
     {

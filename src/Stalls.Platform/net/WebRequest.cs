@@ -12,6 +12,9 @@ namespace Stalls.Platform.Net;
 /// </summary>
 public sealed class WebRequest : IWaitCondition, IDisposable
 {
+    /// <summary>Redirects followed before the next one counts as the error it is.</summary>
+    public const int MaxRedirects = 5;
+
     private readonly WebClient client;
     private readonly CancellationTokenSource cancel = new();
     private readonly Stopwatch age = Stopwatch.StartNew();
@@ -107,8 +110,7 @@ public sealed class WebRequest : IWaitCondition, IDisposable
         try
         {
             var token = cancel.Token;
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await FollowAsync(http, uri, token).ConfigureAwait(false);
             status = (int)response.StatusCode;
             if (status is < 200 or >= 300)
                 error = StatusError(response);
@@ -138,6 +140,29 @@ public sealed class WebRequest : IWaitCondition, IDisposable
         }
         Finish(error, error == null ? text : null, status);
     }
+
+    /// <summary>
+    /// The reply to a GET of <paramref name="uri"/>, following up to <see cref="MaxRedirects"/>
+    /// redirects whose every target passes <see cref="WebAddressRule"/>; a redirect that may not be
+    /// followed is itself the reply.
+    /// </summary>
+    private static async Task<HttpResponseMessage> FollowAsync(HttpClient http, Uri uri, CancellationToken token)
+    {
+        for (var hops = 0; ; hops++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            if (!IsRedirect(response.StatusCode) || response.Headers.Location is not { } location)
+                return response;
+            var next = new Uri(uri, location);
+            if (hops == MaxRedirects || !WebAddressRule.Allows(next.AbsoluteUri))
+                return response;
+            response.Dispose();
+            uri = next;
+        }
+    }
+
+    private static bool IsRedirect(System.Net.HttpStatusCode status) => (int)status is 301 or 302 or 303 or 307 or 308;
 
     private static string StatusError(HttpResponseMessage response)
     {
