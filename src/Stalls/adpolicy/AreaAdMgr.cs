@@ -34,7 +34,8 @@ public sealed partial class AreaAdMgr : Component
 
     /// <summary>
     /// The region lookup has been started and has neither answered nor failed yet; rules that must
-    /// not decide before the verdict is known wait while this holds. The lookup has a time limit.
+    /// not decide before the verdict is known wait while this holds, for at most
+    /// <see cref="IpLocationTimeoutSeconds"/>. The lookup itself sets no time-out.
     /// </summary>
     public bool RegionLookupPending { get; private set; }
 
@@ -90,7 +91,10 @@ public sealed partial class AreaAdMgr : Component
         set => Shared.ipLocationBaseAddress = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Real seconds the IP-location service has to answer before the lookup counts as failed.</summary>
+    /// <summary>
+    /// Real seconds a rule waits for the lookup before it goes on as for a failed one (the lookup
+    /// keeps listening, and a later answer still sets the verdict).
+    /// </summary>
     public static float IpLocationTimeoutSeconds
     {
         get => Shared.ipLocationTimeoutSeconds;
@@ -248,7 +252,6 @@ public sealed partial class AreaAdMgr : Component
             if (!WebAddressRule.Allows(url))
                 throw new InvalidOperationException($"City address service \"{url}\" is not an HTTPS address.");
             using WebRequest request = Engine.Web.Get(url);
-            request.TimeoutSeconds = IpLocationTimeoutSeconds;
             yield return request;
             if (!string.IsNullOrEmpty(request.Error))
             {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Stalls.AdPolicy;
 
 namespace Stalls.Shell;
@@ -16,12 +17,14 @@ public sealed class HWADSS : StoreAdapter
 
     /// <summary>
     /// The region verdict is false until the lookup answers, so deciding earlier would let a
-    /// restricted city have its ads. The lookup has a time limit, so the wait ends. The policy is
-    /// read afresh each frame: a scene change brings the new scene's own, whose lookup counts.
+    /// restricted city have its ads. The wait is bounded in real time, as a web request's own limit
+    /// is (game time stops during an ad); after it the ads go on as for a failed lookup. The policy
+    /// is read afresh each frame: a scene change brings the new scene's own, whose lookup counts.
     /// </summary>
     private IEnumerator AfterRegionLookup()
     {
-        while (AreaAdMgr.Ins is { RegionLookupPending: true })
+        var waited = Stopwatch.StartNew();
+        while (AreaAdMgr.Ins is { RegionLookupPending: true } && waited.Elapsed.TotalSeconds < AreaAdMgr.IpLocationTimeoutSeconds)
             yield return null;
         if (!CanAreaAd())
             yield break;

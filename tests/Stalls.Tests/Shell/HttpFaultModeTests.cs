@@ -24,6 +24,19 @@ public sealed class HttpFaultModeTests
         { "truncated", "Received an incomplete response" },
     };
 
+    // The city lookup sets no time limit of its own: a stalled service keeps it listening (HuaweiRegionWaitTests).
+    public static TheoryData<string, string> EndingModes
+    {
+        get
+        {
+            var ending = new TheoryData<string, string>();
+            foreach (var row in Modes)
+                if ((string)row[0] is not ("hang" or "drip"))
+                    ending.Add((string)row[0], (string)row[1]);
+            return ending;
+        }
+    }
+
     // Short only where the server stalls: a reply on a loaded machine may take longer than that.
     private static float TimeLimit(string mode) => mode is "hang" or "drip" ? 0.3f : 30f;
 
@@ -69,11 +82,10 @@ public sealed class HttpFaultModeTests
     }
 
     [Theory]
-    [MemberData(nameof(Modes))]
-    public void A_city_lookup_that_fails_ends_within_its_time_limit_with_the_verdict_false_and_is_reported_once(string mode, string error)
+    [MemberData(nameof(EndingModes))]
+    public void A_city_lookup_that_fails_leaves_the_verdict_false_and_is_reported_once(string mode, string error)
     {
         using var rig = new ShellRig();
-        AreaAdMgr.IpLocationTimeoutSeconds = TimeLimit(mode);
         var reported = new List<string>();
         rig.Engine.Web.Failed += reported.Add;
         var baseUrl = Serve(rig.Server, "getIp", mode, """{"code":0,"data":{"city":"杭州市"}}""");

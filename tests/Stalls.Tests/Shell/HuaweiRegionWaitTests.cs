@@ -47,20 +47,24 @@ public sealed class HuaweiRegionWaitTests
     }
 
     [Fact]
-    public void A_lookup_that_never_answers_ends_at_its_time_limit_and_the_ads_then_follow_the_failed_lookup()
+    public void A_lookup_that_does_not_answer_within_the_bound_lets_the_timed_ads_go_on_and_a_later_answer_still_sets_the_verdict()
     {
         using var rig = new ShellRig();
         AreaAdMgr.IpLocationTimeoutSeconds = 0.5f;
         rig.Server.Reply(ShellRig.Package, 200, Config);
-        rig.Server.Hang("getIp");
+        var answerLookup = rig.Server.Hold("getIp", 200, HangzhouReply);
         rig.Build(PlatformType.Platform_huawei);
         rig.Policy!.restrictCity = ["杭州市"];
 
-        rig.Engine.StepUntil(() => !rig.Policy.RegionLookupPending);
-        rig.RunFor(31);
+        rig.Engine.StepUntil(() => rig.Host.Methods().Contains("ShowAD_YS"), limitSeconds: 30);
+        Assert.True(rig.Policy.RegionLookupPending);
+        Assert.False(rig.Policy.是禁区);
 
-        Assert.True(rig.Engine.Log.Contains("Failed to get city address: Request timeout"));
-        Assert.Contains("ShowAD_YS", rig.Host.Methods());
+        answerLookup();
+        rig.Engine.StepUntil(() => !rig.Policy.RegionLookupPending);
+        Assert.True(rig.Policy.是禁区);
+        Assert.False(rig.Engine.Log.Contains("Failed to get city address"));
+        Assert.Equal(0, rig.Engine.Faults);
     }
 
     /// <summary>
