@@ -5,6 +5,7 @@ using Stalls.Content.Game.Puzzle;
 using Stalls.Content.Game.Rig;
 using Stalls.Content.Game.Screen;
 using Stalls.Content.Shell;
+using Stalls.Narrative;
 using Stalls.Platform;
 using Stalls.Player;
 
@@ -34,11 +35,18 @@ public static class GameScene
         var doors = Doors.Build(restroom);
         var opening = NarrativeUi.Build(engine, gameManager, rig, screens);
         var creature = CreatureBuilder.Build(engine, restroom, doors, screens);
-        screens.Flow.s = creature;
-        SoundCatalogue.AddDread(sounds, creature, rig, restroom);
-        GuideUi.Build(engine, rig, screens, puzzle, creature);
-        // The cursor mark and the creature wake when the opening dialogue has been read. It is
-        // read once a run: after a restart the creature wakes at once, with the player in the stall.
+        SoundCatalogue.BuildDread(sounds, creature, rig, restroom);
+        GuideUi.Build(engine, rig, screens, puzzle, creature.Enemy);
+        WakeAfterOpening(engine, rig, screens, opening);
+        PlayerRig.BuildHead(engine, rig, creature.Enemy.Transform);
+    }
+
+    /// <summary>
+    /// The cursor mark and the creature wake when the opening dialogue has been read. It is read
+    /// once a run: after a restart the creature wakes at once, with the player in the stall.
+    /// </summary>
+    private static void WakeAfterOpening(Engine engine, RigParts rig, ScreenParts screens, DialogStarter opening)
+    {
         rig.References.Cursor.SetActive(false);
         var memory = RunMemory.Of(engine);
         if (memory.openingRead)
@@ -62,6 +70,5 @@ public static class GameScene
             if (player.navigationMode == PlayerControl.NavigationMode.Stall)
                 player.SwitchCam(PlayerControl.camView.Default);
         });
-        PlayerRig.BuildHead(engine, rig, creature.Transform);
     }
 }

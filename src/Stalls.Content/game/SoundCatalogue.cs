@@ -1,11 +1,11 @@
 using Stalls.Audio;
 using Stalls.Content.Audio;
 using Stalls.Content.Game.Components;
+using Stalls.Content.Game.Creature;
 using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Puzzle;
 using Stalls.Content.Game.Rig;
 using Stalls.Core;
-using Stalls.Enemy;
 using Stalls.Platform;
 using Stalls.Platform.Audio;
 using Stalls.Platform.Objects;
@@ -64,10 +64,10 @@ public static class SoundCatalogue
     }
 
     /// <summary>The drone and the tubes' hum follow how near the creature is to the player.</summary>
-    public static void AddDread(AudioManager manager, SpikeTongue creature, RigParts rig, RestroomParts restroom)
+    public static DreadLevel BuildDread(AudioManager manager, CreatureParts creature, RigParts rig, RestroomParts restroom)
     {
         var dread = manager.Object.Add<DreadLevel>();
-        dread.enemy = creature;
+        dread.enemy = creature.Enemy;
         dread.player = rig.Anchor.Transform;
         dread.audioManager = manager;
         dread.droneName = Musics.RoomDrone;
@@ -76,6 +76,7 @@ public static class SoundCatalogue
         foreach (var tube in restroom.Tubes)
             if (tube.Get<AudioSource>() is { } hum)
                 dread.hums.Add(hum);
+        return dread;
     }
 
     /// <summary>The tubes fall silent with the power.</summary>

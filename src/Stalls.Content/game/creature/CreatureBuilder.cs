@@ -15,8 +15,8 @@ namespace Stalls.Content.Game.Creature;
 
 /// <summary>
 /// Puts the creature in the game scene: the enemy with its model, animator and relay, the front and
-/// inside points of all six positions, and the door list. It starts switched off; the scene flow
-/// wakes it after the opening dialogue.
+/// inside points of all six positions, and the door list. It starts switched off; the scene flow's
+/// relay, handed it here, wakes it after the opening dialogue.
 /// </summary>
 public static class CreatureBuilder
 {
@@ -30,7 +30,7 @@ public static class CreatureBuilder
     /// </summary>
     private static readonly Vector3 StartPoint = new(StallCount * StallWidth + CornerWidth * 0.75f, 0f, StallDepth + AisleWidth * 0.65f);
 
-    public static SpikeTongue Build(Engine engine, RestroomParts restroom, StallDoor[] doors, ScreenParts screens)
+    public static CreatureParts Build(Engine engine, RestroomParts restroom, StallDoor[] doors, ScreenParts screens)
     {
         var creature = engine.Create("SpikeTongue");
         creature.Transform.Position = StartPoint;
@@ -79,7 +79,8 @@ public static class CreatureBuilder
 
         // Asleep until the scene flow wakes it at the end of the opening dialogue.
         creature.SetActive(false);
-        return enemy;
+        screens.Flow.s = enemy;
+        return new CreatureParts(enemy);
     }
 
     /// <summary>The warning line, high in the middle of the screen where the eye is, above the comments.</summary>

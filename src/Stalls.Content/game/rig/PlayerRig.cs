@@ -75,7 +75,7 @@ public static class PlayerRig
     /// The head, at the seated eyes, turns toward the creature as it moves (left and right only: the
     /// pitch stays its own); and the companion that rides on whichever view camera is live once a blend ends.
     /// </summary>
-    public static void BuildHead(Engine engine, RigParts rig, Transform creature)
+    public static HeadParts BuildHead(Engine engine, RigParts rig, Transform creature)
     {
         var head = Shapes.Point(engine, rig.Player, "PlayerHead", CameraLayout.Head);
         var look = head.Add<PlayerLookAt>();
@@ -83,7 +83,8 @@ public static class PlayerRig
         look.targetLook = creature;
         look.lookSpeed = HeadTurnRate;
         look.x = false;
-        engine.Create("LiveViewFollower").Add<FollowActiveCamera>();
+        var follower = engine.Create("LiveViewFollower").Add<FollowActiveCamera>();
+        return new HeadParts(look, follower);
     }
 
     /// <summary>The name of the camera of a view: "Cam." and the view's name.</summary>

@@ -18,7 +18,7 @@ public static class GuideUi
 {
     private static readonly Vector4 Quiet = new(0.72f, 0.74f, 0.7f, 0.8f);
 
-    public static void Build(Engine engine, RigParts rig, ScreenParts screens, PuzzleParts puzzle, SpikeTongue enemy)
+    public static GuideParts Build(Engine engine, RigParts rig, ScreenParts screens, PuzzleParts puzzle, SpikeTongue enemy)
     {
         var guide = engine.Create("Guide");
         guide.Add<CurrentStallSpots>().player = rig.Control;
@@ -41,6 +41,7 @@ public static class GuideUi
         lesson.enemy = enemy;
         lesson.label = Label(engine, screens.DeathPanel, "Lesson", new Vector2(0.5f, 0.5f), new Vector2(0f, 28f), 28f, new Vector4(0.95f, 0.88f, 0.84f, 1f), TextAlignment.MiddleCenter);
         lesson.label.Size = new Vector2(1200f, 80f);
+        return new GuideParts(prompts, state, lesson);
     }
 
     private static TextLabel Label(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, float fontSize, Vector4 colour, TextAlignment alignment)
