@@ -12,6 +12,7 @@ public static class AutoplayRun
         "death" => AutoplayMode.Death,
         "tour" => AutoplayMode.Tour,
         "idle" => AutoplayMode.Idle,
+        "newcomer" => AutoplayMode.Newcomer,
         _ => null,
     };
 

@@ -20,12 +20,14 @@ public static class CommandLine
                                     prints frames=N time=S faults=F last
           --host-log FILE           write every store host call and answer as a JSON line
           --ads-dir DIR             serve DIR on 127.0.0.1 as the ad configuration host
-          --autoplay win|death|tour|idle
+          --autoplay win|death|tour|idle|newcomer
                                     a bot plays (escape, sit until killed, visit every stall and
-                                    view, do nothing at all after the opening); prints
+                                    view, do nothing at all after the opening; newcomer: escape
+                                    knowing only the screen, restarting after each death); prints
                                     autoplay=MODE result=R time=S faults=F last (after a kill also
                                     cause=over|under|noise; idle adds warned=yes|no first-warning=T
-                                    killed=T, seconds after the opening) and exits 0 only for the
+                                    killed=T, seconds after the opening; newcomer prints
+                                    result=escaped|stuck time=T deaths=D) and exits 0 only for the
                                     result asked for; with --screenshot FILE it saves
                                     FILE-blackout.png, FILE-ending.png and FILE-kill.png
           --version                 print "stalls X.Y.Z" and exit
@@ -109,7 +111,7 @@ public static class CommandLine
                     if (!TakeValue(args, ref i, arg, out var mode, ref error))
                         return null;
                     if (AutoplayRun.Parse(mode) == null)
-                        return Fail($"--autoplay: unknown run \"{mode}\" (win, death, tour or idle)", out error);
+                        return Fail($"--autoplay: unknown run \"{mode}\" (win, death, tour, idle or newcomer)", out error);
                     options = options with { Autoplay = mode };
                     break;
                 default:

@@ -14,4 +14,7 @@ public enum AutoplayMode
 
     /// <summary>Crawl to the last stall and back, looking from every view on the way: "toured".</summary>
     Tour,
+
+    /// <summary>Escape knowing only what the screen shows, restarting after each death: "escaped".</summary>
+    Newcomer,
 }

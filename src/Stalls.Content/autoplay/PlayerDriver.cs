@@ -26,10 +26,12 @@ public sealed class PlayerDriver(Engine engine)
     /// <summary>Frames an aim may take before it is given up (the target is out of reach).</summary>
     private const int AimFrameLimit = 900;
 
-    private int heldButton = -1;
     private PlayerControl? player;
 
     public Engine Engine => engine;
+
+    /// <summary>The hands the skills press with; they only send input.</summary>
+    public BotHands Hands { get; } = new(engine);
 
     /// <summary>The player of the scene on screen; none on the start page.</summary>
     public PlayerControl? Player
@@ -47,38 +49,16 @@ public sealed class PlayerDriver(Engine engine)
     // ---- hands ----
 
     /// <summary>Lets go of the button held last frame and stills the look.</summary>
-    public void BeginFrame()
-    {
-        var input = engine.Input;
-        if (heldButton >= 0)
-        {
-            input.ReleaseButton(heldButton);
-            heldButton = -1;
-        }
-        input.SetAxis("Mouse X", 0f);
-        input.SetAxis("Mouse Y", 0f);
-    }
+    public void BeginFrame() => Hands.BeginFrame();
 
     /// <summary>A press of a button with the pointer at the centre of the screen, for this frame.</summary>
-    public void Press(int button)
-    {
-        engine.Input.PointerPosition = Player?.screenCenter ?? engine.Screen.Center;
-        PressWherever(button);
-    }
+    public void Press(int button) => Hands.PressAt(Player?.screenCenter ?? engine.Screen.Center, button);
 
     /// <summary>A click on an on-screen control, for this frame.</summary>
-    public void Click(UiButton button)
-    {
-        engine.Input.PointerPosition = button.ScreenRect.Center;
-        PressWherever(0);
-    }
+    public void Click(UiButton button) => Hands.PressAt(button.ScreenRect.Center);
 
     /// <summary>A press of a button wherever the pointer is, for this frame.</summary>
-    public void PressWherever(int button)
-    {
-        engine.Input.PressButton(button);
-        heldButton = button;
-    }
+    public void PressWherever(int button) => Hands.PressWherever(button);
 
     /// <summary>
     /// Sets this frame's look axes to turn the view <paramref name="gain"/> of the way toward
@@ -90,14 +70,7 @@ public sealed class PlayerDriver(Engine engine)
         var local = Vector3.Transform(point - cameras.ScreenPosition, Quaternion.Inverse(cameras.ScreenRotation));
         var yawError = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
         var pitchError = MathF.Atan2(-local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * 180f / MathF.PI;
-        // The look step scales by the coming frame's time; the last one is the best guess of it.
-        var frameTime = engine.Clock.DeltaTime > 0f ? engine.Clock.DeltaTime : Frame;
-        var perUnit = GameManager.i.mouseSensitivity * frameTime;
-        if (perUnit <= 0f)
-            throw new StuckException("the look is frozen (mouse sensitivity 0)");
-        // +pitch looks down and the look step subtracts "Mouse Y" from the pitch.
-        engine.Input.SetAxis("Mouse X", System.Math.Clamp(yawError * gain, -maxDegrees, maxDegrees) / perUnit);
-        engine.Input.SetAxis("Mouse Y", -System.Math.Clamp(pitchError * gain, -maxDegrees, maxDegrees) / perUnit);
+        Hands.Turn(System.Math.Clamp(yawError * gain, -maxDegrees, maxDegrees), System.Math.Clamp(pitchError * gain, -maxDegrees, maxDegrees));
         return MathF.Max(MathF.Abs(yawError), MathF.Abs(pitchError));
     }
 
@@ -109,8 +82,7 @@ public sealed class PlayerDriver(Engine engine)
             var left = Steer(point, 1f, 20f);
             if (left < toleranceDegrees)
             {
-                engine.Input.SetAxis("Mouse X", 0f);
-                engine.Input.SetAxis("Mouse Y", 0f);
+                Hands.MoveMouse(0f, 0f);
                 break;
             }
             yield return null;
@@ -179,8 +151,7 @@ public sealed class PlayerDriver(Engine engine)
     public IEnumerator TapControl(string name)
     {
         var control = engine.Find(name)?.Get<UiElement>() ?? throw new StuckException($"no control \"{name}\" on screen");
-        engine.Input.PointerPosition = control.ScreenRect.Center;
-        PressWherever(0);
+        Hands.PressAt(control.ScreenRect.Center);
         yield return null;
     }
 

@@ -62,7 +62,7 @@ public sealed class PlaythroughTests
         Assert.True(bot.Succeeded, bot.ResultLine + " " + bot.Failure);
         for (var stall = 0; stall < RestroomMeasures.StallCount; stall++)
         {
-            foreach (var view in AutoplayBot.TourViews)
+            foreach (var view in KnowingPlans.TourViews)
                 Assert.Contains((stall, view), bot.Visited);
             Assert.Contains((stall, View.Default), bot.Visited);
         }
