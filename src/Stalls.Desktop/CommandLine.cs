@@ -13,6 +13,8 @@ public static class CommandLine
           --platform {string.Join('|', Stores.AllNames())}
                                     the store the shell plays (default: the settings file)
           --fullscreen              open full screen
+          --dev                     developer keys: Q, W, E open, close and rattle every door,
+                                    Space makes a noise in your stall
           --seed N                  seed of the game's random source
           --screenshot FILE --frames N
                                     draw N frames, save the picture as FILE (PNG) and exit
@@ -52,6 +54,9 @@ public static class CommandLine
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
+                    break;
+                case "--dev":
+                    options = options with { Dev = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Stalls.Audio;
 using Stalls.Content.Autoplay;
 using Stalls.Content.Game.Components;
+using Stalls.Core;
 using Stalls.Desktop.Host;
 using Stalls.Desktop.Input;
 using Stalls.Desktop.Loop;
@@ -27,7 +28,7 @@ public sealed class GameWindow
     private readonly HostStandIn host;
     private IReadOnlyList<IFrameService> services = [];
     private readonly Action<string> report;
-    private readonly InputBridge input = new();
+    private readonly InputBridge input;
     private bool wasFocused = true;
     private bool chineseFont;
     private bool savedAudioPause;
@@ -51,6 +52,7 @@ public sealed class GameWindow
         this.settingsFile = settingsFile;
         this.host = host;
         this.report = report;
+        input = new InputBridge { DeveloperKeys = options.Dev };
     }
 
     /// <summary>Opens the window (on this, the thread that will draw), as early as the program can.</summary>
@@ -155,7 +157,7 @@ public sealed class GameWindow
         if (sceneBuilt.GetAwaiter().GetResult() is { } bot)
             Autoplay = bot;
         var painter = new MenuPainter(fonts);
-        var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese, Texts = new MenuTexts(engine.Ui.Texts) };
+        var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese, DeveloperKeys = options.Dev, Texts = new MenuTexts(engine.Ui.Texts) };
         var hostView = new HostStandInView(host, painter, () => menu.Texts);
         chineseFont = fonts.CoversChinese;
         services = openServices();
@@ -247,10 +249,7 @@ public sealed class GameWindow
         else if (keys.GetActionDown(InputAction.Pause) || (menu.IsOpen && (Raylib.IsKeyPressed(KeyboardKey.Escape) || keys.GetActionDown(InputAction.Back))))
         {
             // Escape always backs out of a menu, whatever pause is bound to.
-            if (menu.IsOpen)
-                menu.Back();
-            else
-                menu.Open();
+            menu.PausePressed(engine.FindFirst<DeadPanel>() is { IsActiveAndEnabled: true });
         }
         // Pause when the window loses focus (not when it never had it, as under a bare X server).
         var focused = Raylib.IsWindowFocused();
@@ -299,7 +298,7 @@ public sealed class GameWindow
         engine.Ui.Texts.Language = changed.ShownLanguage(chineseFont);
         input.Sensitivity = changed.MouseSensitivity;
         input.GamepadSensitivity = changed.GamepadSensitivity;
-        engine.Input.Bindings = changed.Controls;
+        engine.Input.Bindings = input.ForGame(changed.Controls);
         input.InvertLook = changed.InvertLook;
         engine.Audio.MasterVolume = changed.MasterVolume;
         var captions = CaptionSettings.For(engine);

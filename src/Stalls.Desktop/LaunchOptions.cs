@@ -6,6 +6,9 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public string? Platform { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>The developer keys reach the game.</summary>
+    public bool Dev { get; init; }
     public int? Seed { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }

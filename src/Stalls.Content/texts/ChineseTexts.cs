@@ -162,6 +162,8 @@ public static class ChineseTexts
         [MenuOn] = "开",
         [MenuOff] = "关",
         [MenuConfirmQuit] = "确定要退出游戏吗？",
+        [MenuQuitAsk] = "退出？",
+        [MenuKeepPlaying] = "继续游戏",
         [MenuYes] = "退出",
         [MenuNo] = "取消",
         [MenuStandIn] = "商店宿主替身（桌面版）",

@@ -162,6 +162,8 @@ public static class EnglishTexts
         [MenuOn] = "On",
         [MenuOff] = "Off",
         [MenuConfirmQuit] = "Quit the game?",
+        [MenuQuitAsk] = "Quit?",
+        [MenuKeepPlaying] = "Keep playing",
         [MenuYes] = "Quit",
         [MenuNo] = "Cancel",
         [MenuStandIn] = "Store host stand-in (desktop)",

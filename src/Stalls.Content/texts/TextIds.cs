@@ -169,6 +169,8 @@ public static class TextIds
     public const string MenuOn = "menu.on";
     public const string MenuOff = "menu.off";
     public const string MenuConfirmQuit = "menu.confirmQuit";
+    public const string MenuQuitAsk = "menu.quitAsk";
+    public const string MenuKeepPlaying = "menu.keepPlaying";
     public const string MenuYes = "menu.yes";
     public const string MenuNo = "menu.no";
     public const string MenuStandIn = "menu.standIn";

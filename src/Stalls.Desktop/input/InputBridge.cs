@@ -56,6 +56,28 @@ public sealed class InputBridge
     public float GamepadSensitivity { get; set; } = 1f;
     public bool InvertLook { get; set; }
 
+    /// <summary>Q, W, E and Space reach the game as its developer keys (--dev); otherwise they do nothing there.</summary>
+    public bool DeveloperKeys { get; set; }
+
+    /// <summary>Whether an action is one of the developer keys'.</summary>
+    public static bool IsDeveloperAction(InputAction action) =>
+        action is InputAction.OpenDoors or InputAction.CloseDoors or InputAction.RattleDoors or InputAction.Noise;
+
+    /// <summary>
+    /// The bindings the game reads: the player's own, with the developer keys' actions left empty
+    /// unless <see cref="DeveloperKeys"/> is on. The player's (which the settings save) stay whole.
+    /// </summary>
+    public InputBindings ForGame(InputBindings player)
+    {
+        if (DeveloperKeys)
+            return player;
+        var game = new InputBindings();
+        foreach (var action in InputBindings.Actions)
+            for (var slot = 0; slot < InputBindings.Slots; slot++)
+                game.Set(action, slot, IsDeveloperAction(action) ? null : player.Get(action, slot));
+        return game;
+    }
+
     /// <summary>
     /// Reads this frame's devices into <paramref name="input"/>. The game turns by axis x frame time,
     /// so the mouse's axes are divided by this frame's share of a sixtieth: the same hand movement

@@ -25,6 +25,8 @@ public sealed class MenuTexts(TextTable texts)
     public string On => texts[TextIds.MenuOn];
     public string Off => texts[TextIds.MenuOff];
     public string ConfirmQuit => texts[TextIds.MenuConfirmQuit];
+    public string QuitAsk => texts[TextIds.MenuQuitAsk];
+    public string KeepPlaying => texts[TextIds.MenuKeepPlaying];
     public string Yes => texts[TextIds.MenuYes];
     public string No => texts[TextIds.MenuNo];
     public string StandIn => texts[TextIds.MenuStandIn];

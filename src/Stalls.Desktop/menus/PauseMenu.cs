@@ -1,13 +1,14 @@
 using System.Globalization;
 using Raylib_cs;
+using Stalls.Desktop.Input;
 using Stalls.Desktop.Settings;
 using Stalls.Platform.Input;
 
 namespace Stalls.Desktop.Menus;
 
 /// <summary>
-/// Escape's menu: resume, settings and controls (changed live, saved on the way out) and quit;
-/// also the notice about flashing light and frights shown once before the first game.
+/// Escape's menu: resume, settings and controls (changed live, saved on the way out) and quit,
+/// which asks once; also the notice about flashing light and frights shown once before the first game.
 /// </summary>
 public sealed class PauseMenu
 {
@@ -17,6 +18,7 @@ public sealed class PauseMenu
         Settings,
         Controls,
         Notice,
+        ConfirmQuit,
     }
 
     private readonly MenuPainter painter;
@@ -38,8 +40,18 @@ public sealed class PauseMenu
     public bool IsOpen { get; private set; }
     public bool QuitChosen { get; private set; }
 
+    /// <summary>Quit was chosen and the menu asks whether to.</summary>
+    public bool AskingToQuit => IsOpen && page == Page.ConfirmQuit;
+
     /// <summary>The binding screen waits for a press and wants every one, whatever it is bound to.</summary>
     public bool TakesEveryPress => rebinding.Waiting != null;
+
+    /// <summary>The developer keys are on (--dev): the controls screen lists them.</summary>
+    public bool DeveloperKeys { get; init; }
+
+    /// <summary>The actions the controls screen lists: the developer keys' only when they are on.</summary>
+    public static IEnumerable<InputAction> ListedActions(bool developerKeys) =>
+        InputBindings.Actions.Where(action => developerKeys || !InputBridge.IsDeveloperAction(action));
 
     /// <summary>False when the game shows English because no Chinese font exists.</summary>
     public bool ChineseAvailable { get; set; } = true;
@@ -79,10 +91,36 @@ public sealed class PauseMenu
         IsOpen = false;
     }
 
+    /// <summary>
+    /// The pause key (Escape, a pad's Start): opens the menu, or backs out of it. Over the death panel
+    /// it opens nothing, so the menu's buttons never take the place of the panel's restart.
+    /// </summary>
+    public void PausePressed(bool deathPanelShown)
+    {
+        if (IsOpen)
+            Back();
+        else if (!deathPanelShown)
+            Open();
+    }
+
+    /// <summary>The main page's quit: asks first.</summary>
+    public void AskToQuit() => page = Page.ConfirmQuit;
+
+    /// <summary>The answer to "Quit?".</summary>
+    public void AnswerQuit(bool quit)
+    {
+        if (quit)
+            QuitChosen = true;
+        else
+            Close();
+    }
+
     /// <summary>Escape goes back one page, then closes.</summary>
     public void Back()
     {
-        if (page is Page.Settings or Page.Controls)
+        if (page == Page.ConfirmQuit)
+            page = Page.Main;
+        else if (page is Page.Settings or Page.Controls)
         {
             rebinding.Cancel();
             save();
@@ -101,6 +139,7 @@ public sealed class PauseMenu
             case Page.Main: DrawMain(); break;
             case Page.Settings: DrawSettings(); break;
             case Page.Controls: DrawControls(); break;
+            case Page.ConfirmQuit: DrawConfirmQuit(); break;
             default: DrawNotice(); break;
         }
         if (Snapshot() != before)
@@ -118,7 +157,20 @@ public sealed class PauseMenu
         else if (painter.Button(painter.Centred(355f, 320f, 60f), t.Settings))
             page = Page.Settings;
         else if (painter.Button(painter.Centred(430f, 320f, 60f), t.Quit))
-            QuitChosen = true;
+            AskToQuit();
+    }
+
+    /// <summary>"Keep playing" where Quit was, so a second click there keeps the game; quitting is the other button.</summary>
+    private void DrawConfirmQuit()
+    {
+        var t = Texts;
+        var panel = painter.Centred(170f, 420f, 380f);
+        painter.Box(panel, MenuPainter.Panel, MenuPainter.Edge);
+        painter.Text(t.QuitAsk, painter.Centred(190f, 400f, 60f), 44f, MenuPainter.Blood);
+        if (painter.Button(painter.Centred(280f, 320f, 60f), t.Yes))
+            AnswerQuit(quit: true);
+        else if (painter.Button(painter.Centred(430f, 320f, 60f), t.KeepPlaying))
+            AnswerQuit(quit: false);
     }
 
     private void DrawSettings()
@@ -158,7 +210,7 @@ public sealed class PauseMenu
         Row(ref y, r => settings.GamepadSensitivity = Round(painter.Slider(r, t.GamepadSensitivity, settings.GamepadSensitivity, 0.1f, 5f, Number(settings.GamepadSensitivity)), 0.05f), 820f, 40f);
         Row(ref y, r => settings.InvertLook = painter.Toggle(r, t.InvertLook, settings.InvertLook, t.On, t.Off), 820f, 40f);
         y += 4f;
-        foreach (var action in InputBindings.Actions)
+        foreach (var action in ListedActions(DeveloperKeys))
         {
             var row = painter.Centred(y, 840f, 38f);
             painter.Text(t.Action(action), new Rectangle(row.X, row.Y, row.Width * 0.32f, row.Height), 18f, MenuPainter.Ink, 0f);
