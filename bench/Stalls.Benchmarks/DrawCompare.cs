@@ -14,9 +14,10 @@ namespace Stalls.Benchmarks;
 
 /// <summary>
 /// The game's scene renderer against a bare raylib loop drawing the same meshes with the default
-/// material through the same camera, in one window, on the same frozen frame of the game scene.
-/// Whole frames are timed (begin to end of drawing, buffer swap included), in alternating rounds,
-/// with the managed bytes each loop allocates; the game's UI on top is measured as a last row.
+/// material through the same camera, in one window, on the same frozen frame of the game scene;
+/// and against one textured quad over the whole window, the least a frame that fills every pixel
+/// costs. Whole frames are timed (begin to end of drawing, buffer swap included), in alternating
+/// rounds, with the managed bytes each loop allocates; the game's UI on top is measured as a last row.
 /// </summary>
 public static class DrawCompare
 {
@@ -24,7 +25,7 @@ public static class DrawCompare
     private const int Height = 720;
     private const int Round = 60;
 
-    public enum Loop { Empty, BareAll, BareSeen, Game, GameAndUi }
+    public enum Loop { Empty, FillQuad, BareAll, BareSeen, BareSeenCut, Game, GameAndUi }
 
     /// <summary>Milliseconds per whole frame of each loop, indexed by <see cref="Loop"/>.</summary>
     public sealed record Timings(double[][] Samples)
@@ -71,8 +72,11 @@ public static class DrawCompare
         using var game = new SceneRenderer(SurfaceImages.Start(seed: 1, cache: null));
         using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(GameAssemblies), line => Console.Error.WriteLine(line));
         var ui = new UiRenderer(fonts, game.Surfaces);
+        // The meshes as the scene built them: raylib's cost for this scene, whatever the renderer does to them.
         using var bareMeshes = new MeshCache();
+        using var cutMeshes = new MeshCache(SceneRenderer.LongestLitEdge);
         var bareMaterial = Raylib.LoadMaterialDefault();
+        var bare = new BareMeshes(bareMeshes, cutMeshes, bareMaterial);
         var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)height);
         var loops = Enum.GetValues<Loop>();
         var samples = new double[loops.Length][];
@@ -81,11 +85,11 @@ public static class DrawCompare
         {
             samples[l] = new double[frames];
             for (var i = 0; i < Round; i++)
-                Frame(loops[l], engine, view, game, ui, bareMeshes, bareMaterial, width, height);
+                Frame(loops[l], engine, view, game, ui, bare, width, height);
         }
-        var bareAll = Frame(Loop.BareAll, engine, view, game, ui, bareMeshes, bareMaterial, width, height);
-        var bareSeen = Frame(Loop.BareSeen, engine, view, game, ui, bareMeshes, bareMaterial, width, height);
-        Frame(Loop.Game, engine, view, game, ui, bareMeshes, bareMaterial, width, height);
+        var bareAll = Frame(Loop.BareAll, engine, view, game, ui, bare, width, height);
+        var bareSeen = Frame(Loop.BareSeen, engine, view, game, ui, bare, width, height);
+        Frame(Loop.Game, engine, view, game, ui, bare, width, height);
         var gameCount = game.DrawnLastFrame;
 
         for (var done = 0; done < frames; done += Round)
@@ -97,7 +101,7 @@ public static class DrawCompare
                 {
                     var allocated = GC.GetAllocatedBytesForCurrentThread();
                     var start = Stopwatch.GetTimestamp();
-                    Frame(loops[l], engine, view, game, ui, bareMeshes, bareMaterial, width, height);
+                    Frame(loops[l], engine, view, game, ui, bare, width, height);
                     samples[l][done + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     bytes[l] += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 }
@@ -111,16 +115,21 @@ public static class DrawCompare
             $"game scene, {moment}, at {width}x{height}, {frames} frames each, {engine.Render.Renderers.Count} mesh renderers"));
         Console.WriteLine("loop                             meshes   mean ms  median ms   p95 ms  managed B/frame");
         Print("empty frame (clear and swap)", 0, samples[(int)Loop.Empty], bytes[(int)Loop.Empty]);
+        Print("one textured full-window quad", 0, samples[(int)Loop.FillQuad], bytes[(int)Loop.FillQuad]);
         Print("bare DrawMesh, all, default mat", bareAll, samples[(int)Loop.BareAll], bytes[(int)Loop.BareAll]);
         Print("bare DrawMesh, in view, default", bareSeen, samples[(int)Loop.BareSeen], bytes[(int)Loop.BareSeen]);
+        Print("bare DrawMesh, in view, cut", bareSeen, samples[(int)Loop.BareSeenCut], bytes[(int)Loop.BareSeenCut]);
         Print("game SceneRenderer (lit shader)", gameCount, samples[(int)Loop.Game], bytes[(int)Loop.Game]);
         Print("game SceneRenderer + UiRenderer", gameCount, samples[(int)Loop.GameAndUi], bytes[(int)Loop.GameAndUi]);
         Console.WriteLine();
         return new Timings(samples);
     }
 
+    /// <summary>The bare loops' meshes as built and as the renderer cuts them, and their default material.</summary>
+    private readonly record struct BareMeshes(MeshCache AsBuilt, MeshCache Cut, GpuMaterial Material);
+
     /// <summary>One whole frame of the given loop; the number of meshes it drew.</summary>
-    private static int Frame(Loop loop, Engine engine, in ScreenView view, SceneRenderer game, UiRenderer ui, MeshCache bareMeshes, GpuMaterial bareMaterial, int width, int height)
+    private static int Frame(Loop loop, Engine engine, in ScreenView view, SceneRenderer game, UiRenderer ui, BareMeshes bare, int width, int height)
     {
         var drawn = 0;
         Raylib.BeginDrawing();
@@ -132,8 +141,13 @@ public static class DrawCompare
             if (loop == Loop.GameAndUi)
                 ui.Draw(engine);
         }
+        else if (loop == Loop.FillQuad)
+        {
+            var tiles = game.Surfaces[Stalls.Platform.Render.SurfaceTexture.Tiles];
+            Raylib.DrawTexturePro(tiles, new Rectangle(0, 0, tiles.Width, tiles.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        }
         else if (loop != Loop.Empty)
-            drawn = DrawBare(engine, view, loop == Loop.BareSeen, bareMeshes, bareMaterial);
+            drawn = DrawBare(engine, view, loop != Loop.BareAll, loop == Loop.BareSeenCut ? bare.Cut : bare.AsBuilt, bare.Material);
         Raylib.EndDrawing();
         return drawn;
     }

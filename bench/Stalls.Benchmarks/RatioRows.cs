@@ -31,41 +31,22 @@ public static class RatioRows
             Console.WriteLine("rows skipped: " + Time + " is missing (Debian: apt-get install time)");
             return 0;
         }
-        var game = Path.Combine(AppContext.BaseDirectory, "Stalls.Desktop");
-        var bare = Path.Combine(AppContext.BaseDirectory, "Stalls.Benchmarks");
         var home = Directory.CreateTempSubdirectory("stalls-rows-");
         try
         {
-            var cold = Measure(game, home.FullName, fresh: true, "--scene", "1", "--frames", "1");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"(cold cache: game scene first frame {cold.Seconds:0.00} s)"));
-            var bareRuns = new List<ProcessRun>();
-            var gameRuns = new List<ProcessRun>();
-            var startRuns = new List<ProcessRun>();
-            var playRuns = new List<ProcessRun>();
-            // Interleaved, so that the load other work puts on the machine falls on every kind alike.
-            for (var i = 0; i < repeats; i++)
-            {
-                bareRuns.Add(Measure(bare, home.FullName, fresh: false, "--bare-window"));
-                gameRuns.Add(Measure(game, home.FullName, fresh: false, "--scene", "1", "--frames", "1"));
-                startRuns.Add(Measure(game, home.FullName, fresh: false, "--scene", "0", "--frames", "1"));
-                playRuns.Add(Measure(game, home.FullName, fresh: false, "--scene", "1", "--frames", "300"));
-            }
-            var bareSeconds = Median(bareRuns, r => r.Seconds);
-            var bareKb = Median(bareRuns, r => r.PeakKb);
-            var (full, bareFullP99, rendererRows) = DrawRows();
-            var fullP50 = DrawCompare.Percentile(full, 0.5);
-            var fullP99 = DrawCompare.Percentile(full, 0.99);
+            var runs = ProcessRows(home.FullName, repeats);
+            var draws = DrawRows();
             Console.WriteLine();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{repeats} runs of each process, medians; LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}"));
-            Row("game scene 1920x1080 frame p50 / p99", $"{fullP50:0.0} / {fullP99:0.0} ms vs bare DrawMesh p99 {bareFullP99:0.0} ms", fullP99 / bareFullP99, $"p99 <= 16.7 ms: {(fullP99 <= 16.7 ? "met" : "missed")}");
-            foreach (var (moment, game720, bare720) in rendererRows)
-                Row($"renderer vs bare DrawMesh 1280x720, {moment}", $"{game720:0.0} vs {bare720:0.0} ms (median)", game720 / bare720, "<= 1.3");
-            var gameSeconds = Median(gameRuns, r => r.Seconds);
-            var startSeconds = Median(startRuns, r => r.Seconds);
-            Row("first frame, game scene vs bare window", $"{gameSeconds:0.00} vs {bareSeconds:0.00} s", gameSeconds / bareSeconds, "<= 1.5");
-            Row("first frame, start page vs bare window", $"{startSeconds:0.00} vs {bareSeconds:0.00} s", startSeconds / bareSeconds, "<= 1.3");
-            var playKb = Median(playRuns, r => r.PeakKb);
-            Row("peak RSS, game scene 300 frames vs bare window", $"{playKb / 1024:0} vs {bareKb / 1024:0} MB", playKb / bareKb, "<= 1.3");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{repeats} runs of each process, medians; LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}; load average {LoadAverage()}"));
+            var (play, playScale) = runs.Fullscreen;
+            Row("game --fullscreen 1920x1080 p50 / p99, automatic", $"{play.P50:0.0} / {play.P99:0.0} ms at scale {playScale} vs quad p99 {draws.QuadP99:0.0} ms", play.P99 / draws.QuadP99, $"p99 <= 16.7 ms at scale >= 0.5: {(play.P99 <= 16.7 ? "met" : "missed")}");
+            foreach (var (scale, frames) in draws.Whole)
+                Row(string.Create(CultureInfo.InvariantCulture, $"whole frame 1920x1080 p50 / p99, scale {scale:0.0}"), $"{frames.P50:0.0} / {frames.P99:0.0} ms vs quad p99 {draws.QuadP99:0.0} ms", frames.P99 / draws.QuadP99, $"p99 <= 16.7 ms: {(frames.P99 <= 16.7 ? "met" : "missed")}");
+            foreach (var (where, game, bare, cut) in draws.Renderer)
+                Row($"renderer vs bare DrawMesh, {where}", $"{game:0.0} vs {bare:0.0} ms (cut meshes {cut:0.0})", game / bare, "<= 1.3");
+            Row("first frame, game scene vs bare window", $"{runs.Game:0.00} vs {runs.Bare:0.00} s", runs.Game / runs.Bare, "<= 1.5");
+            Row("first frame, start page vs bare window", $"{runs.Start:0.00} vs {runs.Bare:0.00} s", runs.Start / runs.Bare, "<= 1.3");
+            Row("peak RSS, game scene 300 frames vs bare window", $"{runs.PlayKb / 1024:0} vs {runs.BareKb / 1024:0} MB", runs.PlayKb / runs.BareKb, "<= 1.3");
             return 0;
         }
         finally
@@ -74,26 +55,80 @@ public static class RatioRows
         }
     }
 
+    /// <summary>Medians of the separate processes: first frames, peak memory and the game's own frame times.</summary>
+    private sealed record ProcessFigures(double Bare, double BareKb, double Game, double Start, double PlayKb, (FrameTimes Times, string Scale) Fullscreen);
+
+    private static ProcessFigures ProcessRows(string home, int repeats)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Stalls.Desktop");
+        var bare = Path.Combine(AppContext.BaseDirectory, "Stalls.Benchmarks");
+        var cold = Measure(game, home, fresh: true, "--scene", "1", "--frames", "1");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"(cold cache: game scene first frame {cold.Seconds:0.00} s)"));
+        var bareRuns = new List<ProcessRun>();
+        var gameRuns = new List<ProcessRun>();
+        var startRuns = new List<ProcessRun>();
+        var playRuns = new List<ProcessRun>();
+        var fullRuns = new List<ProcessRun>();
+        // Interleaved, so that the load other work puts on the machine falls on every kind alike.
+        for (var i = 0; i < repeats; i++)
+        {
+            bareRuns.Add(Measure(bare, home, fresh: false, "--bare-window"));
+            gameRuns.Add(Measure(game, home, fresh: false, "--scene", "1", "--frames", "1"));
+            startRuns.Add(Measure(game, home, fresh: false, "--scene", "0", "--frames", "1"));
+            playRuns.Add(Measure(game, home, fresh: false, "--scene", "1", "--frames", "300"));
+            fullRuns.Add(Measure(game, home, fresh: false, "--scene", "1", "--fullscreen", "--frames", "900"));
+            Console.WriteLine("fullscreen run: " + fullRuns[^1].LastLine);
+        }
+        var times = fullRuns.Select(r => FrameTimes.Parse(r.LastLine)).ToList();
+        var scales = string.Join(", ", fullRuns.Select(r => Field(r.LastLine, "render scale=") ?? "?"));
+        return new ProcessFigures(Median(bareRuns, r => r.Seconds), Median(bareRuns, r => r.PeakKb), Median(gameRuns, r => r.Seconds), Median(startRuns, r => r.Seconds),
+            Median(playRuns, r => r.PeakKb), (new FrameTimes(Median(times, t => t.P50), Median(times, t => t.P99)), scales));
+    }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+
     private static void Row(string figure, string values, double ratio, string mark) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figure,-48} {values,-44} {ratio,6:0.00}x  mark {mark}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figure,-52} {values,-58} {ratio,6:0.00}x  mark {mark}"));
+
+    /// <summary>p50 and p99 of whole frames, in milliseconds.</summary>
+    private readonly record struct FrameTimes(double P50, double P99)
+    {
+        public static FrameTimes Of(double[] samples) => new(DrawCompare.Percentile(samples, 0.5), DrawCompare.Percentile(samples, 0.99));
+
+        /// <summary>The figures of the program's last line, "frame ms p50=… p99=…".</summary>
+        public static FrameTimes Parse(string line) =>
+            new(double.Parse(Field(line, "p50=") ?? "NaN", CultureInfo.InvariantCulture), double.Parse(Field(line, "p99=") ?? "NaN", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The word after <paramref name="key"/> in a line of the program's, or null.</summary>
+    private static string? Field(string line, string key)
+    {
+        var at = line.IndexOf(key, StringComparison.Ordinal);
+        if (at < 0)
+            return null;
+        var rest = line[(at + key.Length)..];
+        var end = rest.IndexOf(' ', StringComparison.Ordinal);
+        return end < 0 ? rest : rest[..end];
+    }
+
+    /// <summary>What the in-process window measured: the quad's p99, whole frames per scale, renderer rows.</summary>
+    private sealed record DrawFigures(double QuadP99, List<(float Scale, FrameTimes Frames)> Whole, List<(string Where, double Game, double Bare, double Cut)> Renderer);
 
     /// <summary>
-    /// The game's whole frames at 1920x1080 and the bare p99 there; per moment, game and bare
-    /// medians at 1280x720.
+    /// The renderer against bare DrawMesh (medians) at 1280x720 and 1920x1080; at 1920x1080 the
+    /// game's whole frames at render scale 1 and 0.5 against one textured quad over the window.
     /// </summary>
-    private static (double[] GameFull, double BareFullP99, List<(GameMoment, double, double)> Rows) DrawRows()
+    private static DrawFigures DrawRows()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.InitWindow(1280, 720, "Stalls rows");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
-            var rows = new List<(GameMoment, double, double)>();
+            var rows = new List<(string, double, double, double)>();
             foreach (var moment in new[] { GameMoment.Opening, GameMoment.CreatureRoaming })
-            {
-                var timings = DrawCompare.Measure(SettledGameScene.Open(moment), moment, 600, print: true);
-                rows.Add((moment, timings.Median(DrawCompare.Loop.Game), timings.Median(DrawCompare.Loop.BareSeen)));
-            }
+                rows.Add(RendererRow(SettledGameScene.Open(moment), moment, "1280x720"));
             Raylib.SetWindowSize(1920, 1080);
             // The resize lands over the next few frames.
             for (var i = 0; i < 10; i++)
@@ -103,7 +138,11 @@ public static class RatioRows
             }
             var engine = SettledGameScene.Open(GameMoment.Opening);
             var full = DrawCompare.Measure(engine, GameMoment.Opening, 600, print: true);
-            return (GameFrames(engine, 600), full.P99(DrawCompare.Loop.BareSeen), rows);
+            rows.Add(("1920x1080, Opening", full.Median(DrawCompare.Loop.Game), full.Median(DrawCompare.Loop.BareSeen), full.Median(DrawCompare.Loop.BareSeenCut)));
+            var whole = new List<(float, FrameTimes)>();
+            foreach (var scale in new[] { 1f, 0.5f })
+                whole.Add((scale, FrameTimes.Of(GameFrames(engine, 600, scale))));
+            return new DrawFigures(full.P99(DrawCompare.Loop.FillQuad), whole, rows);
         }
         finally
         {
@@ -111,11 +150,17 @@ public static class RatioRows
         }
     }
 
+    private static (string, double, double, double) RendererRow(Engine engine, GameMoment moment, string size)
+    {
+        var timings = DrawCompare.Measure(engine, moment, 600, print: true);
+        return ($"{size}, {moment}", timings.Median(DrawCompare.Loop.Game), timings.Median(DrawCompare.Loop.BareSeen), timings.Median(DrawCompare.Loop.BareSeenCut));
+    }
+
     /// <summary>
-    /// Whole frames as the window runs them: an engine step, the scene at the render scale the
-    /// window would choose here (after its first seconds of choosing), the UI and the swap.
+    /// Whole frames as the window runs them at a fixed render scale: an engine step, the scene,
+    /// the stretch, the UI and the swap.
     /// </summary>
-    private static double[] GameFrames(Engine engine, int frames)
+    private static double[] GameFrames(Engine engine, int frames, float scale)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -123,41 +168,35 @@ public static class RatioRows
         using var scaled = new ScaledTarget();
         using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(DrawCompare.GameAssemblies), line => Console.Error.WriteLine(line));
         var ui = new UiRenderer(fonts, scene.Surfaces);
-        var renderer = GlRenderer.Name();
-        var governor = new RenderScaleGovernor(RenderScaleGovernor.IsSoftwareRenderer(renderer));
         var samples = new double[frames];
-        var scale = 1f;
-        for (var i = -300; i < frames; i++)
+        for (var i = -120; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             engine.Step(SettledGameScene.Frame);
             Raylib.BeginDrawing();
             var background = SceneRenderer.BackgroundOf(engine.Render);
             Raylib.ClearBackground(background);
-            scale = governor.Scale(width, height, 1f, automatic: true);
             var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)height);
             scaled.Begin(width, height, scale, background);
             scene.Draw(engine, view, 1f, scaled.Width, scaled.Height);
             scaled.End(width, height);
             ui.Draw(engine);
             Raylib.EndDrawing();
-            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            governor.Record(ms);
             if (i >= 0)
-                samples[i] = ms;
+                samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frames at {width}x{height}: renderer \"{renderer}\", render scale {scale:0.00} at the end"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frames at {width}x{height}, render scale {scale:0.0}: renderer \"{GlRenderer.Name()}\""));
         return samples;
     }
 
-    private static double Median(List<ProcessRun> runs, Func<ProcessRun, double> figure)
+    private static double Median<T>(List<T> runs, Func<T, double> figure)
     {
         var values = runs.Select(figure).Order().ToArray();
         return values[values.Length / 2];
     }
 
-    /// <summary>One run of a program under /usr/bin/time: wall seconds and peak resident kilobytes.</summary>
-    private sealed record ProcessRun(double Seconds, double PeakKb);
+    /// <summary>One run of a program under /usr/bin/time: wall seconds, peak resident kilobytes and the last line it printed.</summary>
+    private sealed record ProcessRun(double Seconds, double PeakKb, string LastLine);
 
     /// <summary>
     /// Runs a program with its own config, data and cache folders under <paramref name="home"/>;
@@ -177,11 +216,11 @@ public static class RatioRows
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + Time);
         var errors = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
+        var lines = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         process.WaitForExit();
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', arguments)} exited with {process.ExitCode}: {errors.Result}");
         var figures = File.ReadAllText(timeFile).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return new ProcessRun(double.Parse(figures[0], CultureInfo.InvariantCulture), double.Parse(figures[1], CultureInfo.InvariantCulture));
+        return new ProcessRun(double.Parse(figures[0], CultureInfo.InvariantCulture), double.Parse(figures[1], CultureInfo.InvariantCulture), lines.Length > 0 ? lines[^1] : "");
     }
 }

@@ -2,10 +2,14 @@ using System.Runtime.InteropServices;
 
 namespace Stalls.Desktop.Render;
 
-/// <summary>The name of the GL renderer behind the window's context ("llvmpipe (LLVM 15.0.6, 256 bits)").</summary>
+/// <summary>
+/// The GL renderer behind the window's context, asked directly where raylib has no call for it:
+/// its name ("llvmpipe (LLVM 15.0.6, 256 bits)") and a flush of the commands given so far.
+/// </summary>
 public static partial class GlRenderer
 {
     private const uint GlRendererName = 0x1F01;
+    private static bool flushMissing;
 
     /// <summary>Null when the GL library cannot be asked; call on the window's thread, after it opened.</summary>
     public static string? Name()
@@ -20,6 +24,33 @@ public static partial class GlRenderer
             return null;
         }
     }
+
+    /// <summary>
+    /// Hands the draws given so far to the renderer without waiting for them: a software
+    /// rasteriser starts filling them on its threads while this one goes on with the next.
+    /// </summary>
+    public static void Flush()
+    {
+        if (flushMissing)
+            return;
+        try
+        {
+            if (OperatingSystem.IsWindows())
+                FlushWindows();
+            else
+                FlushUnix();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            flushMissing = true;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void FlushUnix();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFlush")]
+    private static partial void FlushWindows();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GetStringUnix(uint name);

@@ -27,7 +27,6 @@ public sealed class LitProgram : IDisposable
         FogColor = Loc("fogColor");
         FogRange = Loc("fogRange");
         Brightness = Loc("brightness");
-        EmissionScale = Loc("emissionScale");
         Screen = Loc("screen");
     }
 
@@ -50,7 +49,6 @@ public sealed class LitProgram : IDisposable
     public int FogColor { get; }
     public int FogRange { get; }
     public int Brightness { get; }
-    public int EmissionScale { get; }
     public int Screen { get; }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);

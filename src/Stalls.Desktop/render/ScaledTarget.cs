@@ -11,6 +11,7 @@ public sealed class ScaledTarget : IDisposable
 {
     private RenderTexture2D target;
     private bool made;
+    private TextureFilter? filter;
 
     /// <summary>Width and height the scene is drawn at this frame.</summary>
     public int Width { get; private set; }
@@ -31,8 +32,17 @@ public sealed class ScaledTarget : IDisposable
             if (made)
                 Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(Width, Height);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             made = true;
+            filter = null;
+        }
+        // At a whole ratio (half the window: each pixel becomes 2x2) nearest is as sharp as it
+        // gets and costs one read a pixel; between, bilinear hides the uneven steps.
+        var whole = windowWidth % Width == 0 && windowHeight % Height == 0 && windowWidth / Width == windowHeight / Height;
+        var wanted = whole ? TextureFilter.Point : TextureFilter.Bilinear;
+        if (filter != wanted)
+        {
+            Raylib.SetTextureFilter(target.Texture, wanted);
+            filter = wanted;
         }
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(background);
@@ -44,8 +54,13 @@ public sealed class ScaledTarget : IDisposable
         if (!Active)
             return;
         Raylib.EndTextureMode();
+        // The scene is opaque: copied over the window without blending, which would read every pixel back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render targets come out upside down: the source rectangle's negative height flips them.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

@@ -15,7 +15,11 @@ namespace Stalls.Desktop.Render;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     // Light is worked out per vertex: no edge longer than this, so the tubes' pools keep their shape.
-    private const float LongestLitEdge = 0.7f;
+    public const float LongestLitEdge = 0.7f;
+    // On a software rasteriser the draws go out in batches of this many, so its threads fill the
+    // first while this one sets up the next, instead of all of them waiting for the swap.
+    private const int DrawsPerFlush = 6;
+    private readonly bool flushInBatches;
     // Compiled on first use: a start page without 3D compiles none, a game without the phone's light one.
     private LitProgram? plain;
     private LitProgram? phone;
@@ -31,6 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] drawPosRange = new float[LitShader.MaxPointLights * 4];
     private readonly float[] drawColor = new float[LitShader.MaxPointLights * 3];
     private int frameLightCount;
+    private float frameBrightness;
     private MeshRenderer?[] visible = new MeshRenderer?[256];
     private Vector4[] visibleSphere = new Vector4[256];
     private float[] drawDistance = new float[256];
@@ -41,6 +46,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         textures = new TextureCache(surfaces);
+        flushInBatches = RenderScaleGovernor.IsSoftwareRenderer(GlRenderer.Name());
     }
 
     /// <summary>
@@ -84,15 +90,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                 // Looked up once: the glow and the blackout both ask for the mesh's light.
                 var light = r.Object.Get<PointLight>();
                 SetDrawLights(visibleSphere[drawOrder[i]]);
-                SetMaterialUniforms(r.Material, GlowOf(light, time, FlickerStrength));
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
                 // A flash glows through the blackout that darkens every other surface.
-                var flashInBlackout = render.Blackout && light is { Flash: true };
-                if (flashInBlackout)
-                    Raylib.SetShaderValue(program.Shader, program.EmissionScale, 1f, ShaderUniformDataType.Float);
+                var glows = !render.Blackout || light is { Flash: true };
+                SetMaterialUniforms(r.Material, GlowOf(light, time, FlickerStrength), glows);
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
                 Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
-                if (flashInBlackout)
-                    Raylib.SetShaderValue(program.Shader, program.EmissionScale, 0f, ShaderUniformDataType.Float);
+                if (flushInBatches && i % DrawsPerFlush == DrawsPerFlush - 1)
+                    GlRenderer.Flush();
             }
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or NullReferenceException)
@@ -109,7 +113,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Points GL at the view (its projection, its camera, depth test, back faces culled) for meshes
+    /// Points GL at the view (its projection, its camera, depth test, back faces culled, no
+    /// blending: every surface is opaque, and a blend reads back each pixel it writes) for meshes
     /// drawn after it; <see cref="EndView"/> puts the 2D state back.
     /// </summary>
     public static void BeginView(in ScreenView view)
@@ -123,6 +128,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.ViewMatrix()));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
         // The left-to-right-handed flip turns outward faces clockwise on screen: cull GL's front faces.
         Rlgl.SetCullFace(0);
     }
@@ -132,6 +138,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
         Raylib.EndMode3D();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>The haze colour this frame; with the lights out it has nothing to glow with.</summary>
@@ -186,10 +193,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var shader = program.Shader;
         Raylib.SetShaderValue(shader, program.ViewPos, view.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, program.Ambient, blackout ? render.Ambient * 0.15f : render.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, program.FogColor, FogOf(render), ShaderUniformDataType.Vec3);
+        // The pixel adds emission and fog as they are: both carry the brightness from here.
+        frameBrightness = render.Brightness * playerBrightness;
+        Raylib.SetShaderValue(shader, program.FogColor, FogOf(render) * frameBrightness, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, program.FogRange, new Vector2(render.FogNear, MathF.Max(render.FogFar, render.FogNear + 0.01f)), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, program.Brightness, render.Brightness * playerBrightness, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, program.EmissionScale, blackout ? 0f : 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.Brightness, frameBrightness, ShaderUniformDataType.Float);
         var grainSeed = (engine.Clock.FrameCount * 37) % 1024;
         Raylib.SetShaderValue(shader, program.Screen, new Vector3(width, height, grainSeed), ShaderUniformDataType.Vec3);
 
@@ -308,11 +316,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         return LightFlicker.Factor(light.Flicker * flickerStrength, time, RuntimeHelpers.GetHashCode(light));
     }
 
-    private void SetMaterialUniforms(Stalls.Platform.Render.Material m, float glow)
+    /// <param name="glows">False in the blackout: lit surfaces lose their own glow, unlit ones keep it.</param>
+    private void SetMaterialUniforms(Stalls.Platform.Render.Material m, float glow, bool glows)
     {
         var shader = program.Shader;
         Raylib.SetShaderValue(shader, program.BaseColor, m.Color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, program.Emission, m.Emission * glow, ShaderUniformDataType.Vec3);
+        var emission = m.Unlit || glows ? m.Emission * (glow * frameBrightness) : Vector3.Zero;
+        Raylib.SetShaderValue(shader, program.Emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, program.TextureScale, m.TextureScale, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, program.Gloss, m.Gloss, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, program.Unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
