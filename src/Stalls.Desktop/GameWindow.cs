@@ -153,6 +153,7 @@ public sealed class GameWindow
         var governor = new RenderScaleGovernor(RenderScaleGovernor.IsSoftwareRenderer(rendererName));
         if (RenderScaleGovernor.IsSoftwareRenderer(rendererName) && settings.AutoRenderScale)
             report($"graphics: {rendererName} draws in software; the scene is drawn at a lower resolution (autoRenderScale in {settingsFile.Path})");
+        scene.WarmUp(() => !sceneBuilt.IsCompleted);
         // From here on the engine is read: the scene must be whole.
         if (sceneBuilt.GetAwaiter().GetResult() is { } bot)
             Autoplay = bot;

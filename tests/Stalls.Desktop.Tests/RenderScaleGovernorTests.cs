@@ -54,9 +54,9 @@ public class RenderScaleGovernorTests
     }
 
     [Theory]
-    [InlineData(true, RenderScaleGovernor.SoftwareLowest)]
-    [InlineData(false, RenderScaleGovernor.Lowest)]
-    public void Slow_frames_on_a_software_renderer_go_below_the_players_floor_and_no_further(bool software, float floor)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Slow_frames_step_down_to_half_the_window_and_no_further(bool software)
     {
         var governor = new RenderScaleGovernor(software);
         for (var i = 0; i < 1200; i++)
@@ -65,8 +65,8 @@ public class RenderScaleGovernorTests
             governor.Scale(1920, 1080, 1f, automatic: true);
         }
 
-        Assert.Equal(floor, governor.Scale(1920, 1080, 1f, automatic: true), 3);
-        Assert.Equal(RenderScaleGovernor.Lowest, governor.Scale(1920, 1080, 0.2f, automatic: false), 3);
+        Assert.Equal(0.5f, governor.Scale(1920, 1080, 1f, automatic: true), 3);
+        Assert.Equal(0.5f, governor.Scale(1920, 1080, 0.2f, automatic: false), 3);
     }
 
     [Fact]

@@ -8,10 +8,8 @@ namespace Stalls.Desktop.Render;
 /// </summary>
 public sealed class RenderScaleGovernor
 {
+    // Below half the window the picture is mush; a software rasteriser holds 60 Hz at half 1080p.
     public const float Lowest = 0.5f;
-    // A software rasteriser at a big window needs fewer pixels still for 60 Hz; only the automatic
-    // choice goes there, the player's own scale keeps the floor above.
-    public const float SoftwareLowest = 0.3f;
     public const float Step = 0.1f;
 
     // About 960x540: what llvmpipe on eight threads lights within a 60 Hz frame, with room to spare.
@@ -46,7 +44,7 @@ public sealed class RenderScaleGovernor
             return ceiling;
         if (chosen < 0f)
             chosen = software ? MathF.Sqrt(SoftwarePixelBudget / System.Math.Max(1f, (float)windowWidth * windowHeight)) : 1f;
-        chosen = System.Math.Clamp(chosen, software ? SoftwareLowest : Lowest, ceiling);
+        chosen = System.Math.Clamp(chosen, Lowest, ceiling);
         return chosen;
     }
 

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Stalls.Desktop.Startup;
 using Stalls.Platform;
 using Stalls.Platform.Render;
+using EngineMesh = Stalls.Platform.Render.Mesh;
 using GpuMaterial = Raylib_cs.Material;
 
 namespace Stalls.Desktop.Render;
@@ -112,6 +113,46 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private LitProgram Program(bool phone) => phone ? this.phone ??= new LitProgram(phone: true) : plain ??= new LitProgram(phone: false);
+
+    /// <summary>
+    /// While <paramref name="waiting"/> holds (the scene is still building), does what the first
+    /// frame with 3D would do at its first draw: uploads the surfaces already painted, compiles
+    /// both variants of the lit program and draws each once into a 1x1 target, for the driver
+    /// compiles its code for the state it is drawn with (a software one at its first draw).
+    /// </summary>
+    public void WarmUp(Func<bool> waiting)
+    {
+        if (!waiting())
+            return;
+        textures.LoadPainted(waiting);
+        var target = Raylib.LoadRenderTexture(1, 1);
+        try
+        {
+            foreach (var phoneVariant in (ReadOnlySpan<bool>)[false, true])
+            {
+                if (!waiting())
+                    return;
+                var lit = Program(phoneVariant);
+                material.Shader = lit.Shader;
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.AnyPainted();
+                Raylib.BeginTextureMode(target);
+                BeginView(new ScreenView(Vector3.Zero, Quaternion.Identity, 60f, 1f));
+                Raylib.DrawMesh(meshes.Get(WarmUpTriangle), material, Matrix4x4.Identity);
+                EndView();
+                Raylib.EndTextureMode();
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    private static readonly EngineMesh WarmUpTriangle = new(
+        [new Vector3(-1f, -1f, 2f), new Vector3(1f, -1f, 2f), new Vector3(0f, 1f, 2f)],
+        [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], [Vector2.Zero, Vector2.UnitX, Vector2.One], [0, 2, 1]);
+
     /// <summary>
     /// Points GL at the view (its projection, its camera, depth test, back faces culled, no
     /// blending: every surface is opaque, and a blend reads back each pixel it writes) for meshes
@@ -188,7 +229,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var render = engine.Render;
         var blackout = render.Blackout;
         var spot = FirstSpot(render.SpotLights);
-        program = spot == null ? plain ??= new LitProgram(phone: false) : phone ??= new LitProgram(phone: true);
+        program = Program(phone: spot != null);
         material.Shader = program.Shader;
         var shader = program.Shader;
         Raylib.SetShaderValue(shader, program.ViewPos, view.Position, ShaderUniformDataType.Vec3);

@@ -57,6 +57,27 @@ public sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Uploads, while <paramref name="waiting"/> holds, the surfaces whose painting is done.</summary>
+    public void LoadPainted(Func<bool> waiting)
+    {
+        for (var i = 0; i < Kinds.Length && waiting(); i++)
+        {
+            if (loaded[i] || !images.IsPainted(Kinds[i]))
+                continue;
+            Want(Kinds[i]);
+            LoadWanted();
+        }
+    }
+
+    /// <summary>A painted surface already on the GPU (sampled as the scene's are), or the plain white one.</summary>
+    public Texture2D AnyPainted()
+    {
+        for (var i = 0; i < Kinds.Length; i++)
+            if (loaded[i] && Kinds[i] != SurfaceTexture.None)
+                return textures[i];
+        return textures[(int)SurfaceTexture.None];
+    }
+
     private static Texture2D White()
     {
         var image = Raylib.GenImageColor(4, 4, Color.White);

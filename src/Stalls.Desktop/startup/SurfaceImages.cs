@@ -29,6 +29,9 @@ public sealed class SurfaceImages
     /// <summary>The surface's pixels, waiting for its painter if it is still at work.</summary>
     public PixelImage Get(SurfaceTexture kind) => images[(int)kind].GetAwaiter().GetResult();
 
+    /// <summary>Whether the surface's pixels are there without waiting.</summary>
+    public bool IsPainted(SurfaceTexture kind) => images[(int)kind].IsCompletedSuccessfully;
+
     private static PixelImage Load(SurfaceTexture kind, int seed, GeneratedCache? cache)
     {
         var name = $"surface {kind} seed {seed} {SurfacePainter.Size}";
