@@ -124,7 +124,7 @@ public sealed class GameWindow
         }
 
         if (screenshot || options.Frames != null)
-            Console.WriteLine(stats.Summary(parts.Scene.DrawnLastFrame));
+            Console.WriteLine(stats.Summary(parts.Scene.DrawnLastFrame, parts.Scaled.Scale));
         if (parts.Menu.IsOpen)
             SaveSettings();
         return exitCode;

@@ -104,7 +104,7 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void A_steady_game_scene_frame_in_the_window_allocates_nothing_and_saving_the_picture_is_not_counted_as_a_frame()
+    public void A_steady_game_scene_frame_in_the_window_allocates_nothing_saving_the_picture_is_not_counted_as_a_frame_and_the_render_scale_is_named()
     {
         var shot = Path.Combine(Directory.CreateTempSubdirectory("stalls-shot").FullName, "deep", "game.png");
 
@@ -113,6 +113,8 @@ public class WindowTests
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("drawn frames=200", result.Output, StringComparison.Ordinal);
         Assert.Contains("managed bytes/frame=0 ", result.Output, StringComparison.Ordinal);
+        // The scene's share of the window sits beside the frame times it explains.
+        Assert.Matches(@"frame ms p50=\d+\.\d\d p99=\d+\.\d\d render scale=(0\.[5-9]\d|1\.00)\s*$", result.Output);
         Assert.True(File.Exists(shot));
     }
 }

@@ -64,13 +64,13 @@ public sealed class FrameStatistics
         turnStart = turnEnd;
     }
 
-    /// <summary>The run's summary line; <paramref name="meshes"/> is what the last frame drew.</summary>
-    public string Summary(int meshes)
+    /// <summary>The run's summary line; <paramref name="meshes"/> is what the last frame drew, at <paramref name="renderScale"/>.</summary>
+    public string Summary(int meshes, float renderScale)
     {
         var perFrame = ((steadyEndBytes ?? GC.GetAllocatedBytesForCurrentThread()) - steadyBytes) / (double)System.Math.Max(1, Frames - steadyFrom);
         var drawMs = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / System.Math.Max(1, Frames);
         return string.Create(CultureInfo.InvariantCulture,
-            $"drawn frames={Frames} draw ms/frame={drawMs:0.00} meshes={meshes} first frame ms={firstFrameMs:0} managed bytes/frame={perFrame:0} frame ms p50={Percentile(steadyFrameMs, 0.5):0.00} p99={Percentile(steadyFrameMs, 0.99):0.00}");
+            $"drawn frames={Frames} draw ms/frame={drawMs:0.00} meshes={meshes} first frame ms={firstFrameMs:0} managed bytes/frame={perFrame:0} frame ms p50={Percentile(steadyFrameMs, 0.5):0.00} p99={Percentile(steadyFrameMs, 0.99):0.00} render scale={renderScale:0.00}");
     }
 
     private static double Percentile(double[] samples, double share)

@@ -19,12 +19,16 @@ public sealed class ScaledTarget : IDisposable
 
     public bool Active { get; private set; }
 
+    /// <summary>The share of the window's width drawn this frame (1 when drawn into the window itself).</summary>
+    public float Scale { get; private set; } = 1f;
+
     /// <summary>Starts drawing into the scaled target, or into the window when the scale is 1.</summary>
     public void Begin(int windowWidth, int windowHeight, float scale, Color background)
     {
         Active = scale < 0.999f;
         Width = Active ? System.Math.Max(1, (int)(windowWidth * scale)) : windowWidth;
         Height = Active ? System.Math.Max(1, (int)(windowHeight * scale)) : windowHeight;
+        Scale = Width / (float)System.Math.Max(1, windowWidth);
         if (!Active)
             return;
         if (!made || target.Texture.Width != Width || target.Texture.Height != Height)
