@@ -110,6 +110,8 @@ public static class CommandLine
                         return null;
                     if (!Directory.Exists(adsDir))
                         return Fail($"--ads-dir: no such folder \"{adsDir}\"", out error);
+                    if (Host.AdsFolderServer.Refusal(adsDir) is { } refusal)
+                        return Fail("--ads-dir: " + refusal, out error);
                     options = options with { AdsDirectory = adsDir };
                     break;
                 case "--autoplay":

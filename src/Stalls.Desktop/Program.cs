@@ -74,7 +74,7 @@ public static class Program
         {
             return new AdsFolderServer(folder, Report);
         }
-        catch (Exception e) when (e is System.Net.HttpListenerException or System.Net.Sockets.SocketException)
+        catch (System.Net.Sockets.SocketException e)
         {
             Report($"ads-dir: cannot serve {folder} on 127.0.0.1: {e.Message}");
             return null;

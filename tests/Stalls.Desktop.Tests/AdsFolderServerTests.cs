@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Stalls.Desktop.Host;
+using Stalls.Testing;
 
 namespace Stalls.Desktop.Tests;
 
@@ -27,6 +28,9 @@ public class AdsFolderServerTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(folder, "loop-a"), "loop-b");
         File.CreateSymbolicLink(Path.Combine(folder, "loop-b"), "loop-a");
         File.CreateSymbolicLink(Path.Combine(folder, "link-in"), "com.stalls.game");
+        HostileFiles.Place(HostileFiles.Pipe, Path.Combine(folder, "pipe"));
+        using (var big = File.Create(Path.Combine(folder, "big.json")))
+            big.SetLength(200L << 20);
         server = new AdsFolderServer(folder, reports.Add);
     }
 
@@ -60,6 +64,8 @@ public class AdsFolderServerTests : IDisposable
     [InlineData("/sub/deep/passwd", 404)]
     [InlineData("/loop-a", 404)]
     [InlineData("/link-in", 200)]
+    [InlineData("/pipe", 404)]
+    [InlineData("", 400)]
     [InlineData("/sub/../com.stalls.game", 200)]
     public void Every_request_path_gets_an_answer_nothing_outside_the_folder_is_served_and_the_server_goes_on(string path, int status)
     {
@@ -69,6 +75,60 @@ public class AdsFolderServerTests : IDisposable
         Assert.DoesNotContain("outside", body, StringComparison.Ordinal);
         Assert.DoesNotContain("root:", body, StringComparison.Ordinal);
         Assert.Equal((200, "{\"appId\":\"105\"}"), RawGet("/com.stalls.game"));
+    }
+
+    [Fact]
+    public async Task A_client_that_never_reads_a_large_file_and_one_that_never_ends_its_request_hold_up_no_other()
+    {
+        using var stalled = new TcpClient();
+        await stalled.ConnectAsync(IPAddress.Loopback, server.Port);
+        await stalled.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /big.json HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n"));
+        using var silent = new TcpClient();
+        await silent.ConnectAsync(IPAddress.Loopback, server.Port);
+        await silent.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /com.stalls.game HTTP/1.1\r\n"));
+        Assert.Equal(404, RawGet("/pipe").Status);
+
+        Assert.Equal((200, "{\"appId\":\"105\"}"), RawGet("/com.stalls.game"));
+    }
+
+    [Fact]
+    public void Connections_beyond_the_cap_are_closed_at_once_and_a_request_after_them_is_served()
+    {
+        var idle = new List<TcpClient>();
+        try
+        {
+            for (var i = 0; i < AdsFolderServer.MaxConnections + 8; i++)
+            {
+                var client = new TcpClient { ReceiveTimeout = 10_000 };
+                client.Connect(IPAddress.Loopback, server.Port);
+                idle.Add(client);
+            }
+            // The server closes what it cannot serve: a read ends at once instead of waiting for the request limit.
+            var closed = idle[^1].GetStream().Read(new byte[1]);
+            Assert.Equal(0, closed);
+        }
+        finally
+        {
+            idle.ForEach(c => c.Dispose());
+        }
+        Assert.Equal(200, RetryGet("/com.stalls.game"));
+    }
+
+    // The server frees a slot when it notices a closed client; until then a new connection may be one too many.
+    private int RetryGet(string path)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                return RawGet(path).Status;
+            }
+            catch (Exception e) when (e is IndexOutOfRangeException or FormatException or IOException && watch.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                Task.Delay(50).Wait();
+            }
+        }
     }
 
     [Fact]

@@ -44,6 +44,10 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --seconds 2", "--frames and --seconds cannot be given together")]
     [InlineData("--seconds 2", "--seconds goes with --headless")]
     [InlineData("--ads-dir /no/such/folder/anywhere", "--ads-dir: no such folder")]
+    [InlineData("--ads-dir /", "--ads-dir: \"/\" is the root folder")]
+    [InlineData("--ads-dir /proc", "--ads-dir: \"/proc\" holds the system's own files (proc)")]
+    [InlineData("--ads-dir /proc/self", "--ads-dir: \"/proc/self\" holds the system's own files (proc)")]
+    [InlineData("--ads-dir /sys", "--ads-dir: \"/sys\" holds the system's own files (sysfs)")]
     public void Bad_command_lines_name_the_fault(string line, string expected)
     {
         var options = CommandLine.Parse(Split(line), out var error);
