@@ -96,6 +96,21 @@ public sealed class NameResolutionTests
         Assert.Empty(unset);
     }
 
+    [Fact]
+    public void Every_object_found_by_name_is_made_by_one_of_the_scenes_under_that_name()
+    {
+        var made = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var scene in SceneIndexes())
+        {
+            var engine = ProgramScenes.Open(scene);
+            engine.Run(30);
+            foreach (var name in Constants(typeof(Objects)))
+                if (engine.Find(name) != null)
+                    made.Add(name);
+        }
+        Assert.Empty(Constants(typeof(Objects)).Except(made));
+    }
+
     private static void Animations(Animator animator, AnimatorController controller, HashSet<string> triggers, HashSet<string>? catalogue, List<string> problems)
     {
         var who = $"'{animator.Object.Name}' ({controller.Name})";

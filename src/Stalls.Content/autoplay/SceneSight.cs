@@ -38,8 +38,8 @@ public sealed class SceneSight(PlayerDriver driver) : IRunSight, ICreatureSight
     public RunPhase Phase => Player switch
     {
         null => RunPhase.StartPage,
-        { _onDeath: true } => driver.Showing("DeathPanel") ? RunPhase.DeathPanel : RunPhase.Killed,
-        { _onWin: true } => driver.Showing("CreditsScreen") ? RunPhase.Credits : driver.Showing("EndingScreen") ? RunPhase.Ending : RunPhase.Won,
+        { _onDeath: true } => driver.Showing(Objects.DeathPanel) ? RunPhase.DeathPanel : RunPhase.Killed,
+        { _onWin: true } => driver.Showing(Objects.CreditsScreen) ? RunPhase.Credits : driver.Showing(Objects.EndingScreen) ? RunPhase.Ending : RunPhase.Won,
         _ => RunPhase.Playing,
     };
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stalls.Platform;
 using Stalls.Platform.Ui;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Autoplay;
 
@@ -42,7 +43,7 @@ public sealed class WarningWatch
                 killed = now;
             return;
         }
-        var warning = engine.Find("WarningLine")?.Get<TextLabel>() is { IsVisible: true } label && label.Text.Contains(" · ", StringComparison.Ordinal);
+        var warning = engine.Find(Objects.WarningLine)?.Get<TextLabel>() is { IsVisible: true } label && label.Text.Contains(" · ", StringComparison.Ordinal);
         if (warning && !showing)
         {
             lastWarning = now;

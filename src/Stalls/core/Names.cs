@@ -3,7 +3,7 @@ namespace Stalls.Core;
 /// <summary>
 /// Every name the game reaches things by, each written once: the tags on scene objects, the sounds
 /// of the catalogue, the animators' triggers, parameters and events, the pictures the program
-/// draws, the delayed and repeating calls, and the scenes loaded by name. Code and content use
+/// draws, the delayed and repeating calls, the scenes loaded and the objects found by name. Code and content use
 /// these, never the text, and a test resolves each one in the real scenes.
 /// </summary>
 public static class Names
@@ -128,5 +128,14 @@ public static class Names
 
         /// <summary>The child of the start page's advice that holds the policy popup.</summary>
         public const string PolicyChild = "policy";
+    }
+
+    /// <summary>Objects that the program, the bots and the drivers find by name: each is made under this name.</summary>
+    public static class Objects
+    {
+        public const string DeathPanel = "DeathPanel";
+        public const string EndingScreen = "EndingScreen";
+        public const string CreditsScreen = "CreditsScreen";
+        public const string WarningLine = "WarningLine";
     }
 }

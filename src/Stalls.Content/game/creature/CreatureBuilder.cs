@@ -10,6 +10,7 @@ using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 using Stalls.World;
 using static Stalls.Content.Game.Level.RestroomMeasures;
+using static Stalls.Core.Names;
 
 namespace Stalls.Content.Game.Creature;
 
@@ -88,7 +89,7 @@ public static class CreatureBuilder
     {
         // The line is shown and hidden; what drives it sits on its parent, which always runs.
         var holder = engine.Create("Warning", canvas);
-        var label = engine.Create("WarningLine", holder).Add<TextLabel>();
+        var label = engine.Create(Objects.WarningLine, holder).Add<TextLabel>();
         label.Anchor = new Vector2(0.5f, 0.18f);
         label.Size = new Vector2(1200f, 60f);
         label.FontSize = 32f;

@@ -44,8 +44,8 @@ public static class GameUi
 
         BuildTouchControls(engine, rig.Control, canvasObject);
         var deathPanel = BuildDeathPanel(engine, canvasObject);
-        var endingScreen = BuildScreen(engine, canvasObject, "EndingScreen", TextIds.Ending, new Vector4(0f, 0f, 0f, 1f));
-        var creditsScreen = BuildScreen(engine, canvasObject, "CreditsScreen", TextIds.Credits, new Vector4(0.02f, 0.02f, 0.025f, 1f));
+        var endingScreen = BuildScreen(engine, canvasObject, Objects.EndingScreen, TextIds.Ending, new Vector4(0f, 0f, 0f, 1f));
+        var creditsScreen = BuildScreen(engine, canvasObject, Objects.CreditsScreen, TextIds.Credits, new Vector4(0.02f, 0.02f, 0.025f, 1f));
 
         var flow = engine.Create("SceneFlow").Add<TurnOnCursor>();
         flow.end = endingScreen;
@@ -125,7 +125,7 @@ public static class GameUi
 
     private static SceneObject BuildDeathPanel(Engine engine, SceneObject canvas)
     {
-        var panel = engine.Create("DeathPanel", canvas);
+        var panel = engine.Create(Objects.DeathPanel, canvas);
         var shade = panel.Add<UiImage>();
         shade.Stretch = true;
         shade.BlocksPointer = true;
