@@ -49,6 +49,20 @@ public sealed class ProgramFaultReportTests
     }
 
     [Fact]
+    public void A_host_log_on_a_pipe_nobody_reads_holds_up_neither_the_start_nor_the_frames()
+    {
+        var folder = Directory.CreateTempSubdirectory("stalls-pipe").FullName;
+        var pipe = Path.Combine(folder, "host.jsonl");
+        HostileFiles.Place(HostileFiles.Pipe, pipe);
+
+        var result = ProgramProcess.Run(["--headless", "--frames", "120", "--host-log", pipe], ProgramProcess.NoDisplay, timeoutSeconds: 60);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.EndsWith("frames=120 time=2 faults=0", result.Output.TrimEnd(), StringComparison.Ordinal);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void Each_failed_fetch_is_reported_once_on_the_console_although_the_developer_log_is_off()
     {
         var config = Directory.CreateTempSubdirectory("stalls-config").FullName;

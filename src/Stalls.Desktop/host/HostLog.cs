@@ -1,20 +1,28 @@
 using System.Text;
 using System.Text.Json;
+using System.Threading.Channels;
 using Stalls.Platform.Host;
 
 namespace Stalls.Desktop.Host;
 
 /// <summary>
 /// Writes every host call and answer as one JSON line: t (game seconds), dir ("call" or "answer"),
-/// the object an answer goes to, method and args. The first write that fails (a full disk) is
-/// reported once and ends the logging; the run goes on.
+/// the object an answer goes to, method and args. The file is opened and written on a thread of its
+/// own, so a pipe nobody reads (<c>--host-log &gt;(jq .)</c> before jq starts) never holds up the start
+/// or a frame: lines wait in a bounded queue and are dropped while it is full. The first write that
+/// fails (a full disk) is reported once and ends the logging; the run goes on.
 /// </summary>
 public sealed class HostLog : IDisposable
 {
+    private const int QueuedLines = 4096;
+    private static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(2);
+
     private readonly string path;
     private readonly Action<string> report;
-    private readonly StreamWriter writer;
-    private bool failed;
+    private readonly Channel<string> queue = Channel.CreateBounded<string>(new BoundedChannelOptions(QueuedLines) { SingleReader = true });
+    private readonly Thread writer;
+    private int dropped;
+    private volatile bool failed;
 
     public HostLog(string path, Action<string> report)
     {
@@ -23,29 +31,35 @@ public sealed class HostLog : IDisposable
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        // Unbuffered below the writer: a line that cannot be written fails at its own write, not at exit.
-        var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
-        writer = new StreamWriter(file, new UTF8Encoding(false)) { AutoFlush = true };
+        if (Directory.Exists(path))
+            throw new IOException($"\"{path}\" is a folder");
+        writer = new Thread(WriteQueued) { IsBackground = true, Name = "host log" };
+        writer.Start();
     }
 
     public void Write(HostTraffic entry)
     {
-        if (failed)
-            return;
-        try
-        {
-            writer.WriteLine(Line(entry));
-        }
-        catch (IOException e)
-        {
-            Fail(e);
-        }
+        if (!failed && !queue.Writer.TryWrite(Line(entry)))
+            Interlocked.Increment(ref dropped);
     }
 
-    private void Fail(IOException e)
+    private void WriteQueued()
     {
-        failed = true;
-        report($"host-log: cannot write \"{path}\" ({e.Message}); host logging stopped");
+        try
+        {
+            // Opening a pipe waits here until someone reads it.
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            using var lines = new StreamWriter(file, new UTF8Encoding(false)) { AutoFlush = true };
+            var reader = queue.Reader;
+            while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+                while (reader.TryRead(out var line))
+                    lines.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failed = true;
+            report($"host-log: cannot write \"{path}\" ({e.Message}); host logging stopped");
+        }
     }
 
     public static string Line(HostTraffic entry)
@@ -75,19 +89,12 @@ public sealed class HostLog : IDisposable
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>Lets the queued lines out for a moment; a pipe still not read keeps them.</summary>
     public void Dispose()
     {
-        try
-        {
-            writer.Dispose();
-        }
-        catch (IOException e) when (!failed)
-        {
-            Fail(e);
-        }
-        catch (IOException)
-        {
-            // Already reported; what was left in the writer is lost with the rest of the log.
-        }
+        queue.Writer.TryComplete();
+        writer.Join(DrainLimit);
+        if (dropped > 0)
+            report($"host-log: {dropped} lines dropped while \"{path}\" was not read");
     }
 }
