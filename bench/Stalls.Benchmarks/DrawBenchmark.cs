@@ -77,7 +77,7 @@ public class DrawBenchmark
         engine.Screen.Width = 1280;
         engine.Screen.Height = 720;
 
-        fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies([typeof(DrawBenchmark).Assembly]), _ => { });
+        fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies([typeof(DrawBenchmark).Assembly], []), _ => { });
         scene = new SceneRenderer(SurfaceImages.Start(seed: 3, cache: null));
         ui = new UiRenderer(fonts, scene.Surfaces);
         view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, 1280f / 720f);

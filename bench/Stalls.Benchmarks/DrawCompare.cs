@@ -70,7 +70,7 @@ public static class DrawCompare
         engine.Screen.Width = width;
         engine.Screen.Height = height;
         using var game = new SceneRenderer(SurfaceImages.Start(seed: 1, cache: null));
-        using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(GameAssemblies), line => Console.Error.WriteLine(line));
+        using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(GameAssemblies, Stalls.Content.Texts.Languages.All), line => Console.Error.WriteLine(line));
         var ui = new UiRenderer(fonts, game.Surfaces);
         // The meshes as the scene built them: raylib's cost for this scene, whatever the renderer does to them.
         using var bareMeshes = new MeshCache();

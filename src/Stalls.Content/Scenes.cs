@@ -20,13 +20,13 @@ public static class Scenes
         engine.Scenes.Add(AdTestSceneName, AdTestScene.Build);
     }
 
-    /// <summary>The player's texts in both languages, shown in Chinese until the program chooses.</summary>
+    /// <summary>The player's texts in every language of the table, shown in the first until the program chooses.</summary>
     public static void RegisterTexts(Engine engine)
     {
-        engine.Ui.Texts.AddLanguage(EnglishTexts.Language, EnglishTexts.Table);
-        engine.Ui.Texts.AddLanguage(ChineseTexts.Language, ChineseTexts.Table);
+        foreach (var language in Languages.All)
+            engine.Ui.Texts.AddLanguage(language);
         if (engine.Ui.Texts.Language.Length == 0)
-            engine.Ui.Texts.Language = ChineseTexts.Language;
+            engine.Ui.Texts.Language = Languages.All[0].Code;
     }
 
     /// <summary>Opens a scene at once, as the program opens its first one: tests and benchmarks open theirs this way too.</summary>

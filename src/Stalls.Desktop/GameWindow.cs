@@ -4,6 +4,7 @@ using Raylib_cs;
 using Stalls.Audio;
 using Stalls.Content.Autoplay;
 using Stalls.Content.Game.Components;
+using Stalls.Content.Texts;
 using Stalls.Core;
 using Stalls.Desktop.Host;
 using Stalls.Desktop.Input;
@@ -158,7 +159,7 @@ public sealed class GameWindow
         if (sceneBuilt.GetAwaiter().GetResult() is { } bot)
             Autoplay = bot;
         var painter = new MenuPainter(fonts);
-        var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { ChineseAvailable = fonts.CoversChinese, DeveloperKeys = options.Dev, Texts = new MenuTexts(engine.Ui.Texts) };
+        var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { Languages = Languages.Drawable(Languages.All, fonts.CoversChinese), DeveloperKeys = options.Dev, Texts = new MenuTexts(engine.Ui.Texts) };
         var hostView = new HostStandInView(host, painter, () => menu.Texts);
         chineseFont = fonts.CoversChinese;
         services = openServices();
@@ -296,7 +297,7 @@ public sealed class GameWindow
     private void Apply(DesktopSettings changed)
     {
         // Labels switch at once; dialogue and comments already given keep theirs.
-        engine.Ui.Texts.Language = changed.ShownLanguage(chineseFont);
+        engine.Ui.Texts.Language = changed.ShownLanguage(chineseFont).Code;
         input.Sensitivity = changed.MouseSensitivity;
         input.GamepadSensitivity = changed.GamepadSensitivity;
         engine.Input.Bindings = input.ForGame(changed.Controls);

@@ -1,6 +1,7 @@
 using Stalls.Content.Audio;
 using Stalls.Content.Autoplay;
 using Stalls.Content.Surfaces;
+using Stalls.Content.Texts;
 using Stalls.Desktop.Host;
 using Stalls.Desktop.Settings;
 using Stalls.Desktop.Startup;
@@ -49,7 +50,7 @@ public sealed class Launch
         surfaces = Windowed ? SurfaceImages.Start(options.Seed ?? 1, cache) : null;
         // The font atlas is rasterised on a worker too; the window only uploads it.
         fontPrepared = Windowed
-            ? Task.Run(async () => FontLibrary.Prepare(await fontSearch.ConfigureAwait(false), TextCodepoints.FromAssemblies(GameWindow.GameAssemblies()), report))
+            ? Task.Run(async () => FontLibrary.Prepare(await fontSearch.ConfigureAwait(false), TextCodepoints.FromAssemblies(GameWindow.GameAssemblies(), Languages.All), report))
             : null;
     }
 
@@ -98,7 +99,7 @@ public sealed class Launch
             TrySave(settings);
 
         var font = fontSearch.GetAwaiter().GetResult();
-        engine.Ui.Texts.Language = settings.ShownLanguage(options.Headless || font is { CoversChinese: true });
+        engine.Ui.Texts.Language = settings.ShownLanguage(options.Headless || font is { CoversChinese: true }).Code;
         var shell = ShellSettings.For(engine);
         // --platform holds for this run only; it never lands in the saved settings.
         settings.ApplyTo(shell, options.Platform ?? settings.Platform);

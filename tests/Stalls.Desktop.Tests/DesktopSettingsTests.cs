@@ -40,7 +40,7 @@ public class DesktopSettingsTests
     [InlineData("en", true, "en")]
     [InlineData("en", false, "en")]
     public void Texts_show_in_the_chosen_language_and_in_English_only_without_a_Chinese_font(string chosen, bool chineseFont, string shown) =>
-        Assert.Equal(shown, new DesktopSettings { Language = chosen }.ShownLanguage(chineseFont));
+        Assert.Equal(shown, new DesktopSettings { Language = chosen }.ShownLanguage(chineseFont).Code);
 
     [Fact]
     public void The_desktop_asks_no_host_by_default_and_an_old_files_placeholders_are_dropped()

@@ -1,13 +1,20 @@
 using Stalls.Desktop.Text;
+using Stalls.Platform.Ui;
 
 namespace Stalls.Desktop.Tests;
 
 public class TextFallbackTests
 {
     [Fact]
-    public void Codepoints_in_use_cover_ascii_and_the_literals_of_the_given_assemblies()
+    public void Codepoints_in_use_cover_ascii_the_literals_of_the_given_assemblies_and_every_languages_texts()
     {
-        var set = TextCodepoints.FromAssemblies([typeof(Scenes.DesktopTestScene).Assembly, typeof(Content.Texts.ChineseTexts).Assembly]);
+        // A language whose characters are in none of the given assemblies' literals.
+        const string hangul = "한국어";
+        var third = new Language("ko", hangul, new Dictionary<string, string> { ["menu.paused"] = hangul + "！" }, NeedsCjkFont: true);
+
+        var set = TextCodepoints.FromAssemblies([typeof(Scenes.DesktopTestScene).Assembly, typeof(Content.Texts.ChineseTexts).Assembly], [third]);
+
+        Assert.All(hangul, c => Assert.Contains(c, set));
 
         Assert.Contains('A', set);
         Assert.Contains('~', set);

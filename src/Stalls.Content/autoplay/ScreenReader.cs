@@ -181,15 +181,15 @@ public sealed class ScreenReader : IScreen
         [.. Tables.SelectMany(t => t).Where(e => e.Value.Contains("{0}", StringComparison.Ordinal) && !e.Value.Contains("{1}", StringComparison.Ordinal))
             .Select(e => (e.Value[..e.Value.IndexOf("{0}", StringComparison.Ordinal)], e.Value[(e.Value.IndexOf("{0}", StringComparison.Ordinal) + 3)..], e.Key))];
 
-    /// <summary>Every key and mouse button by the name a prompt prints for it, in either language.</summary>
+    /// <summary>Every key and mouse button by the name a prompt prints for it, in any language.</summary>
     private static Dictionary<string, InputSource> NamesOfInputs()
     {
         var names = new Dictionary<string, InputSource>(StringComparer.Ordinal);
         var sources = Enum.GetValues<Key>().Where(k => k != Key.None).Select(InputSource.Of)
             .Concat(Enumerable.Range(0, InputSource.MouseButtons).Select(InputSource.Mouse));
         foreach (var source in sources)
-            foreach (var chinese in new[] { false, true })
-                names.TryAdd(source.Label(chinese), source);
+            foreach (var language in Languages.All)
+                names.TryAdd(source.Label(language), source);
         return names;
     }
 }

@@ -202,5 +202,14 @@ public static class ChineseTexts
         [NoticeContinue] = "我知道了",
 
         [TestSceneWarning] = "它就在门外。别出声。",
+
+        [InputMouseLeft] = "左键",
+        [InputMouseRight] = "右键",
+        [InputMouseMiddle] = "中键",
+        [InputMouseSide] = "侧键",
+        [InputMouseExtra] = "侧键 2",
+        [InputSpace] = "空格",
+        [InputEnter] = "回车",
+        [InputBackspace] = "退格",
     };
 }

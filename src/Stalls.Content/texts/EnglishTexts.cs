@@ -202,5 +202,14 @@ public static class EnglishTexts
         [NoticeContinue] = "I understand",
 
         [TestSceneWarning] = "It is right outside the door. Stay quiet.",
+
+        [InputMouseLeft] = "left button",
+        [InputMouseRight] = "right button",
+        [InputMouseMiddle] = "middle button",
+        [InputMouseSide] = "side button",
+        [InputMouseExtra] = "side button 2",
+        [InputSpace] = "Space",
+        [InputEnter] = "Enter",
+        [InputBackspace] = "Backspace",
     };
 }

@@ -1,3 +1,5 @@
+using Stalls.Platform.Input;
+
 namespace Stalls.Content.Texts;
 
 /// <summary>
@@ -211,4 +213,14 @@ public static class TextIds
 
     // The program's own test scene.
     public const string TestSceneWarning = "testScene.warning";
+
+    // The inputs prompts name in words.
+    public const string InputMouseLeft = InputSource.WordIds.MouseLeft;
+    public const string InputMouseRight = InputSource.WordIds.MouseRight;
+    public const string InputMouseMiddle = InputSource.WordIds.MouseMiddle;
+    public const string InputMouseSide = InputSource.WordIds.MouseSide;
+    public const string InputMouseExtra = InputSource.WordIds.MouseExtra;
+    public const string InputSpace = InputSource.WordIds.Space;
+    public const string InputEnter = InputSource.WordIds.Enter;
+    public const string InputBackspace = InputSource.WordIds.Backspace;
 }

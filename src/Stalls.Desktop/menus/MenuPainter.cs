@@ -97,10 +97,14 @@ public sealed class MenuPainter
         return value;
     }
 
-    public bool Toggle(Rectangle row, string label, bool value, string on, string off)
+    public bool Toggle(Rectangle row, string label, bool value, string on, string off) =>
+        Choice(row, label, value ? on : off, value) ? !value : value;
+
+    /// <summary>A labelled button naming the current choice; true when clicked, for the next one.</summary>
+    public bool Choice(Rectangle row, string label, string value, bool selected = false)
     {
         Text(label, new Rectangle(row.X, row.Y, row.Width * 0.42f, row.Height), 22f, Ink, 0f);
         var box = new Rectangle(row.X + row.Width * 0.45f, row.Y + row.Height * 0.1f, row.Width * 0.4f, row.Height * 0.8f);
-        return Button(box, value ? on : off, value) ? !value : value;
+        return Button(box, value, selected);
     }
 }

@@ -52,7 +52,7 @@ public sealed class MenuTexts(TextTable texts)
     public string NoticeTitle => texts[TextIds.NoticeTitle];
     public string NoticeBody => texts[TextIds.NoticeBody];
     public string NoticeContinue => texts[TextIds.NoticeContinue];
-    public bool Chinese => texts.Language == ChineseTexts.Language;
+    public Language Shown => texts.Shown;
 
     /// <summary>The name of an action on the binding screen.</summary>
     public string Action(InputAction action) => texts[action switch

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Stalls.Desktop.Input;
 using Stalls.Desktop.Settings;
 using Stalls.Platform.Input;
+using Stalls.Platform.Ui;
 
 namespace Stalls.Desktop.Menus;
 
@@ -53,8 +54,8 @@ public sealed class PauseMenu
     public static IEnumerable<InputAction> ListedActions(bool developerKeys) =>
         InputBindings.Actions.Where(action => developerKeys || !InputBridge.IsDeveloperAction(action));
 
-    /// <summary>False when the game shows English because no Chinese font exists.</summary>
-    public bool ChineseAvailable { get; set; } = true;
+    /// <summary>The languages the menu cycles through: those the font can draw.</summary>
+    public IReadOnlyList<Language> Languages { get; set; } = Content.Texts.Languages.All;
 
     public required MenuTexts Texts { get; init; }
 
@@ -185,8 +186,12 @@ public sealed class PauseMenu
         Row(ref y, r => settings.MusicVolume = Round(painter.Slider(r, t.Music, settings.MusicVolume, 0f, 1f, Percent(settings.MusicVolume)), 0.01f));
         Row(ref y, r => settings.Brightness = Round(painter.Slider(r, t.Brightness, settings.Brightness, 0.3f, 2f, Percent(settings.Brightness)), 0.01f));
         Row(ref y, r => SetRenderScale(Round(painter.Slider(r, t.RenderScale, settings.RenderScale, 0.5f, 1f, Percent(settings.RenderScale)), 0.05f)));
-        if (ChineseAvailable)
-            Row(ref y, r => settings.Language = painter.Toggle(r, t.Language, settings.Language == "zh", "中文", "English") ? "zh" : "en");
+        if (Languages.Count > 1)
+            Row(ref y, r =>
+            {
+                if (painter.Choice(r, t.Language, t.Shown.Name))
+                    settings.Language = Content.Texts.Languages.After(Languages, settings.Language).Code;
+            });
         Row(ref y, r => settings.Fullscreen = painter.Toggle(r, t.Fullscreen, settings.Fullscreen, t.On, t.Off));
         Row(ref y, r => settings.ReduceFlicker = painter.Toggle(r, t.ReduceFlicker, settings.ReduceFlicker, t.On, t.Off));
         Row(ref y, r => settings.Captions = painter.Toggle(r, t.Captions, settings.Captions, t.On, t.Off));
@@ -218,7 +223,7 @@ public sealed class PauseMenu
             {
                 var cell = new Rectangle(row.X + row.Width * (0.33f + 0.1675f * slot), row.Y + 2f * painter.Unit, row.Width * 0.16f, row.Height - 4f * painter.Unit);
                 var waiting = rebinding.Waiting == (action, slot);
-                var label = waiting ? "…" : settings.Controls.Get(action, slot)?.Label(t.Chinese) ?? "—";
+                var label = waiting ? "…" : settings.Controls.Get(action, slot)?.Label(t.Shown) ?? "—";
                 if (painter.Button(cell, label, waiting, 18f))
                     rebinding.Begin(action, slot);
             }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Stalls.Content.Texts;
 using Stalls.Platform.Input;
+using Stalls.Platform.Ui;
 using Stalls.Shell;
 
 namespace Stalls.Desktop.Settings;
@@ -40,7 +42,7 @@ public sealed class DesktopSettings
     /// <summary>Lets the window draw below <see cref="RenderScale"/> on slow graphics; off, the scale is used as set.</summary>
     public bool AutoRenderScale { get; set; } = true;
 
-    /// <summary>"zh" or "en"; a file without one takes the system's locale.</summary>
+    /// <summary>The code of a language of the languages table; a file without one takes the system's locale.</summary>
     public string Language { get; set; } = LocaleLanguage.FromEnvironment();
     public bool Fullscreen { get; set; }
     /// <summary>Short captions for significant sounds.</summary>
@@ -77,8 +79,12 @@ public sealed class DesktopSettings
     /// <summary>Length of the stand-in rewarded video, real seconds.</summary>
     public float RewardedVideoSeconds { get; set; } = 5f;
 
-    /// <summary>The language texts are shown in: the chosen one, or English when no font has Chinese characters.</summary>
-    public string ShownLanguage(bool chineseFontFound) => chineseFontFound && Language == "zh" ? "zh" : "en";
+    /// <summary>The language texts are shown in: the chosen one, or the first that needs no CJK font when no font has those characters.</summary>
+    public Language ShownLanguage(bool cjkFontFound)
+    {
+        var chosen = Languages.Find(Language) ?? Languages.All[0];
+        return cjkFontFound || !chosen.NeedsCjkFont ? chosen : Languages.Drawable(Languages.All, cjkFont: false)[0];
+    }
 
     /// <summary>Hands the shell its part: store, configuration folders, restricted cities, IP-location service.</summary>
     public void ApplyTo(ShellSettings shell, string platform)
@@ -107,7 +113,7 @@ public sealed class DesktopSettings
         RenderScale = InRange(nameof(RenderScale), RenderScale, 0.5f, 1f, 1f, report);
         UnattendedAdSeconds = InRange(nameof(UnattendedAdSeconds), UnattendedAdSeconds, 0.1f, 60f, 3f, report);
         RewardedVideoSeconds = InRange(nameof(RewardedVideoSeconds), RewardedVideoSeconds, 0.5f, 60f, 5f, report);
-        Language = OneOf(nameof(Language), Language, ["zh", "en"], report);
+        Language = OneOf(nameof(Language), Language, [.. Languages.All.Select(l => l.Code)], report);
         // Files written before the title followed the language carry the old built-in name.
         if (HostGameName == "隔间 Stalls")
             HostGameName = "";

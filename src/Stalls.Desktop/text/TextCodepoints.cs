@@ -1,22 +1,27 @@
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
+using Stalls.Platform.Ui;
 
 namespace Stalls.Desktop.Text;
 
 /// <summary>
-/// The characters the game can show: every string literal compiled into the game's assemblies,
-/// plus printable ASCII and common CJK punctuation. Texts built at run time add theirs as they appear.
+/// The characters the game can show: every text of every language, every string literal compiled
+/// into the game's assemblies, plus printable ASCII and common CJK punctuation. Texts built at run
+/// time add theirs as they appear.
 /// </summary>
 public static class TextCodepoints
 {
-    public static SortedSet<int> FromAssemblies(IEnumerable<Assembly> assemblies)
+    public static SortedSet<int> FromAssemblies(IEnumerable<Assembly> assemblies, IEnumerable<Language> languages)
     {
         var set = new SortedSet<int>();
         for (var c = 0x20; c < 0x7F; c++)
             set.Add(c);
         foreach (var c in "，。！？：；、“”‘’（）《》【】…—·～￥％")
             set.Add(c);
+        foreach (var language in languages)
+            foreach (var text in language.Texts.Values)
+                AddText(text, set);
         foreach (var assembly in assemblies)
             AddLiterals(assembly, set);
         return set;

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Stalls.Platform.Ui;
 
 namespace Stalls.Platform.Input;
 
@@ -56,40 +57,75 @@ public readonly record struct InputSource(InputDevice Device, int Code)
         return true;
     }
 
-    /// <summary>How a prompt names it: the key's cap, the pad's printed letter, the mouse button in words.</summary>
-    public string Label(bool chinese) => Device switch
+    /// <summary>Text ids of the inputs a prompt names in words; every language's table gives them.</summary>
+    public static class WordIds
     {
-        InputDevice.Keyboard => KeyLabel((Key)Code, chinese),
-        InputDevice.Mouse => chinese
-            ? Code switch { 0 => "左键", 1 => "右键", 2 => "中键", 3 => "侧键", _ => "侧键 2" }
-            : Code switch { 0 => "left button", 1 => "right button", 2 => "middle button", 3 => "side button", _ => "side button 2" },
-        _ => (GamepadButton)Code switch
+        public const string MouseLeft = "input.mouse.left";
+        public const string MouseRight = "input.mouse.right";
+        public const string MouseMiddle = "input.mouse.middle";
+        public const string MouseSide = "input.mouse.side";
+        public const string MouseExtra = "input.mouse.extra";
+        public const string Space = "input.key.space";
+        public const string Enter = "input.key.enter";
+        public const string Backspace = "input.key.backspace";
+    }
+
+    /// <summary>
+    /// How a prompt names it in <paramref name="language"/>: the key's cap, the pad's printed letter,
+    /// the mouse button and the long keys in the language's words.
+    /// </summary>
+    public string Label(Language language) => WordId() is { } id
+        ? language.Texts.GetValueOrDefault(id, id)
+        : Device switch
         {
-            GamepadButton.South => "A",
-            GamepadButton.East => "B",
-            GamepadButton.West => "X",
-            GamepadButton.North => "Y",
-            GamepadButton.LeftShoulder => "LB",
-            GamepadButton.RightShoulder => "RB",
-            GamepadButton.LeftTrigger => "LT",
-            GamepadButton.RightTrigger => "RT",
-            GamepadButton.Select => "View",
-            GamepadButton.Start => "Menu",
-            GamepadButton.LeftStick => "L3",
-            GamepadButton.RightStick => "R3",
-            GamepadButton.DPadUp => "D-pad ↑",
-            GamepadButton.DPadDown => "D-pad ↓",
-            GamepadButton.DPadLeft => "D-pad ←",
-            _ => "D-pad →",
+            InputDevice.Keyboard => KeyCap((Key)Code),
+            _ => PadLetter((GamepadButton)Code),
+        };
+
+    /// <summary>The id of the words for this input, for the ones named in words.</summary>
+    private string? WordId() => Device switch
+    {
+        InputDevice.Mouse => Code switch
+        {
+            0 => WordIds.MouseLeft,
+            1 => WordIds.MouseRight,
+            2 => WordIds.MouseMiddle,
+            3 => WordIds.MouseSide,
+            _ => WordIds.MouseExtra,
         },
+        InputDevice.Keyboard => (Key)Code switch
+        {
+            Key.Space => WordIds.Space,
+            Key.Enter => WordIds.Enter,
+            Key.Backspace => WordIds.Backspace,
+            _ => null,
+        },
+        _ => null,
     };
 
-    private static string KeyLabel(Key key, bool chinese) => key switch
+    private static string PadLetter(GamepadButton button) => button switch
+    {
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        GamepadButton.LeftShoulder => "LB",
+        GamepadButton.RightShoulder => "RB",
+        GamepadButton.LeftTrigger => "LT",
+        GamepadButton.RightTrigger => "RT",
+        GamepadButton.Select => "View",
+        GamepadButton.Start => "Menu",
+        GamepadButton.LeftStick => "L3",
+        GamepadButton.RightStick => "R3",
+        GamepadButton.DPadUp => "D-pad ↑",
+        GamepadButton.DPadDown => "D-pad ↓",
+        GamepadButton.DPadLeft => "D-pad ←",
+        _ => "D-pad →",
+    };
+
+    private static string KeyCap(Key key) => key switch
     {
         >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
-        Key.Space => chinese ? "空格" : "Space",
-        Key.Enter => chinese ? "回车" : "Enter",
-        Key.Backspace => chinese ? "退格" : "Backspace",
         Key.Escape => "Esc",
         Key.Left => "←",
         Key.Right => "→",

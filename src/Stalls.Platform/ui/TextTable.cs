@@ -7,45 +7,55 @@ namespace Stalls.Platform.Ui;
 /// </summary>
 public sealed class TextTable
 {
+    private static readonly Dictionary<string, string> NoTexts = [];
+
     private readonly Engine engine;
-    private readonly Dictionary<string, IReadOnlyDictionary<string, string>> languages = new(StringComparer.Ordinal);
-    private IReadOnlyDictionary<string, string>? chosen;
-    private string language = "";
+    private readonly List<Language> languages = [];
+    private Language? chosen;
+    private Language shown = new("", "", NoTexts, false);
 
     internal TextTable(Engine engine) => this.engine = engine;
 
-    /// <summary>The language texts are shown in; one that has no table shows every id as itself.</summary>
+    /// <summary>The code of the language texts are shown in; one that has no table shows every id as itself.</summary>
     public string Language
     {
-        get => language;
+        get => shown.Code;
         set
         {
-            language = value;
-            chosen = languages.GetValueOrDefault(value);
+            chosen = languages.Find(l => l.Code == value);
+            shown = chosen ?? new Language(value, value, NoTexts, false);
         }
     }
 
-    public IReadOnlyCollection<string> Languages => languages.Keys;
+    /// <summary>The language shown (one with no texts for a code no table has), for words built outside the table.</summary>
+    public Language Shown => shown;
 
-    /// <summary>Adds (or replaces) one language's table.</summary>
-    public void AddLanguage(string name, IReadOnlyDictionary<string, string> texts)
+    /// <summary>The languages added, in the order they were.</summary>
+    public IReadOnlyList<Language> Languages => languages;
+
+    /// <summary>Adds (or replaces, by its code) one language's table.</summary>
+    public void AddLanguage(Language language)
     {
-        languages[name] = texts;
-        if (name == language)
-            chosen = texts;
+        var at = languages.FindIndex(l => l.Code == language.Code);
+        if (at >= 0)
+            languages[at] = language;
+        else
+            languages.Add(language);
+        if (language.Code == shown.Code)
+            shown = chosen = language;
     }
 
     /// <summary>Whether the chosen language has a text for <paramref name="id"/>.</summary>
-    public bool Has(string id) => chosen != null && chosen.ContainsKey(id);
+    public bool Has(string id) => chosen != null && chosen.Texts.ContainsKey(id);
 
     /// <summary>The text of <paramref name="id"/> in the chosen language.</summary>
     public string this[string id]
     {
         get
         {
-            if (chosen != null && chosen.TryGetValue(id, out var text))
+            if (chosen != null && chosen.Texts.TryGetValue(id, out var text))
                 return text;
-            engine.ReportFault(this, "text", $"no text \"{id}\" in language \"{language}\"");
+            engine.ReportFault(this, "text", $"no text \"{id}\" in language \"{shown.Code}\"");
             return id;
         }
     }

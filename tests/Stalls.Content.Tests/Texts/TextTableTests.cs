@@ -1,6 +1,9 @@
+using System.Numerics;
 using System.Reflection;
 using Stalls.Content.Texts;
+using Stalls.Core;
 using Stalls.Platform;
+using Stalls.Platform.Ui;
 
 namespace Stalls.Content.Tests.Texts;
 
@@ -13,14 +16,45 @@ public class TextTableTests
         .ToArray();
 
     [Fact]
-    public void Both_languages_give_words_to_exactly_the_ids_there_are()
+    public void Every_language_gives_words_to_exactly_the_ids_there_are_and_has_a_code_and_a_name_of_its_own()
     {
         Assert.Equal(Ids.Length, Ids.Distinct(StringComparer.Ordinal).Count());
         var ids = Ids.Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal(ids, EnglishTexts.Table.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(ids, ChineseTexts.Table.Keys.Order(StringComparer.Ordinal));
-        Assert.All(EnglishTexts.Table.Values, text => Assert.False(string.IsNullOrWhiteSpace(text)));
-        Assert.All(ChineseTexts.Table.Values, text => Assert.False(string.IsNullOrWhiteSpace(text)));
+        foreach (var language in Languages.All)
+        {
+            Assert.Equal(ids, language.Texts.Keys.Order(StringComparer.Ordinal));
+            Assert.All(language.Texts.Values, text => Assert.False(string.IsNullOrWhiteSpace(text)));
+            Assert.Same(language, Languages.Find(language.Code));
+        }
+        Assert.Equal(Languages.All.Count, Languages.All.Select(l => l.Name).Distinct().Count());
+        // Without a CJK font some language must still be drawable.
+        Assert.NotEmpty(Languages.Drawable(Languages.All, cjkFont: false));
+    }
+
+    [Fact]
+    public void A_third_language_added_as_one_table_comes_round_in_the_cycle_and_shows_in_labels_prompts_and_captions()
+    {
+        var third = new Language("xx", "Xx", Languages.Find(EnglishTexts.Language)!.Texts.ToDictionary(e => e.Key, e => "<" + e.Value + ">"), NeedsCjkFont: false);
+        IReadOnlyList<Language> languages = [.. Languages.All, third];
+        Assert.Equal(["en", "xx", "zh"], new[] { "zh", "en", "xx" }.Select(code => Languages.After(languages, code).Code));
+
+        var play = new GameScenePlay();
+        var texts = play.Engine.Ui.Texts;
+        texts.AddLanguage(third);
+        texts.Language = Languages.After(languages, EnglishTexts.Language).Code;
+        Stalls.Audio.CaptionSettings.For(play.Engine).Enabled = true;
+        var spot = play.Engine.Create("step spot");
+        spot.Transform.Position = play.Engine.Cameras.ScreenPosition + Vector3.Transform(Vector3.UnitZ, play.Engine.Cameras.ScreenRotation);
+        Stalls.Audio.AudioManager.i.Sfxx(Names.Sounds.CreatureStep, spot.Transform);
+        play.Step();
+
+        Assert.Same(third, texts.Shown);
+        Assert.Equal("<Back>", play.Engine.Find("Back")!.Get<Platform.Ui.UiButton>()!.Label);
+        Assert.Equal("<Back> · <right button>", Game.Components.InputPrompt.Naming(texts[TextIds.BackToSeat], Platform.Input.InputSource.Mouse(1), texts.Shown));
+        Assert.Equal("<Space>", Platform.Input.InputSource.Of(Platform.Input.Key.Space).Label(texts.Shown));
+        Assert.Equal("<[Heavy footsteps]>", play.Engine.Find("SoundCaption")!.Get<Platform.Ui.TextLabel>()!.Text);
+        Assert.Equal("<It found you.>", play.Engine.FindAll<Platform.Ui.TextLabel>().First(l => l.TextId == TextIds.DeathTitle).Text);
+        Assert.Equal(0, play.Engine.Faults);
     }
 
     [Fact]

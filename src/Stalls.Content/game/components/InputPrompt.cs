@@ -49,8 +49,8 @@ public sealed class InputPrompt : Component
     }
 
     /// <summary>"what · the input", the input named as its device prints it, in <paramref name="language"/>.</summary>
-    public static string Naming(string what, InputSource source, string language) =>
-        $"{what} · {source.Label(language == ChineseTexts.Language)}";
+    public static string Naming(string what, InputSource source, Language language) =>
+        $"{what} · {source.Label(language)}";
 
     protected override void Update()
     {
@@ -67,7 +67,7 @@ public sealed class InputPrompt : Component
         source = bound;
         language = texts.Language;
         var what = texts[pad && gamepadTextId != null ? gamepadTextId : textId];
-        var text = bound is { } named && (pad || !plainOnMouse) ? Naming(what, named, language) : what;
+        var text = bound is { } named && (pad || !plainOnMouse) ? Naming(what, named, texts.Shown) : what;
         if (button != null)
             button.Label = text;
         if (label != null)

@@ -78,6 +78,6 @@ public sealed class PeekWarning : Component
         shownId = id;
         shownSource = bound;
         shownLanguage = texts.Language;
-        label.Text = bound is { } source ? InputPrompt.Naming(texts[id], source, shownLanguage) : texts[id];
+        label.Text = bound is { } source ? InputPrompt.Naming(texts[id], source, texts.Shown) : texts[id];
     }
 }

@@ -58,7 +58,7 @@ public sealed class SpotPrompts : Component
         showing = kind;
         source = bound;
         language = texts.Language;
-        label.Text = bound is { } tap ? InputPrompt.Naming(texts[kind], tap, language) : texts[kind];
+        label.Text = bound is { } tap ? InputPrompt.Naming(texts[kind], tap, texts.Shown) : texts[kind];
     }
 
     /// <summary>The prompt of the spot under the centre, while the player could tap it; null otherwise.</summary>
