@@ -36,6 +36,50 @@ public static class CommandLine
           --help                    this text
         """;
 
+    /// <summary>What reading one option's value gave: the options with it, or an error.</summary>
+    private readonly record struct Read(LaunchOptions? Options, string? Error = null)
+    {
+        public static Read Fault(string error) => new(null, error);
+    }
+
+    /// <summary>The options that stand alone; null when <paramref name="arg"/> is not one.</summary>
+    private static LaunchOptions? WithFlag(LaunchOptions options, string arg) => arg switch
+    {
+        "--help" or "-h" => options with { Help = true },
+        "--version" => options with { Version = true },
+        "--fullscreen" => options with { Fullscreen = true },
+        "--dev" => options with { Dev = true },
+        "--headless" => options with { Headless = true },
+        _ => null,
+    };
+
+    /// <summary>The options that take a value, each with how it reads and checks it.</summary>
+    private static readonly Dictionary<string, Func<LaunchOptions, string, Read>> Valued = new(StringComparer.Ordinal)
+    {
+        ["--scene"] = (options, scene) => new(options with { Scene = scene }),
+        ["--platform"] = (options, platform) => Stores.Named(platform) == null
+            ? Read.Fault($"--platform: unknown store \"{platform}\" ({string.Join(", ", Stores.AllNames())})")
+            : new(options with { Platform = platform }),
+        ["--seed"] = (options, text) => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+            ? new(options with { Seed = seed })
+            : Read.Fault($"--seed: \"{text}\" is not a whole number"),
+        ["--frames"] = (options, text) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
+            ? new(options with { Frames = frames })
+            : Read.Fault($"--frames: \"{text}\" is not a positive whole number"),
+        ["--seconds"] = (options, text) => float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds) && seconds > 0f
+            ? new(options with { Seconds = seconds })
+            : Read.Fault($"--seconds: \"{text}\" is not a positive number of seconds"),
+        ["--screenshot"] = (options, path) => new(options with { ScreenshotPath = path }),
+        ["--host-log"] = (options, path) => new(options with { HostLogPath = path }),
+        ["--ads-dir"] = (options, folder) =>
+            !Directory.Exists(folder) ? Read.Fault($"--ads-dir: no such folder \"{folder}\"")
+            : Host.AdsFolderServer.Refusal(folder) is { } refusal ? Read.Fault("--ads-dir: " + refusal)
+            : new(options with { AdsDirectory = folder }),
+        ["--autoplay"] = (options, mode) => AutoplayRun.Parse(mode) != null
+            ? new(options with { Autoplay = mode })
+            : Read.Fault($"--autoplay: unknown run \"{mode}\" (win, death, tour, idle or newcomer)"),
+    };
+
     /// <summary>The parsed options, or null with <paramref name="error"/> set.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -44,86 +88,19 @@ public static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            switch (arg)
+            if (WithFlag(options, arg) is { } flagged)
             {
-                case "--help" or "-h":
-                    options = options with { Help = true };
-                    break;
-                case "--version":
-                    options = options with { Version = true };
-                    break;
-                case "--fullscreen":
-                    options = options with { Fullscreen = true };
-                    break;
-                case "--dev":
-                    options = options with { Dev = true };
-                    break;
-                case "--headless":
-                    options = options with { Headless = true };
-                    break;
-                case "--scene":
-                    if (!TakeValue(args, ref i, arg, out var scene, ref error))
-                        return null;
-                    options = options with { Scene = scene };
-                    break;
-                case "--platform":
-                    if (!TakeValue(args, ref i, arg, out var platform, ref error))
-                        return null;
-                    if (Stores.Named(platform) == null)
-                        return Fail($"--platform: unknown store \"{platform}\" ({string.Join(", ", Stores.AllNames())})", out error);
-                    options = options with { Platform = platform };
-                    break;
-                case "--seed":
-                    if (!TakeValue(args, ref i, arg, out var seedText, ref error))
-                        return null;
-                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                        return Fail($"--seed: \"{seedText}\" is not a whole number", out error);
-                    options = options with { Seed = seed };
-                    break;
-                case "--frames":
-                    if (!TakeValue(args, ref i, arg, out var framesText, ref error))
-                        return null;
-                    if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                        return Fail($"--frames: \"{framesText}\" is not a positive whole number", out error);
-                    options = options with { Frames = frames };
-                    break;
-                case "--seconds":
-                    if (!TakeValue(args, ref i, arg, out var secondsText, ref error))
-                        return null;
-                    if (!float.TryParse(secondsText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
-                        || !float.IsFinite(seconds) || seconds <= 0f)
-                        return Fail($"--seconds: \"{secondsText}\" is not a positive number of seconds", out error);
-                    options = options with { Seconds = seconds };
-                    break;
-                case "--screenshot":
-                    if (!TakeValue(args, ref i, arg, out var shot, ref error))
-                        return null;
-                    options = options with { ScreenshotPath = shot };
-                    break;
-                case "--host-log":
-                    if (!TakeValue(args, ref i, arg, out var hostLog, ref error))
-                        return null;
-                    options = options with { HostLogPath = hostLog };
-                    break;
-                case "--ads-dir":
-                    if (!TakeValue(args, ref i, arg, out var adsDir, ref error))
-                        return null;
-                    if (!Directory.Exists(adsDir))
-                        return Fail($"--ads-dir: no such folder \"{adsDir}\"", out error);
-                    if (Host.AdsFolderServer.Refusal(adsDir) is { } refusal)
-                        return Fail("--ads-dir: " + refusal, out error);
-                    options = options with { AdsDirectory = adsDir };
-                    break;
-                case "--autoplay":
-                    if (!TakeValue(args, ref i, arg, out var mode, ref error))
-                        return null;
-                    if (AutoplayRun.Parse(mode) == null)
-                        return Fail($"--autoplay: unknown run \"{mode}\" (win, death, tour, idle or newcomer)", out error);
-                    options = options with { Autoplay = mode };
-                    break;
-                default:
-                    return Fail($"unknown option \"{arg}\"", out error);
+                options = flagged;
+                continue;
             }
+            if (!Valued.TryGetValue(arg, out var read))
+                return Fail($"unknown option \"{arg}\"", out error);
+            if (!TakeValue(args, ref i, arg, out var value, ref error))
+                return null;
+            var result = read(options, value);
+            if (result.Options == null)
+                return Fail(result.Error!, out error);
+            options = result.Options;
         }
         return options.Help || options.Version ? options : Check(options, out error);
     }

@@ -39,6 +39,16 @@ public static class DesktopTestScene
 
     public static void Build(Engine engine)
     {
+        BuildRoom(engine);
+        BuildStalls(engine);
+        BuildLights(engine);
+        BuildView(engine);
+        BuildScreen(engine);
+    }
+
+    /// <summary>The dim, foggy shell of the room: floor, ceiling, walls and the exit sign.</summary>
+    private static void BuildRoom(Engine engine)
+    {
         engine.Render.Ambient = new Vector3(0.008f, 0.009f, 0.011f);
         engine.Render.FogColor = new Vector3(0.012f, 0.014f, 0.016f);
         engine.Render.FogNear = 3f;
@@ -50,7 +60,10 @@ public static class DesktopTestScene
         Box(engine, "wall right", new Vector3(3.05f, 1.5f, 4f), new Vector3(0.1f, 3f, 9f), Tiles);
         Box(engine, "wall far", new Vector3(0f, 1.5f, 8.55f), new Vector3(6f, 3f, 0.1f), Tiles);
         Box(engine, "exit sign", new Vector3(0f, 2.5f, 8.48f), new Vector3(0.6f, 0.22f, 0.04f), ExitSign);
+    }
 
+    private static void BuildStalls(Engine engine)
+    {
         for (var i = 0; i < 4; i++)
         {
             var z = 1.6f + i * 1.6f;
@@ -61,6 +74,11 @@ public static class DesktopTestScene
             bowl.Add<MeshRenderer>().Mesh = Mesh.Cylinder(0.2f, 0.44f, 16);
             bowl.Get<MeshRenderer>()!.Material = Porcelain;
         }
+    }
+
+    /// <summary>Three tubes, the middle one flickering hard, and the drain they shine on.</summary>
+    private static void BuildLights(Engine engine)
+    {
         for (var i = 0; i < 3; i++)
         {
             var tube = Box(engine, "tube", new Vector3(0f, 2.95f, 1.5f + i * 2.6f), new Vector3(0.12f, 0.05f, 1.2f), Tube);
@@ -75,12 +93,19 @@ public static class DesktopTestScene
         var drain = sphere.Add<MeshRenderer>();
         drain.Mesh = Mesh.Sphere(0.15f, 8, 12);
         drain.Material = new Material(new Vector3(0.5f, 0.5f, 0.5f), SurfaceTexture.Rust);
+    }
 
+    private static void BuildView(Engine engine)
+    {
         var camera = engine.Create("view");
         camera.Transform.Position = new Vector3(-1.6f, 1.55f, 0.3f);
         camera.Transform.Rotation = Euler.ToQuaternion(new Vector3(8f, 28f, 0f));
         camera.Add<VirtualCamera>().Priority = 10;
+    }
 
+    /// <summary>The title, the warning under it and a button, in both scripts.</summary>
+    private static void BuildScreen(Engine engine)
+    {
         var canvas = engine.Create("canvas");
         canvas.Add<Canvas>();
         var title = engine.Create("title", canvas).Add<TextLabel>();
