@@ -23,15 +23,18 @@ public static partial class DisplayCheck
         return CanOpen(x11) ? null : $"no display: DISPLAY is \"{x11}\" but nothing answers there. Use --headless to run without one.";
     }
 
+    /// <summary>
+    /// The connection the check opened, kept for the run: an X server resets when its last client
+    /// leaves, and a window opened during the reset fails. Zero off X11 or before the check.
+    /// </summary>
+    public static IntPtr Connection { get; private set; }
+
     private static bool CanOpen(string display)
     {
         try
         {
-            var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero)
-                return false;
-            _ = XCloseDisplay(handle);
-            return true;
+            Connection = XOpenDisplay(display);
+            return Connection != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -42,7 +45,4 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

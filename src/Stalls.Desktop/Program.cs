@@ -1,6 +1,9 @@
+using System.Runtime.InteropServices;
+using Stalls.Desktop.Diagnostics;
 using Stalls.Desktop.Host;
 using Stalls.Desktop.Scenes;
 using Stalls.Platform;
+using Stalls.Platform.Data;
 
 namespace Stalls.Desktop;
 
@@ -22,6 +25,33 @@ public static class Program
             return 0;
         }
 
+        using var log = RunLog.Start(UserFolders.LogPath(), out var logProblem);
+        Console.SetOut(new LoggedConsole(Console.Out, log));
+        Console.SetError(new LoggedConsole(Console.Error, log));
+        log.Write($"stalls {BuildVersion.Text} on {RuntimeInformation.OSDescription}; options: {string.Join(' ', args)}");
+        if (logProblem != null)
+            Report(logProblem);
+        // A worker's exception ends the process after this; the main thread's is caught below.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed((Exception)e.ExceptionObject, log);
+        try
+        {
+            return Run(options, log);
+        }
+        catch (Exception crash)
+        {
+            Crashed(crash, log);
+            return CrashedExitCode;
+        }
+    }
+
+    /// <summary>The exit code of a run an exception ended.</summary>
+    public const int CrashedExitCode = 70;
+
+    /// <summary>The exit code when the display offers no OpenGL 3.3.</summary>
+    public const int NoOpenGlExitCode = 3;
+
+    private static int Run(LaunchOptions options, RunLog log)
+    {
         var engine = new Engine(options.Seed ?? Environment.TickCount, UserFolders.PreferencesPath());
         // Faults and failed fetches reach the console even after the shell has switched the developer log off; each text once.
         var reportedOnce = new HashSet<string>(StringComparer.Ordinal);
@@ -32,11 +62,17 @@ public static class Program
                     return;
             Report(line);
         }
+        // The developer log's warnings and errors, while it is on (a store run switches it off).
+        engine.Log.Written += entry =>
+        {
+            if (entry.Level != LogLevel.Info)
+                log.Write($"dev {entry.Level.ToString().ToLowerInvariant()}: {entry.Text}");
+        };
         engine.FaultReported += text => ReportOnce("fault: " + text);
         engine.Web.Failed += text => ReportOnce("network: " + text);
         engine.Preferences.ProblemReported += Report;
         SceneCatalog.Register(engine);
-        var scene = SceneCatalog.Resolve(engine, options.Scene, out error);
+        var scene = SceneCatalog.Resolve(engine, options.Scene, out var error);
         if (scene == null)
             return BadUsage(error!);
 
@@ -46,6 +82,12 @@ public static class Program
             Console.Error.WriteLine("stalls: " + problem);
             return 2;
         }
+        // Raylib crashes without OpenGL 3.3; asked before the window opens.
+        if (!options.Headless && OpenGlCheck.Problem(DisplayCheck.Connection) is { } graphics)
+        {
+            Report("graphics: " + graphics);
+            return NoOpenGlExitCode;
+        }
         using var ads = options.AdsDirectory != null ? OpenAdsServer(options.AdsDirectory) : null;
         if (options.AdsDirectory != null && ads == null)
             return 1;
@@ -54,6 +96,12 @@ public static class Program
             return BadUsage($"--host-log: cannot write \"{options.HostLogPath}\"");
         var launch = new Launch(options, engine, scene.Value, ads, hostLog, Report);
         return options.Headless ? launch.RunHeadless() : launch.RunWindowed();
+    }
+
+    private static void Crashed(Exception crash, RunLog log)
+    {
+        var report = CrashReport.Write(crash, Path.GetDirectoryName(log.Path)!);
+        Report(CrashReport.Line(crash, report));
     }
 
     private static HostLog? OpenHostLog(string path)

@@ -1,14 +1,19 @@
 using Stalls.Desktop.Menus;
 using Stalls.Desktop.Settings;
 using Stalls.Platform.Input;
+using Stalls.Testing;
 using Rectangle = Raylib_cs.Rectangle;
 
 namespace Stalls.Desktop.Tests;
 
-public sealed class BindingsSettingsTests
+public sealed class BindingsSettingsTests : IDisposable
 {
-    private readonly string path = Path.Combine(Directory.CreateTempSubdirectory("stalls-bindings").FullName, "settings.json");
+    private readonly ScratchFolder scratch = new("stalls-bindings");
     private readonly List<string> reports = [];
+
+    private string path => scratch.File("settings.json");
+
+    public void Dispose() => scratch.Dispose();
 
     [Fact]
     public void Bindings_changed_on_the_binding_screen_are_saved_with_the_settings_and_read_back()

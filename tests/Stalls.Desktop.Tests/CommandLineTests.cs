@@ -1,4 +1,5 @@
 using Stalls.Desktop;
+using Stalls.Testing;
 
 namespace Stalls.Desktop.Tests;
 
@@ -61,7 +62,8 @@ public class CommandLineTests
     [Fact]
     public void An_existing_ads_folder_is_taken()
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-ads").FullName;
+        using var scratch = new ScratchFolder("stalls-ads");
+        var folder = scratch.Path;
 
         var options = CommandLine.Parse(["--ads-dir", folder], out var error);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Stalls.Testing;
 
 namespace Stalls.Desktop.Tests;
 
@@ -6,7 +7,7 @@ namespace Stalls.Desktop.Tests;
 public sealed class FocusPauseTests
 {
     private const int AfterShots = 12;
-    private static readonly string[] Tools = ["xvfb-run", "openbox", "xdotool", "xmessage", "import"];
+    private static readonly string[] Tools = ["xvfb-run", "openbox", "xdotool", "xmessage", "import", "convert"];
 
     private static string? WhyNot()
     {
@@ -29,7 +30,8 @@ public sealed class FocusPauseTests
     [FocusFact]
     public void Another_window_taking_the_focus_opens_the_pause_menu()
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-focus").FullName;
+        using var scratch = new ScratchFolder("stalls-focus");
+        var folder = scratch.Path;
         var before = Path.Combine(folder, "before.png");
         var after = Enumerable.Range(1, AfterShots).Select(shot => Path.Combine(folder, $"after-{shot}.png")).ToList();
         var script = Path.Combine(folder, "focus.sh");
@@ -40,18 +42,22 @@ public sealed class FocusPauseTests
             dotnet '{ProgramProcess.ProgramPath}' --scene DesktopTest --frames 100000 >'{folder}/game.log' 2>&1 &
             game=$!
             xdotool search --sync --name 'Stalls' >/dev/null
-            sleep 2
-            import -window root '{before}'
+            # The window maps before its first frame is drawn: wait until the scene shows.
+            for try in $(seq 1 120); do
+              import -window root PNG24:'{before}'
+              [ "$(convert '{before}' -format '%[fx:mean>0.03]' info:)" = 1 ] && break
+              sleep 0.5
+            done
             xmessage -geometry 200x80+0+0 elsewhere &
             xdotool search --sync --name xmessage windowactivate --sync >/dev/null
-            for shot in $(seq 1 {AfterShots}); do sleep 0.5; import -window root "{folder}/after-$shot.png"; done
+            for shot in $(seq 1 {AfterShots}); do sleep 0.5; import -window root PNG24:"{folder}/after-$shot.png"; done
             kill $game
             """);
         var start = new ProcessStartInfo(ProgramProcess.VirtualScreen()!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script })
             start.ArgumentList.Add(a);
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+        foreach (var (variable, value) in ProgramProcess.OwnFolders(folder))
+            start.Environment[variable] = value;
         using (var run = Process.Start(start)!)
         {
             var errors = run.StandardError.ReadToEndAsync();
@@ -64,7 +70,9 @@ public sealed class FocusPauseTests
         }
 
         Assert.True(File.Exists(after[^1]), File.ReadAllText(Path.Combine(folder, "game.log")));
-        Assert.True(PauseTitlePixels(PngPicture.Read(before)) < 20, "no pause menu while the game has the focus");
+        var first = PngPicture.Read(before);
+        Assert.True(first.MeanBrightness(0, 0, 1, 1) > 0.03 * 255, "the game drew its scene before the focus moved");
+        Assert.True(PauseTitlePixels(first) < 20, "no pause menu while the game has the focus");
         Assert.Contains(after, shot => PauseTitlePixels(PngPicture.Read(shot)) > 200);
     }
 }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Stalls.Desktop.Text;
+using Stalls.Testing;
 
 namespace Stalls.Desktop.Tests;
 
@@ -63,7 +64,8 @@ public class FontCollectionTests
     [Fact]
     public void A_face_read_from_a_file_matches_the_cut_from_memory_and_a_plain_file_is_read_whole()
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-font").FullName;
+        using var scratch = new ScratchFolder("stalls-font");
+        var folder = scratch.Path;
         var collection = Path.Combine(folder, "fonts.ttc");
         File.WriteAllBytes(collection, Collection());
         var plain = Path.Combine(folder, "plain.ttf");

@@ -12,7 +12,8 @@ public class GeneratedCacheTests
     [Fact]
     public void An_entry_reads_back_only_while_it_is_whole_and_written_by_the_same_build()
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-cache").FullName;
+        using var scratch = new ScratchFolder("stalls-cache");
+        var folder = scratch.Path;
         var cache = new GeneratedCache(folder, "build A");
         byte[] bytes = [1, 2, 3, 4, 5, 6, 7, 8];
 
@@ -41,7 +42,8 @@ public class GeneratedCacheTests
     [Fact]
     public void A_damaged_surface_is_painted_again_and_stored_whole_and_other_builds_entries_are_pruned()
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-cache").FullName;
+        using var scratch = new ScratchFolder("stalls-cache");
+        var folder = scratch.Path;
         var old = new GeneratedCache(folder, "an older build");
         old.Write("anything", [9, 9, 9]);
         var cache = new GeneratedCache(folder, "this build");
@@ -66,7 +68,8 @@ public class GeneratedCacheTests
     [MemberData(nameof(HostileFiles.Kinds), MemberType = typeof(HostileFiles))]
     public void What_is_no_entry_in_place_of_a_surface_is_refused_at_once_and_the_surface_painted_and_stored_again(string kind)
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-cache").FullName;
+        using var scratch = new ScratchFolder("stalls-cache");
+        var folder = scratch.Path;
         var cache = new GeneratedCache(folder, "this build");
         var painted = SurfacePainter.Paint(SurfaceTexture.Tiles, 4);
         PaintAll(cache);

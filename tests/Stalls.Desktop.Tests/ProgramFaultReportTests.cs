@@ -29,7 +29,8 @@ public sealed class ProgramFaultReportTests
     [InlineData("fifo", "is damaged (it is empty or not a regular file)")]
     public void A_settings_file_that_once_stopped_the_start_gives_one_line_and_the_game_runs(string settings, string line)
     {
-        var config = Directory.CreateTempSubdirectory("stalls-config").FullName;
+        using var configFolder = new ScratchFolder("stalls-config");
+        var config = configFolder.Path;
 
         var result = ProgramProcess.Run(["--headless", "--frames", "30"], WithSettings(config, settings), timeoutSeconds: 60);
 
@@ -65,8 +66,10 @@ public sealed class ProgramFaultReportTests
     [Fact]
     public void Each_failed_fetch_is_reported_once_on_the_console_although_the_developer_log_is_off()
     {
-        var config = Directory.CreateTempSubdirectory("stalls-config").FullName;
-        var ads = Directory.CreateTempSubdirectory("stalls-ads").FullName; // holds no configuration: 404
+        using var configFolder = new ScratchFolder("stalls-config");
+        var config = configFolder.Path;
+        using var adsFolder = new ScratchFolder("stalls-ads");
+        var ads = adsFolder.Path; // holds no configuration: 404
         var refused = LoopbackHttpServer.RefusedUrl();
         var settings = JsonSerializer.Serialize(new Dictionary<string, string> { ["ipLocationUrl"] = refused });
 

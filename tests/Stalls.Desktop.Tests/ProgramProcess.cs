@@ -1,8 +1,12 @@
 using System.Diagnostics;
+using Stalls.Testing;
 
 namespace Stalls.Desktop.Tests;
 
-/// <summary>Starts the built program as a separate process with its own config and data folders.</summary>
+/// <summary>
+/// Starts the built program as a separate process with a home of its own (config, data, cache,
+/// state and runtime folders inside it), removed when the program has ended.
+/// </summary>
 public static class ProgramProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
@@ -20,7 +24,8 @@ public static class ProgramProcess
 
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? wrapper = null, int timeoutSeconds = 120, string screen = "1280x720x24")
     {
-        var home = Directory.CreateTempSubdirectory("stalls-home").FullName;
+        using var scratch = new ScratchFolder("stalls-home");
+        var home = scratch.Path;
         var start = new ProcessStartInfo(wrapper ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -37,27 +42,42 @@ public static class ProgramProcess
         start.ArgumentList.Add(ProgramPath);
         foreach (var a in args)
             start.ArgumentList.Add(a);
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        foreach (var (variable, value) in OwnFolders(home))
+            start.Environment[variable] = value;
         if (environment != null)
             foreach (var (key, value) in environment)
                 start.Environment[key] = value;
-        try
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
         {
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(timeoutSeconds * 1000))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"The program did not finish within {timeoutSeconds} s.");
-            }
-            return new Result(process.ExitCode, output.Result, errors.Result);
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not finish within {timeoutSeconds} s.");
         }
-        finally
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>
+    /// The variables that keep a program's files (and the libraries', such as Mesa's shader cache and
+    /// PulseAudio's folders) inside <paramref name="home"/>.
+    /// </summary>
+    public static Dictionary<string, string> OwnFolders(string home)
+    {
+        var runtime = Path.Combine(home, "runtime");
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(runtime);
+        else
+            Directory.CreateDirectory(runtime, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return new()
         {
-            Directory.Delete(home, recursive: true);
-        }
+            ["HOME"] = home,
+            ["XDG_CONFIG_HOME"] = Path.Combine(home, "config"),
+            ["XDG_DATA_HOME"] = Path.Combine(home, "data"),
+            ["XDG_CACHE_HOME"] = Path.Combine(home, "cache"),
+            ["XDG_STATE_HOME"] = Path.Combine(home, "state"),
+            ["XDG_RUNTIME_DIR"] = runtime,
+        };
     }
 
     /// <summary>xvfb-run's path, or null when this machine cannot start a virtual screen.</summary>

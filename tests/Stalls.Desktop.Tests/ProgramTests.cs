@@ -58,7 +58,8 @@ public class ProgramTests
     [Fact]
     public void A_damaged_settings_file_does_not_stop_the_game()
     {
-        var config = Directory.CreateTempSubdirectory("stalls-config").FullName;
+        using var configFolder = new ScratchFolder("stalls-config");
+        var config = configFolder.Path;
         Directory.CreateDirectory(Path.Combine(config, "stalls"));
         File.WriteAllText(Path.Combine(config, "stalls", "settings.json"), "{ broken");
 
@@ -73,7 +74,8 @@ public class ProgramTests
     [Fact]
     public void A_first_run_writes_the_default_settings_where_the_player_can_find_them()
     {
-        var config = Directory.CreateTempSubdirectory("stalls-config").FullName;
+        using var configFolder = new ScratchFolder("stalls-config");
+        var config = configFolder.Path;
 
         var result = ProgramProcess.Run(["--headless", "--frames", "1"], new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["DISPLAY"] = null });
 
@@ -126,7 +128,8 @@ public class ProgramTests
     [Fact]
     public void An_ads_folder_serves_the_shells_configuration_and_the_host_log_records_the_host_traffic()
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-ads").FullName;
+        using var scratch = new ScratchFolder("stalls-ads");
+        var folder = scratch.Path;
         File.WriteAllText(Path.Combine(folder, "com.stalls.game"), "{\"appId\":\"105\"}");
         var log = Path.Combine(folder, "logs", "host.jsonl");
 

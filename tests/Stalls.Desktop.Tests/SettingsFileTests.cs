@@ -3,10 +3,14 @@ using Stalls.Testing;
 
 namespace Stalls.Desktop.Tests;
 
-public class SettingsFileTests
+public sealed class SettingsFileTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stalls-settings").FullName;
+    private readonly ScratchFolder scratch = new("stalls-settings");
     private readonly List<string> reports = [];
+
+    private string folder => scratch.Path;
+
+    public void Dispose() => scratch.Dispose();
 
     private string PathOf(string name) => Path.Combine(folder, name);
 

@@ -1,3 +1,5 @@
+using Stalls.Testing;
+
 namespace Stalls.Desktop.Tests;
 
 /// <summary>How the window starts: the command line's full screen, and quiet about a missing sound card.</summary>
@@ -6,7 +8,8 @@ public sealed class WindowStartTests
     [WindowFact]
     public void Fullscreen_on_the_command_line_fills_the_screen_even_when_the_settings_say_windowed()
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-full").FullName;
+        using var scratch = new ScratchFolder("stalls-full");
+        var folder = scratch.Path;
         var shot = Path.Combine(folder, "full.png");
         Directory.CreateDirectory(Path.Combine(folder, "config", "stalls"));
         var settingsPath = Path.Combine(folder, "config", "stalls", "settings.json");
@@ -25,7 +28,8 @@ public sealed class WindowStartTests
     [WindowFact]
     public void Without_a_sound_card_the_one_line_about_it_comes_alone()
     {
-        var shot = Path.Combine(Directory.CreateTempSubdirectory("stalls-quiet").FullName, "quiet.png");
+        using var shotFolder = new ScratchFolder("stalls-quiet");
+        var shot = Path.Combine(shotFolder.Path, "quiet.png");
 
         // No PulseAudio to reach, so the sound library falls through to ALSA and finds no card.
         var result = ProgramProcess.Run(["--scene", "DesktopTest", "--screenshot", shot, "--frames", "5"],

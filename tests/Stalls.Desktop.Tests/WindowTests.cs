@@ -1,3 +1,5 @@
+using Stalls.Testing;
+
 namespace Stalls.Desktop.Tests;
 
 /// <summary>A test that needs a virtual screen; skipped with the reason where there is none.</summary>
@@ -33,7 +35,8 @@ public class WindowTests
     [InlineData(0.5)]
     public void Screenshot_of_the_test_scene_shows_lit_3d_with_the_stalls_on_the_right_and_text(double renderScale)
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-shot").FullName;
+        using var scratch = new ScratchFolder("stalls-shot");
+        var folder = scratch.Path;
         var shot = Path.Combine(folder, "deep", "shot.png");
         Directory.CreateDirectory(Path.Combine(folder, "config", "stalls"));
         File.WriteAllText(Path.Combine(folder, "config", "stalls", "settings.json"), $"{{ \"renderScale\": {renderScale.ToString(System.Globalization.CultureInfo.InvariantCulture)} }}");
@@ -67,7 +70,8 @@ public class WindowTests
     [WindowFact]
     public void In_the_blackout_only_the_torch_cone_and_the_exit_sign_stay_lit()
     {
-        var lit = Path.Combine(Directory.CreateTempSubdirectory("stalls-shot").FullName, "lit.png");
+        using var litFolder = new ScratchFolder("stalls-shot");
+        var lit = Path.Combine(litFolder.Path, "lit.png");
         var dark = Path.Combine(Path.GetDirectoryName(lit)!, "dark.png");
 
         var first = ProgramProcess.Run(["--scene", "DesktopTest", "--screenshot", lit, "--frames", "10", "--seed", "5"], wrapper: ProgramProcess.VirtualScreen());
@@ -94,7 +98,8 @@ public class WindowTests
     [WindowFact]
     public void Screenshot_run_reports_its_draw_cost_and_exits_cleanly()
     {
-        var shot = Path.Combine(Directory.CreateTempSubdirectory("stalls-shot").FullName, "shot.png");
+        using var shotFolder = new ScratchFolder("stalls-shot");
+        var shot = Path.Combine(shotFolder.Path, "shot.png");
 
         var result = ProgramProcess.Run(["--scene", "DesktopTest", "--screenshot", shot, "--frames", "5"], wrapper: ProgramProcess.VirtualScreen());
 
@@ -106,7 +111,8 @@ public class WindowTests
     [WindowFact]
     public void A_steady_game_scene_frame_in_the_window_allocates_nothing_saving_the_picture_is_not_counted_as_a_frame_and_the_render_scale_is_named()
     {
-        var shot = Path.Combine(Directory.CreateTempSubdirectory("stalls-shot").FullName, "deep", "game.png");
+        using var shotFolder = new ScratchFolder("stalls-shot");
+        var shot = Path.Combine(shotFolder.Path, "deep", "game.png");
 
         var result = ProgramProcess.Run(["--scene", "1", "--screenshot", shot, "--frames", "200", "--seed", "5"], wrapper: ProgramProcess.VirtualScreen());
 
