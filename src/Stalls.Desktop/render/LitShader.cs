@@ -28,6 +28,7 @@ public static class LitShader
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -102,7 +103,8 @@ public static class LitShader
             // Cheap occlusion in place of shadows: sides of things darken toward the floor
             // (y = 0) and faces turned down (under counters, bowls) stay dim.
             float low = 1.0 - smoothstep(0.0, 0.9, position.y);
-            float occlusion = 1.0 - 0.45 * low * (1.0 - max(n.y, 0.0)) - 0.25 * max(-n.y, 0.0);
+            // Baked occlusion (creases, sockets) rides in the colour's red, white where a mesh has none.
+            float occlusion = (1.0 - 0.45 * low * (1.0 - max(n.y, 0.0)) - 0.25 * max(-n.y, 0.0)) * vertexColor.r;
             fragLight = colour * light * occlusion;
             fragFog = fog;
         #ifdef PHONE

@@ -6,25 +6,45 @@ namespace Stalls.Desktop.Render;
 
 /// <summary>
 /// Uploads each engine mesh once, on first sight, and keeps it on the GPU by instance. With a
-/// longest edge set, long edges are cut first, for the lit shader's per-vertex light.
+/// longest edge set, long edges are cut first, for the lit shader's per-vertex light. A deformable
+/// mesh goes up uncut, and its positions and normals go again whenever it has changed.
 /// </summary>
 public sealed unsafe class MeshCache(float longestEdge = 0f) : IDisposable
 {
     private readonly Dictionary<EngineMesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, int> versions = new(ReferenceEqualityComparer.Instance);
 
     public GpuMesh Get(EngineMesh mesh)
     {
         if (uploaded.TryGetValue(mesh, out var gpu))
+        {
+            if (mesh.Deformable && versions[mesh] != mesh.Version)
+                Resend(mesh, gpu);
             return gpu;
-        gpu = Upload(longestEdge > 0f ? MeshSubdivider.Subdivide(mesh, longestEdge) : mesh);
+        }
+        gpu = Upload(longestEdge > 0f && !mesh.Deformable ? MeshSubdivider.Subdivide(mesh, longestEdge) : mesh);
         uploaded.Add(mesh, gpu);
+        if (mesh.Deformable)
+            versions.Add(mesh, mesh.Version);
         return gpu;
+    }
+
+    private void Resend(EngineMesh mesh, GpuMesh gpu)
+    {
+        var count = mesh.Positions.Length;
+        fixed (System.Numerics.Vector3* positions = mesh.Positions)
+            Raylib.UpdateMeshBuffer(gpu, 0, positions, count * 3 * sizeof(float), 0);
+        fixed (System.Numerics.Vector3* normals = mesh.Normals)
+            Raylib.UpdateMeshBuffer(gpu, 2, normals, count * 3 * sizeof(float), 0);
+        versions[mesh] = mesh.Version;
     }
 
     private static GpuMesh Upload(EngineMesh mesh)
     {
         // Raylib indexes with 16 bits; larger merged meshes go up unindexed.
         var indexed = mesh.Positions.Length <= ushort.MaxValue;
+        if (mesh.Deformable && !indexed)
+            throw new ArgumentException("A deformable mesh must fit 16-bit indices: it is sent again vertex for vertex.", nameof(mesh));
         var vertexCount = indexed ? mesh.Positions.Length : mesh.Indices.Length;
         var gpu = new GpuMesh
         {
@@ -33,6 +53,8 @@ public sealed unsafe class MeshCache(float longestEdge = 0f) : IDisposable
             Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
+            // Baked occlusion rides in the colour's red.
+            Colors = mesh.Shades is null ? null : (byte*)Raylib.MemAlloc((uint)(vertexCount * 4)),
         };
         for (var i = 0; i < vertexCount; i++)
         {
@@ -48,6 +70,14 @@ public sealed unsafe class MeshCache(float longestEdge = 0f) : IDisposable
             gpu.Normals[i * 3 + 2] = n.Z;
             gpu.TexCoords[i * 2] = uv.X;
             gpu.TexCoords[i * 2 + 1] = uv.Y;
+            if (mesh.Shades is { } shades)
+            {
+                var shade = (byte)(System.Math.Clamp(shades[source], 0f, 1f) * 255f + 0.5f);
+                gpu.Colors[i * 4] = shade;
+                gpu.Colors[i * 4 + 1] = shade;
+                gpu.Colors[i * 4 + 2] = shade;
+                gpu.Colors[i * 4 + 3] = 255;
+            }
         }
         if (indexed)
         {
@@ -55,7 +85,7 @@ public sealed unsafe class MeshCache(float longestEdge = 0f) : IDisposable
             for (var i = 0; i < mesh.Indices.Length; i++)
                 gpu.Indices[i] = (ushort)mesh.Indices[i];
         }
-        Raylib.UploadMesh(ref gpu, false);
+        Raylib.UploadMesh(ref gpu, mesh.Deformable);
         return gpu;
     }
 

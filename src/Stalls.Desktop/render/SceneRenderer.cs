@@ -74,6 +74,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var time = engine.Clock.Time;
+        // Skins bend to the pose the frame ended in.
+        foreach (var skin in render.Skins)
+            skin.Apply();
         SetFrameUniforms(engine, view, time, playerBrightness, width, height);
 
         BeginView(view);

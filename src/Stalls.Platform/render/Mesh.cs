@@ -14,9 +14,24 @@ public sealed class Mesh
     public Vector2[] Uvs { get; }
     public int[] Indices { get; }
 
+    /// <summary>
+    /// How open each vertex is to the room's light, 1 fully open, toward 0 in creases and under
+    /// things (baked occlusion); null where nothing was baked.
+    /// </summary>
+    public float[]? Shades { get; init; }
+
+    /// <summary>
+    /// Vertices that move every frame (a skin): the front end uploads the mesh as it is, uncut, and
+    /// sends it again whenever <see cref="Version"/> changes.
+    /// </summary>
+    public bool Deformable { get; init; }
+
+    /// <summary>Counts the changes to a deformable mesh's positions and normals.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Centre and half-extent of the local bounds, for culling.</summary>
-    public Vector3 BoundsCenter { get; }
-    public Vector3 BoundsExtent { get; }
+    public Vector3 BoundsCenter { get; private set; }
+    public Vector3 BoundsExtent { get; private set; }
 
     public Mesh(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
     {
@@ -45,6 +60,14 @@ public sealed class Mesh
     }
 
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Marks new positions and normals written in place, within the bounds <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public void Deformed(Vector3 min, Vector3 max)
+    {
+        BoundsCenter = (min + max) * 0.5f;
+        BoundsExtent = (max - min) * 0.5f;
+        Version++;
+    }
 
     /// <summary>A box centred on the origin. UVs run in metres so tiled textures keep their size on any box.</summary>
     public static Mesh Box(Vector3 size)

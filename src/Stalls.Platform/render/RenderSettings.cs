@@ -20,6 +20,9 @@ public sealed class RenderSettings
     public float Brightness = 1f;
 
     public List<MeshRenderer> Renderers { get; } = [];
+
+    /// <summary>Skins to bend to their bones' pose before a frame is drawn.</summary>
+    public List<MeshSkin> Skins { get; } = [];
     public List<PointLight> PointLights { get; } = [];
     public List<SpotLight> SpotLights { get; } = [];
 }

@@ -32,6 +32,10 @@ public static class CreatureModel
     public const string ThighR = Hips + "/ThighR";
     public const string ShinL = ThighL + "/ShinL";
     public const string ShinR = ThighR + "/ShinR";
+    public const string HandL = ForearmL + "/Hand";
+    public const string HandR = ForearmR + "/Hand";
+    public const string FootL = ShinL + "/Foot";
+    public const string FootR = ShinR + "/Foot";
 
     // Rest placements of the joints, local to their parents; the clips start from these.
     public static readonly Vector3 HipsRest = new(0f, 1.32f, 0f);
@@ -49,9 +53,11 @@ public static class CreatureModel
     public static readonly Vector3 ThighLRest = new(-0.12f, -0.04f, 0f);
     public static readonly Vector3 ThighRRest = new(0.12f, -0.04f, 0f);
     public static readonly Vector3 ShinRest = new(0f, -0.66f, 0f);
+    public static readonly Vector3 HandRest = new(0f, -0.66f, 0f);
+    public static readonly Vector3 FootRest = new(0f, -0.62f, 0f);
 
     /// <summary>Between the two eyes, in the head's space: where the face looks from.</summary>
-    public static readonly Vector3 EyesCentre = new(0f, 0.09f, 0.083f);
+    public static readonly Vector3 EyesCentre = new(0f, 0.09f, 0.064f);
 
     /// <summary>The red glow the eyes throw on the tiles near them.</summary>
     public static readonly Vector3 EyeColor = new(1f, 0.08f, 0.03f);
@@ -59,14 +65,13 @@ public static class CreatureModel
     // Materials are made per build: they are mutable and a scene owns its own.
     private sealed class Palette
     {
-        // Pale, bloodless and a little wet, so the tube light slides over the skull.
-        public readonly Material Skin = new(new Vector3(0.5f, 0.55f, 0.6f), SurfaceTexture.Skin, 2f) { Gloss = 0.45f };
-        public readonly Material Bone = new(new Vector3(0.78f, 0.75f, 0.62f)) { Gloss = 0.6f };
-        public readonly Material Claw = new(new Vector3(0.1f, 0.09f, 0.08f)) { Gloss = 0.7f };
+        // Pale, bloodless and wet, so the tube light slides over bone under thin skin.
+        public readonly Material Skin = new(new Vector3(0.62f, 0.64f, 0.6f), SurfaceTexture.Skin, 3f) { Gloss = 0.55f };
+        public readonly Material Claw = new(new Vector3(0.08f, 0.07f, 0.06f)) { Gloss = 0.7f };
         public readonly Material Flesh = new(new Vector3(0.3f, 0.03f, 0.05f), SurfaceTexture.Skin, 3f) { Gloss = 0.6f };
-        public readonly Material Maw = new(new Vector3(0.06f, 0.008f, 0.012f)) { Gloss = 0.6f };
-        public readonly Material Socket = new(new Vector3(0.005f, 0.005f, 0.008f));
+        public readonly Material Maw = new(new Vector3(0.04f, 0.006f, 0.01f)) { Gloss = 0.6f };
         public readonly Material Eye = Material.Glow(new Vector3(1f, 0.25f, 0.12f));
+        public readonly Material Socket = new(new Vector3(0.005f, 0.004f, 0.006f));
     }
 
     /// <summary>Builds the model under <paramref name="parent"/>; the returned object is the one to animate.</summary>
@@ -75,63 +80,41 @@ public static class CreatureModel
         var model = engine.Create("Model", parent);
         var look = new Palette();
 
-        var hips = Part(engine, "Hips", model, HipsRest, look.Skin,
-            (Mesh.Box(new Vector3(0.26f, 0.12f, 0.14f)), Matrix4x4.Identity));
-        BuildLeg(engine, look, "ThighL", "ShinL", hips, ThighLRest);
-        BuildLeg(engine, look, "ThighR", "ShinR", hips, ThighRRest);
-
-        // A spine of thin ribs over a starved belly: the light shows between them.
-        var torsoParts = new List<(Mesh, Matrix4x4)>
-        {
-            (Mesh.Cylinder(0.04f, 0.8f, 8), Matrix4x4.CreateTranslation(0f, 0.4f, -0.05f)),
-            (Mesh.Cylinder(0.045f, 0.34f, 8), Matrix4x4.CreateScale(1.3f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0.17f, -0.01f)),
-        };
-        // Each rib leaves the spine at the back and sweeps forward round the side, open at the front.
-        for (var rib = 0; rib < 9; rib++)
-        {
-            var length = 0.2f - MathF.Abs(rib - 4f) * 0.015f;
-            var height = 0.34f + rib * 0.05f;
-            for (var side = -1f; side <= 1f; side += 2f)
-                torsoParts.Add((Mesh.Cylinder(0.011f, length, 6),
-                    Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(side * length / 2f, 0f, 0f)
-                    * Matrix4x4.CreateRotationY(-side * 0.65f) * Matrix4x4.CreateRotationX(0.3f)
-                    * Matrix4x4.CreateTranslation(0f, height, -0.05f)));
-        }
-        var torso = Part(engine, "Torso", hips, TorsoRest, look.Skin, [.. torsoParts]);
-
-        var chest = Part(engine, "Chest", torso, ChestRest, look.Skin,
-            (Mesh.Box(new Vector3(0.46f, 0.05f, 0.1f)), Matrix4x4.Identity),
-            (Mesh.Sphere(0.05f, 6, 8), Matrix4x4.CreateTranslation(-0.25f, -0.02f, 0f)),
-            (Mesh.Sphere(0.05f, 6, 8), Matrix4x4.CreateTranslation(0.25f, -0.02f, 0f)));
+        var hips = Joint(engine, "Hips", model, HipsRest);
+        BuildLeg(engine, "ThighL", "ShinL", hips, ThighLRest);
+        BuildLeg(engine, "ThighR", "ShinR", hips, ThighRRest);
+        var torso = Joint(engine, "Torso", hips, TorsoRest);
+        var chest = Joint(engine, "Chest", torso, ChestRest);
         BuildArm(engine, look, "ArmL", "ForearmL", chest, ArmLRest);
         BuildArm(engine, look, "ArmR", "ForearmR", chest, ArmRRest);
-
-        var neck1 = Part(engine, "Neck1", chest, Neck1Rest, look.Skin, Vertebra());
-        var neck2 = Part(engine, "Neck2", neck1, NeckRest, look.Skin, Vertebra());
-        var neck3 = Part(engine, "Neck3", neck2, NeckRest, look.Skin, Vertebra());
+        var neck1 = Joint(engine, "Neck1", chest, Neck1Rest);
+        var neck2 = Joint(engine, "Neck2", neck1, NeckRest);
+        var neck3 = Joint(engine, "Neck3", neck2, NeckRest);
         BuildHead(engine, look, neck3);
+
+        // One skin over the whole skeleton, bent by it every frame.
+        var body = engine.Create("Body", model);
+        var (rest, influences) = CreatureBody.Make();
+        var skeleton = CreatureSculpt.Bones.Select(path => model.Transform.Find(path)
+            ?? throw new InvalidOperationException($"The creature has no bone \"{path}\".")).ToArray();
+        var skin = body.Add<MeshSkin>();
+        var drawn = skin.Bind(rest, skeleton, influences);
+        var renderer = body.Add<MeshRenderer>();
+        renderer.Mesh = drawn;
+        renderer.Material = look.Skin;
         return model;
     }
 
     private static void BuildHead(Engine engine, Palette look, SceneObject neck)
     {
-        // A long, narrow skull: a high cranium, a brow that juts over the sockets, cheekbones under
-        // them and a gaunt muzzle that tapers to the mouth, so the eyes sit in shadow.
-        var head = Part(engine, "Head", neck, HeadRest, look.Skin,
-            (Mesh.Sphere(0.12f, 12, 14), Stretch(0.66f, 1.1f, 1.25f, 0f, 0.14f, -0.06f)),
-            (Mesh.Sphere(0.1f, 10, 12), Stretch(0.5f, 0.95f, 0.8f, 0f, 0.005f, 0.0f)),
-            (Mesh.Sphere(0.03f, 6, 8), Brow(-1f)),
-            (Mesh.Sphere(0.03f, 6, 8), Brow(1f)),
-            (Mesh.Sphere(0.03f, 6, 8), Stretch(0.9f, 0.3f, 0.5f, -0.046f, 0.062f, 0.05f)),
-            (Mesh.Sphere(0.03f, 6, 8), Stretch(0.9f, 0.3f, 0.5f, 0.046f, 0.062f, 0.05f)));
+        var head = Joint(engine, "Head", neck, HeadRest);
+        // The backs of the sockets are black; the eyes are pinpricks in front of them.
         Part(engine, "Sockets", head, Vector3.Zero, look.Socket,
-            (Mesh.Sphere(0.028f, 6, 8), Socket(-1f)),
-            (Mesh.Sphere(0.028f, 6, 8), Socket(1f)),
-            (Mesh.Sphere(0.012f, 5, 6), Stretch(0.8f, 1.4f, 0.5f, 0f, 0.052f, 0.068f)));
-        // Pinpricks, deep under the brow.
+            (Mesh.Sphere(0.018f, 6, 8), Matrix4x4.CreateTranslation(EyesCentre + new Vector3(-0.034f, 0f, -0.012f))),
+            (Mesh.Sphere(0.018f, 6, 8), Matrix4x4.CreateTranslation(EyesCentre + new Vector3(0.034f, 0f, -0.012f))));
         var eyes = Part(engine, "Eyes", head, Vector3.Zero, look.Eye,
-            (Mesh.Sphere(0.0055f, 5, 8), Matrix4x4.CreateTranslation(EyesCentre - new Vector3(0.034f, 0f, 0f))),
-            (Mesh.Sphere(0.0055f, 5, 8), Matrix4x4.CreateTranslation(EyesCentre + new Vector3(0.034f, 0f, 0f))));
+            (Mesh.Sphere(0.0065f, 5, 8), Matrix4x4.CreateTranslation(EyesCentre - new Vector3(0.034f, 0f, 0f))),
+            (Mesh.Sphere(0.0065f, 5, 8), Matrix4x4.CreateTranslation(EyesCentre + new Vector3(0.034f, 0f, 0f))));
         var glow = engine.Create("EyeGlow", eyes);
         glow.Transform.LocalPosition = new Vector3(0f, 0.1f, 0.16f);
         var light = glow.Add<PointLight>();
@@ -140,16 +123,12 @@ public static class CreatureModel
         light.Intensity = 0.45f;
         light.Flicker = 0.15f;
 
-        // No lips: a wide dark slit across the muzzle, rows of needles above and below it.
-        Part(engine, "Teeth", head, Vector3.Zero, look.Bone, Needles(17, -0.042f, -1f, 0.05f, 0.078f));
+        // Behind the teeth the mouth is dark all the way down.
         Part(engine, "Gums", head, Vector3.Zero, look.Maw,
-            (Mesh.Sphere(0.1f, 6, 12), Stretch(0.56f, 0.12f, 0.5f, 0f, -0.046f, 0.02f)));
-        var jaw = Part(engine, "Jaw", head, JawRest, look.Skin,
-            (Mesh.Sphere(0.1f, 8, 12), Stretch(0.54f, 0.2f, 0.6f, 0f, -0.008f, 0.025f)),
-            (Mesh.Sphere(0.03f, 6, 8), Stretch(0.9f, 0.7f, 0.8f, 0f, -0.016f, 0.07f)));
-        Part(engine, "LowerTeeth", jaw, Vector3.Zero, look.Bone, Needles(13, 0.008f, 1f, 0.042f, 0.07f));
+            (Mesh.Sphere(0.1f, 6, 12), Stretch(0.4f, 0.12f, 0.45f, 0f, -0.046f, 0.03f)));
+        var jaw = Joint(engine, "Jaw", head, JawRest);
         Part(engine, "Mouth", jaw, Vector3.Zero, look.Maw,
-            (Mesh.Box(new Vector3(0.1f, 0.01f, 0.09f)), Matrix4x4.CreateTranslation(0f, 0.012f, 0.035f)));
+            (Mesh.Box(new Vector3(0.07f, 0.01f, 0.07f)), Matrix4x4.CreateTranslation(0f, 0.012f, 0.03f)));
 
         // The tongue hangs from the jaw; its tip is a fan of spikes.
         var tongue = Part(engine, "Tongue", jaw, TongueRest, look.Flesh,
@@ -158,99 +137,51 @@ public static class CreatureModel
         for (var s = -2; s <= 2; s++)
             spikes.Add((Mesh.Box(new Vector3(0.006f, 0.1f, 0.006f)),
                 Matrix4x4.CreateTranslation(0f, -0.05f, 0f) * Matrix4x4.CreateRotationZ(s * 0.35f) * Matrix4x4.CreateTranslation(0f, -0.16f, 0f)));
-        Part(engine, "TongueTip", tongue, TongueTipRest, look.Bone, [.. spikes]);
-    }
-
-    /// <summary>
-    /// A row of thin teeth along the curve of the mouth, pointing down (<paramref name="direction"/> -1)
-    /// or up (+1), longest at the front.
-    /// </summary>
-    private static (Mesh, Matrix4x4)[] Needles(int count, float rootHeight, float direction, float halfWidth, float frontDepth)
-    {
-        var teeth = new (Mesh, Matrix4x4)[count];
-        for (var t = 0; t < count; t++)
-        {
-            var across = -halfWidth + 2f * halfWidth * t / (count - 1);
-            var side = across / halfWidth;
-            var length = 0.034f - 0.012f * side * side;
-            var depth = frontDepth - 0.045f * side * side;
-            teeth[t] = (Mesh.Cylinder(0.0022f, length, 4),
-                Matrix4x4.CreateTranslation(0f, direction * length / 2f, 0f) * Matrix4x4.CreateRotationX(-direction * 0.12f)
-                * Matrix4x4.CreateTranslation(across, rootHeight, depth));
-        }
-        return teeth;
+        Part(engine, "TongueTip", tongue, TongueTipRest, look.Flesh, [.. spikes]);
     }
 
     private static void BuildArm(Engine engine, Palette look, string upper, string lower, SceneObject chest, Vector3 rest)
     {
-        var arm = Part(engine, upper, chest, rest, look.Skin, Bar(0.026f, 0.68f));
-        var forearm = Part(engine, lower, arm, ForearmRest, look.Skin, Bar(0.02f, 0.66f),
-            (Mesh.Sphere(0.034f, 6, 8), Matrix4x4.Identity));
-        // A narrow palm and four jointed fingers as long as a forearm is in a person, each curling
-        // forward to a black claw: over the door top they hook down the near side.
-        var hand = new List<(Mesh, Matrix4x4)> { (Mesh.Box(new Vector3(0.05f, 0.08f, 0.02f)), Matrix4x4.CreateTranslation(0f, -0.04f, 0f)) };
-        var claws = new List<(Mesh, Matrix4x4)>();
-        for (var f = 0; f < 4; f++)
-            Finger(hand, claws, new Vector3((f - 1.5f) * 0.016f, -0.075f, 0f), (f - 1.5f) * 0.1f, f is 0 or 3 ? 0.09f : 0.11f);
-        var palm = Part(engine, "Hand", forearm, new Vector3(0f, -0.66f, 0f), look.Skin, [.. hand]);
-        Part(engine, "Claws", palm, Vector3.Zero, look.Claw, [.. claws]);
+        var arm = Joint(engine, upper, chest, rest);
+        var forearm = Joint(engine, lower, arm, ForearmRest);
+        var palm = Joint(engine, "Hand", forearm, HandRest);
+        // Black claws at the ends of the sculpted fingers: over the door top they hook down the near side.
+        var claws = CreatureSculpt.Fingers()
+            .Select(finger => (Mesh.Cylinder(0.0045f, 1f, 5), Along(finger.Joints[^2], finger.Joints[^1], 0.6f)))
+            .ToArray();
+        Part(engine, "Claws", palm, Vector3.Zero, look.Claw, claws);
     }
 
-    /// <summary>Three bones bending further forward at each knuckle, then the claw.</summary>
-    private static void Finger(List<(Mesh, Matrix4x4)> bones, List<(Mesh, Matrix4x4)> claws, Vector3 knuckle, float splay, float length)
+    private static void BuildLeg(Engine engine, string upper, string lower, SceneObject hips, Vector3 rest)
     {
-        var bend = 0f;
-        var joint = knuckle;
-        ReadOnlySpan<float> bends = [0.25f, 0.5f, 0.6f, 0.55f];
-        for (var segment = 0; segment < 4; segment++)
-        {
-            bend += bends[segment];
-            var claw = segment == 3;
-            var piece = claw ? 0.05f : length * (1f - segment * 0.2f);
-            var turn = Matrix4x4.CreateRotationX(-bend) * Matrix4x4.CreateRotationZ(splay);
-            var placement = Matrix4x4.CreateTranslation(0f, -piece / 2f, 0f) * turn * Matrix4x4.CreateTranslation(joint);
-            if (claw)
-                claws.Add((Mesh.Cylinder(0.0045f, piece, 4), Matrix4x4.CreateScale(1f, 1f, 0.6f) * placement));
-            else
-                bones.Add((Mesh.Cylinder(0.0065f - segment * 0.001f, piece, 6), placement));
-            joint += Vector3.TransformNormal(new Vector3(0f, -piece, 0f), turn);
-        }
+        var thigh = Joint(engine, upper, hips, rest);
+        var shin = Joint(engine, lower, thigh, ShinRest);
+        Joint(engine, "Foot", shin, FootRest);
     }
 
-    private static void BuildLeg(Engine engine, Palette look, string upper, string lower, SceneObject hips, Vector3 rest)
+    /// <summary>A unit-high upright piece stretched from <paramref name="from"/> to <paramref name="to"/>, flattened front to back.</summary>
+    private static Matrix4x4 Along(Vector3 from, Vector3 to, float flatten)
     {
-        var thigh = Part(engine, upper, hips, rest, look.Skin, Bar(0.038f, 0.66f),
-            (Mesh.Sphere(0.055f, 6, 8), Matrix4x4.Identity));
-        var shin = Part(engine, lower, thigh, ShinRest, look.Skin, Bar(0.028f, 0.62f),
-            (Mesh.Sphere(0.045f, 6, 8), Matrix4x4.Identity));
-        // A long foot on its toes, like a dog's hind leg.
-        Part(engine, "Foot", shin, new Vector3(0f, -0.62f, 0f), look.Skin,
-            (Mesh.Box(new Vector3(0.07f, 0.04f, 0.24f)), Matrix4x4.CreateTranslation(0f, -0.02f, 0.1f)));
+        var direction = to - from;
+        var length = direction.Length();
+        var axis = Vector3.Cross(Vector3.UnitY, direction / length);
+        var turn = axis.LengthSquared() < 1e-10f
+            ? Quaternion.Identity
+            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(System.Math.Clamp(direction.Y / length, -1f, 1f)));
+        return Matrix4x4.CreateScale(1f, length, flatten) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
     }
-
-    /// <summary>A limb bone hanging down from its joint.</summary>
-    private static (Mesh, Matrix4x4) Bar(float radius, float length) =>
-        (Mesh.Cylinder(radius, length, 8), Matrix4x4.CreateTranslation(0f, -length / 2f, 0f));
-
-    private static (Mesh, Matrix4x4)[] Vertebra() =>
-    [
-        (Mesh.Cylinder(0.03f, 0.11f, 8), Matrix4x4.CreateTranslation(0f, 0.055f, 0f)),
-        (Mesh.Box(new Vector3(0.02f, 0.05f, 0.05f)), Matrix4x4.CreateTranslation(0f, 0.05f, -0.04f)),
-    ];
-
-    /// <summary>A ridge over one eye (side -1 left, +1 right), lower at the nose: a scowl.</summary>
-    private static Matrix4x4 Brow(float side) =>
-        Matrix4x4.CreateScale(0.95f, 0.4f, 0.7f) * Matrix4x4.CreateRotationZ(side * 0.3f)
-        * Matrix4x4.CreateTranslation(side * 0.036f, 0.118f, 0.075f);
-
-    /// <summary>The hollow of one eye, slanted like the brow, barely proud of the skull.</summary>
-    private static Matrix4x4 Socket(float side) =>
-        Matrix4x4.CreateScale(1.25f, 0.75f, 0.5f) * Matrix4x4.CreateRotationZ(side * 0.3f)
-        * Matrix4x4.CreateTranslation(side * 0.034f, 0.092f, 0.07f);
 
     /// <summary>A sphere squeezed to an ellipsoid and set in place.</summary>
     private static Matrix4x4 Stretch(float x, float y, float z, float atX, float atY, float atZ) =>
         Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateTranslation(atX, atY, atZ);
+
+    /// <summary>A bone: an object the clips turn, drawn only through the skin.</summary>
+    private static SceneObject Joint(Engine engine, string name, SceneObject parent, Vector3 rest)
+    {
+        var joint = engine.Create(name, parent);
+        joint.Transform.LocalPosition = rest;
+        return joint;
+    }
 
     private static SceneObject Part(Engine engine, string name, SceneObject parent, Vector3 rest, Material material,
         params (Mesh Mesh, Matrix4x4 Placement)[] pieces) =>

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Stalls.Platform.Objects;
+
+namespace Stalls.Platform.Render;
+
+/// <summary>
+/// Bends one mesh with a skeleton: every vertex follows up to four bones, weighted, from the pose
+/// the skin was bound in. The drawn mesh is written in place (nothing allocated per frame), and
+/// the front end calls <see cref="Apply"/> once bones have taken the frame's pose, before drawing.
+/// </summary>
+public sealed class MeshSkin : Component
+{
+    private Mesh rest = null!;
+    private Transform[] bones = [];
+    private Matrix4x4[] bindInverse = [];
+    private Matrix4x4[] skinning = [];
+    private BoneInfluence[] influences = [];
+
+    /// <summary>The bent mesh a <see cref="MeshRenderer"/> on this object draws.</summary>
+    public Mesh Drawn { get; private set; } = null!;
+
+    /// <summary>
+    /// Binds <paramref name="restMesh"/> (in this object's space) to <paramref name="skeleton"/> as the
+    /// bones stand now, and returns the mesh to draw.
+    /// </summary>
+    public Mesh Bind(Mesh restMesh, Transform[] skeleton, BoneInfluence[] weights)
+    {
+        if (weights.Length != restMesh.Positions.Length)
+            throw new ArgumentException("One influence per vertex.", nameof(weights));
+        foreach (var w in weights)
+            if ((uint)w.Bone0 >= (uint)skeleton.Length || (uint)w.Bone1 >= (uint)skeleton.Length
+                || (uint)w.Bone2 >= (uint)skeleton.Length || (uint)w.Bone3 >= (uint)skeleton.Length)
+                throw new ArgumentOutOfRangeException(nameof(weights), "An influence names a bone the skeleton lacks.");
+        rest = restMesh;
+        bones = skeleton;
+        influences = weights;
+        skinning = new Matrix4x4[skeleton.Length];
+        bindInverse = new Matrix4x4[skeleton.Length];
+        Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal);
+        for (var b = 0; b < skeleton.Length; b++)
+            Matrix4x4.Invert(skeleton[b].WorldMatrix * toLocal, out bindInverse[b]);
+        Drawn = new Mesh([.. restMesh.Positions], [.. restMesh.Normals], restMesh.Uvs, restMesh.Indices)
+        {
+            Shades = restMesh.Shades,
+            Deformable = true,
+        };
+        return Drawn;
+    }
+
+    /// <summary>Moves the drawn vertices to the bones' current pose.</summary>
+    public void Apply()
+    {
+        if (bones.Length == 0)
+            return;
+        Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal);
+        for (var b = 0; b < bones.Length; b++)
+            skinning[b] = bindInverse[b] * bones[b].WorldMatrix * toLocal;
+        var positions = Drawn.Positions;
+        var normals = Drawn.Normals;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var v = 0; v < positions.Length; v++)
+        {
+            var w = influences[v];
+            var p = rest.Positions[v];
+            var n = rest.Normals[v];
+            var position = Vector3.Transform(p, skinning[w.Bone0]) * w.Weight0;
+            var normal = Vector3.TransformNormal(n, skinning[w.Bone0]) * w.Weight0;
+            if (w.Weight1 > 0f)
+            {
+                position += Vector3.Transform(p, skinning[w.Bone1]) * w.Weight1;
+                normal += Vector3.TransformNormal(n, skinning[w.Bone1]) * w.Weight1;
+            }
+            if (w.Weight2 > 0f)
+            {
+                position += Vector3.Transform(p, skinning[w.Bone2]) * w.Weight2;
+                normal += Vector3.TransformNormal(n, skinning[w.Bone2]) * w.Weight2;
+            }
+            if (w.Weight3 > 0f)
+            {
+                position += Vector3.Transform(p, skinning[w.Bone3]) * w.Weight3;
+                normal += Vector3.TransformNormal(n, skinning[w.Bone3]) * w.Weight3;
+            }
+            positions[v] = position;
+            normals[v] = Vector3.Normalize(normal);
+            min = Vector3.Min(min, position);
+            max = Vector3.Max(max, position);
+        }
+        Drawn.Deformed(min, max);
+    }
+
+    protected override void OnEnable() => Engine.Render.Skins.Add(this);
+
+    protected override void OnDisable() => Engine.Render.Skins.Remove(this);
+
+    protected override void OnDestroy() => Engine.Render.Skins.Remove(this);
+}
