@@ -1,5 +1,6 @@
 using Stalls.Content.Audio;
 using Stalls.Content.Autoplay;
+using Stalls.Content.Game.Creature;
 using Stalls.Content.Surfaces;
 using Stalls.Content.Texts;
 using Stalls.Desktop.Host;
@@ -46,7 +47,11 @@ public sealed class Launch
         fontSearch = Windowed ? Task.Run(FontFinder.Find) : Task.FromResult<FontChoice?>(null);
         var cache = Windowed ? OpenCache() : null;
         GameSounds.Store = cache;
+        CreatureBody.Store = cache;
         _ = Task.Run(() => GameSounds.Clip(Sounds.Scream));
+        // The creature's body is made (or read back) beside the scene's build; a run without a window never draws it.
+        if (Windowed)
+            _ = Task.Run(CreatureBody.Make);
         surfaces = Windowed ? SurfaceImages.Start(options.Seed ?? 1, cache) : null;
         // The font atlas is rasterised on a worker too; the window only uploads it.
         fontPrepared = Windowed

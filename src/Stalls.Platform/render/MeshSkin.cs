@@ -10,48 +10,59 @@ namespace Stalls.Platform.Render;
 /// </summary>
 public sealed class MeshSkin : Component
 {
+    private Func<(Mesh Mesh, BoneInfluence[] Influences)>? source;
     private Mesh rest = null!;
     private Transform[] bones = [];
     private Matrix4x4[] bindInverse = [];
     private Matrix4x4[] skinning = [];
     private BoneInfluence[] influences = [];
 
-    /// <summary>The bent mesh a <see cref="MeshRenderer"/> on this object draws.</summary>
-    public Mesh Drawn { get; private set; } = null!;
+    /// <summary>The bent mesh a <see cref="MeshRenderer"/> on this object draws; null until the skin is first applied.</summary>
+    public Mesh? Drawn { get; private set; }
 
     /// <summary>
-    /// Binds <paramref name="restMesh"/> (in this object's space) to <paramref name="skeleton"/> as the
-    /// bones stand now, and returns the mesh to draw.
+    /// Binds a mesh (in this object's space, with one influence per vertex) to <paramref name="skeleton"/>
+    /// as the bones stand now. The mesh is asked for only when the skin is first applied, so a run
+    /// that never draws never makes it; the <see cref="MeshRenderer"/> on this object is given it then.
     /// </summary>
-    public Mesh Bind(Mesh restMesh, Transform[] skeleton, BoneInfluence[] weights)
+    public void Bind(Transform[] skeleton, Func<(Mesh Mesh, BoneInfluence[] Influences)> mesh)
     {
-        if (weights.Length != restMesh.Positions.Length)
-            throw new ArgumentException("One influence per vertex.", nameof(weights));
-        foreach (var w in weights)
-            if ((uint)w.Bone0 >= (uint)skeleton.Length || (uint)w.Bone1 >= (uint)skeleton.Length
-                || (uint)w.Bone2 >= (uint)skeleton.Length || (uint)w.Bone3 >= (uint)skeleton.Length)
-                throw new ArgumentOutOfRangeException(nameof(weights), "An influence names a bone the skeleton lacks.");
-        rest = restMesh;
+        source = mesh;
         bones = skeleton;
-        influences = weights;
         skinning = new Matrix4x4[skeleton.Length];
         bindInverse = new Matrix4x4[skeleton.Length];
         Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal);
         for (var b = 0; b < skeleton.Length; b++)
             Matrix4x4.Invert(skeleton[b].WorldMatrix * toLocal, out bindInverse[b]);
-        Drawn = new Mesh([.. restMesh.Positions], [.. restMesh.Normals], restMesh.Uvs, restMesh.Indices)
+    }
+
+    private Mesh Take()
+    {
+        var (restMesh, weights) = source!();
+        if (weights.Length != restMesh.Positions.Length)
+            throw new ArgumentException("One influence per vertex.");
+        foreach (var w in weights)
+            if ((uint)w.Bone0 >= (uint)bones.Length || (uint)w.Bone1 >= (uint)bones.Length
+                || (uint)w.Bone2 >= (uint)bones.Length || (uint)w.Bone3 >= (uint)bones.Length)
+                throw new ArgumentOutOfRangeException(nameof(source), "An influence names a bone the skeleton lacks.");
+        rest = restMesh;
+        influences = weights;
+        var drawn = new Mesh([.. restMesh.Positions], [.. restMesh.Normals], restMesh.Uvs, restMesh.Indices)
         {
             Shades = restMesh.Shades,
             Deformable = true,
         };
-        return Drawn;
+        if (Object.Get<MeshRenderer>() is { } renderer)
+            renderer.Mesh = drawn;
+        return drawn;
     }
 
     /// <summary>Moves the drawn vertices to the bones' current pose.</summary>
     public void Apply()
     {
-        if (bones.Length == 0)
+        if (source is null)
             return;
+        Drawn ??= Take();
         Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal);
         for (var b = 0; b < bones.Length; b++)
             skinning[b] = bindInverse[b] * bones[b].WorldMatrix * toLocal;

@@ -26,6 +26,7 @@ public sealed class CreatureBodyTests
     {
         var play = new GameScenePlay();
         var model = play.Engine.FindFirst<SpikeTongue>()!.Transform.Find("Model")!;
+        model.Find("Body")!.Object.Get<MeshSkin>()!.Apply();
         var renderers = Descendants(model).Select(t => t.Object.Get<MeshRenderer>()).OfType<MeshRenderer>().ToList();
         var skinned = renderers.Where(r => r.Object.Get<MeshSkin>() is not null).ToList();
 
@@ -62,7 +63,7 @@ public sealed class CreatureBodyTests
     public void Dropping_the_jaw_bends_the_chin_and_lower_teeth_but_leaves_the_skull_and_the_feet()
     {
         var (_, model, skin) = RestModel();
-        var rest = skin.Drawn.Positions.ToArray();
+        var rest = skin.Drawn!.Positions.ToArray();
         var head = CreatureSculpt.RestJoints()[CreatureModel.Head];
         var chin = head + CreatureModel.JawRest + new Vector3(0f, -0.019f, 0.06f);
         var crown = head + new Vector3(0f, 0.24f, -0.04f);
@@ -71,10 +72,10 @@ public sealed class CreatureBodyTests
         model.Transform.Find(CreatureModel.Jaw)!.LocalRotation = Euler.ToQuaternion(new Vector3(40f, 0f, 0f));
         skin.Apply();
 
-        Assert.True(Moved(rest, skin.Drawn.Positions, chin) > 0.02f, "the chin swings down with the jaw");
-        Assert.True(Moved(rest, skin.Drawn.Positions, crown) < 0.0005f, "the crown stays where it was");
-        Assert.True(Moved(rest, skin.Drawn.Positions, toe) < 0.0005f, "the feet stay where they were");
-        var (min, max) = (skin.Drawn.BoundsCenter - skin.Drawn.BoundsExtent, skin.Drawn.BoundsCenter + skin.Drawn.BoundsExtent);
+        Assert.True(Moved(rest, skin.Drawn!.Positions, chin) > 0.02f, "the chin swings down with the jaw");
+        Assert.True(Moved(rest, skin.Drawn!.Positions, crown) < 0.0005f, "the crown stays where it was");
+        Assert.True(Moved(rest, skin.Drawn!.Positions, toe) < 0.0005f, "the feet stay where they were");
+        var (min, max) = (skin.Drawn!.BoundsCenter - skin.Drawn!.BoundsExtent, skin.Drawn!.BoundsCenter + skin.Drawn!.BoundsExtent);
         Assert.InRange(max.Y - min.Y, 2.6f, 2.9f);
     }
 
@@ -152,6 +153,6 @@ public sealed class CreatureSkinAllocationTests
             skin.Apply();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(11, skin.Drawn.Version);
+        Assert.Equal(11, skin.Drawn!.Version);
     }
 }

@@ -94,14 +94,10 @@ public static class CreatureModel
 
         // One skin over the whole skeleton, bent by it every frame.
         var body = engine.Create("Body", model);
-        var (rest, influences) = CreatureBody.Make();
         var skeleton = CreatureSculpt.Bones.Select(path => model.Transform.Find(path)
             ?? throw new InvalidOperationException($"The creature has no bone \"{path}\".")).ToArray();
-        var skin = body.Add<MeshSkin>();
-        var drawn = skin.Bind(rest, skeleton, influences);
-        var renderer = body.Add<MeshRenderer>();
-        renderer.Mesh = drawn;
-        renderer.Material = look.Skin;
+        body.Add<MeshRenderer>().Material = look.Skin;
+        body.Add<MeshSkin>().Bind(skeleton, CreatureBody.Make);
         return model;
     }
 
