@@ -11,23 +11,25 @@ namespace Stalls.Platform.Render;
 public sealed class MeshSkin : Component
 {
     private Func<(Mesh Mesh, BoneInfluence[] Influences)>? source;
+    private Material material = new();
     private Mesh rest = null!;
     private Transform[] bones = [];
     private Matrix4x4[] bindInverse = [];
     private Matrix4x4[] skinning = [];
     private BoneInfluence[] influences = [];
 
-    /// <summary>The bent mesh a <see cref="MeshRenderer"/> on this object draws; null until the skin is first applied.</summary>
+    /// <summary>The bent mesh, drawn by a <see cref="MeshRenderer"/> the skin puts on its object; null until first applied.</summary>
     public Mesh? Drawn { get; private set; }
 
     /// <summary>
     /// Binds a mesh (in this object's space, with one influence per vertex) to <paramref name="skeleton"/>
     /// as the bones stand now. The mesh is asked for only when the skin is first applied, so a run
-    /// that never draws never makes it; the <see cref="MeshRenderer"/> on this object is given it then.
+    /// that never draws never makes it; a <see cref="MeshRenderer"/> in <paramref name="look"/> is put on this object then.
     /// </summary>
-    public void Bind(Transform[] skeleton, Func<(Mesh Mesh, BoneInfluence[] Influences)> mesh)
+    public void Bind(Transform[] skeleton, Func<(Mesh Mesh, BoneInfluence[] Influences)> mesh, Material look)
     {
         source = mesh;
+        material = look;
         bones = skeleton;
         skinning = new Matrix4x4[skeleton.Length];
         bindInverse = new Matrix4x4[skeleton.Length];
@@ -52,8 +54,9 @@ public sealed class MeshSkin : Component
             Shades = restMesh.Shades,
             Deformable = true,
         };
-        if (Object.Get<MeshRenderer>() is { } renderer)
-            renderer.Mesh = drawn;
+        var renderer = Object.Add<MeshRenderer>();
+        renderer.Mesh = drawn;
+        renderer.Material = material;
         return drawn;
     }
 

@@ -96,8 +96,7 @@ public static class CreatureModel
         var body = engine.Create("Body", model);
         var skeleton = CreatureSculpt.Bones.Select(path => model.Transform.Find(path)
             ?? throw new InvalidOperationException($"The creature has no bone \"{path}\".")).ToArray();
-        body.Add<MeshRenderer>().Material = look.Skin;
-        body.Add<MeshSkin>().Bind(skeleton, CreatureBody.Make);
+        body.Add<MeshSkin>().Bind(skeleton, CreatureBody.Make, look.Skin);
         return model;
     }
 
