@@ -108,6 +108,30 @@ public class WindowTests
         Assert.True(new FileInfo(shot).Length > 10_000);
     }
 
+    [WindowTheory]
+    [InlineData("a file used as a folder")]
+    [InlineData("/proc/x/shot.png")]
+    [InlineData("/sys/shot.png")]
+    [InlineData("/dev/full")]
+    public void A_screenshot_that_cannot_be_written_is_one_line_and_a_failing_exit_code(string where)
+    {
+        var folder = Directory.CreateTempSubdirectory("stalls-shot").FullName;
+        var shot = where;
+        if (where == "a file used as a folder")
+        {
+            File.WriteAllText(Path.Combine(folder, "blocker"), "a file");
+            shot = Path.Combine(folder, "blocker", "shot.png");
+        }
+
+        var result = ProgramProcess.Run(["--scene", "DesktopTest", "--screenshot", shot, "--frames", "5"], wrapper: ProgramProcess.VirtualScreen());
+
+        Assert.NotEqual(0, result.ExitCode); // 1 from the program (xvfb-run gives 5 when its own clean-up fails)
+        var line = Assert.Single(result.Errors.Split('\n'), l => l.Contains("screenshot:", StringComparison.Ordinal));
+        Assert.StartsWith($"stalls: screenshot: could not write {shot}: ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled", result.Errors, StringComparison.Ordinal);
+        Directory.Delete(folder, recursive: true);
+    }
+
     [WindowFact]
     public void A_steady_game_scene_frame_in_the_window_allocates_nothing_saving_the_picture_is_not_counted_as_a_frame_and_the_render_scale_is_named()
     {
