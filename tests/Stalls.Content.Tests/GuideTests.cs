@@ -139,7 +139,7 @@ public sealed class GuideTests
     }
 
     [Fact]
-    public void The_drone_and_hum_rise_as_the_creature_comes_to_the_door_and_fall_when_it_leaves()
+    public void The_heartbeat_and_the_drone_rise_as_the_creature_comes_to_the_door_while_the_hum_draws_back_and_all_fall_when_it_leaves()
     {
         var play = new GameScenePlay(readOpening: true, creatureAwake: true);
         var enemy = play.Engine.FindFirst<SpikeTongue>()!;
@@ -148,17 +148,23 @@ public sealed class GuideTests
         enemy.StopAllRoutines();
         enemy.behaviour = SpikeTongue.Behaviour.Idle;
         var drone = dread.audioManager.Musics[0].source!;
+        var heart = dread.audioManager.Musics[1].source!;
         var quiet = drone.Volume;
+        var hum = dread.hums[0].Volume;
+        Assert.Equal(0f, heart.Volume);
 
         enemy.Transform.Position = new Vector3(0.6f, 0f, RestroomMeasures.StallDepth + 0.3f);
         play.Step(240);
         Assert.True(dread.level > 0.95f);
         Assert.True(drone.Volume > quiet + 0.4f);
-        Assert.True(dread.hums[0].Volume > 0.4f);
+        Assert.True(heart.Volume > 0.9f && heart.Pitch > 1.3f, "the heart races");
+        Assert.True(dread.hums[0].Volume < hum);
 
         enemy.Transform.Position = new Vector3(7.5f, 0f, RestroomMeasures.StallDepth + 1.4f);
         play.Step(240);
         Assert.Equal(0f, dread.level);
         Assert.Equal(quiet, drone.Volume, 3);
+        Assert.Equal(0f, heart.Volume);
+        Assert.Equal(hum, dread.hums[0].Volume, 3);
     }
 }

@@ -116,60 +116,109 @@ internal static class CreatureSounds
     }
 
     /// <summary>
-    /// Before it looks over a door: claws hooking onto the top edge, a thump of weight on the metal,
-    /// the door's frame groaning, and the claws scraping for a grip. High and metallic.
+    /// Before it looks over a door: claws hooking onto the top edge with a thump of weight on the
+    /// metal, then three long grating scrapes of claws on sheet steel, high and ringing, slow as a
+    /// hand feeling for a grip. Its energy sits between 1.5 and 4 kHz, over the room's low bed.
     /// </summary>
     public static float[] DoorClaws(int seed)
     {
         var random = new RandomSource(seed);
-        var output = Synth.Seconds(1.3f);
-        Synth.Mode(output, 0, 92f, 0.35f, 0.9f);
-        Synth.Mode(output, 0, 231f, 0.25f, 0.5f, 0.7f);
-        Synth.NoiseBurst(output, 0, 0.05f, 900f, 1.2f, 1.2f, random, 0.002f);
+        var output = Synth.Seconds(1.4f);
+        Synth.Mode(output, 0, 92f, 0.3f, 0.6f);
+        Synth.NoiseBurst(output, 0, 0.05f, 1200f, 1.2f, 1.2f, random, 0.002f);
         for (var claw = 0; claw < 4; claw++)
-        {
-            var at = Synth.At(0.01f + claw * random.Range(0.01f, 0.03f));
-            Synth.Mode(output, at, random.Range(3100f, 4200f), 0.12f, 0.18f);
-        }
-        // The frame groans under the weight: a low resonance sagging in pitch.
-        var groan = Biquad.BandPass(300f, 8f);
-        var phase = 0f;
-        var groanStart = Synth.At(0.12f);
-        var groanLength = Synth.At(0.7f);
-        for (var n = 0; n < groanLength; n++)
-        {
-            var f = n / (float)groanLength;
-            output[groanStart + n] += 0.5f * MathF.Sin(MathF.PI * f) * groan.Process(Synth.Saw(ref phase, 150f - 40f * f));
-        }
-        // Claws dragging along the edge for a better hold.
+            Synth.Mode(output, Synth.At(0.01f + claw * random.Range(0.01f, 0.03f)), random.Range(2600f, 3600f), 0.14f, 0.3f);
+        // Each scrape: the claws chatter across the metal, a comb of ticks ringing the panel's modes.
+        var ring = new[] { Biquad.BandPass(1850f, 14f), Biquad.BandPass(2750f, 16f), Biquad.BandPass(3500f, 18f) };
+        var hiss = Biquad.BandPass(2600f, 1.6f);
         for (var scrape = 0; scrape < 3; scrape++)
-            Synth.NoiseBurst(output, Synth.At(0.45f + 0.22f * scrape), 0.16f, random.Range(3200f, 5200f), 6f, 0.7f, random, 0.03f);
-        Synth.FadeOut(output, 0.1f);
-        return Synth.Normalize(output, 0.85f);
+        {
+            var start = Synth.At(0.22f + 0.36f * scrape);
+            var length = Synth.At(0.3f);
+            var chatter = random.Range(70f, 95f);
+            for (var n = 0; n < length && start + n < output.Length; n++)
+            {
+                var t = n / (float)Synth.Rate;
+                var envelope = MathF.Sin(MathF.PI * n / length);
+                var tick = MathF.Pow(0.5f + 0.5f * MathF.Sin(2f * MathF.PI * chatter * t), 8f);
+                var grit = random.Range(-1f, 1f) * (0.35f + tick);
+                var rung = 0f;
+                for (var k = 0; k < ring.Length; k++)
+                    rung += ring[k].Process(grit);
+                output[start + n] += envelope * (2.2f * rung + 0.5f * hiss.Process(grit));
+            }
+        }
+        Synth.Filter(output, Biquad.HighPass(250f, 0.7f));
+        Synth.Normalize(output, 1f);
+        Synth.Saturate(output, 1.8f);
+        Synth.FadeOut(output, 0.08f);
+        return Synth.Normalize(output, 0.95f);
     }
 
     /// <summary>
-    /// Before it looks under a door: two knees dropping on wet tiles, a wet slap of hands on the
-    /// floor, then short hungry sniffs low at the gap. Low and close to the floor.
+    /// Before it looks under a door: two knees dropping on wet tiles and a slap of hands on the floor,
+    /// then quick greedy sniffs at the gap, five to a breath, over a low wet growl. Breathy and
+    /// rhythmic, lower than the claws: it cannot be taken for them.
     /// </summary>
     public static float[] FloorSniff(int seed)
     {
         var random = new RandomSource(seed);
         var output = Synth.Seconds(1.5f);
-        foreach (var (at, level) in new[] { (0f, 1f), (0.16f, 0.85f) })
+        foreach (var (at, level) in new[] { (0f, 1f), (0.14f, 0.85f) })
         {
             var start = Synth.At(at);
-            Synth.Mode(output, start, 58f, 0.32f, level);
-            Synth.Mode(output, start, 117f, 0.16f, 0.45f * level, 0.9f);
-            Synth.NoiseBurst(output, start, 0.06f, 340f, 0.8f, 1.1f * level, random, 0.003f);
+            Synth.Mode(output, start, 58f, 0.3f, level);
+            Synth.NoiseBurst(output, start, 0.06f, 420f, 0.8f, 1.1f * level, random, 0.003f);
         }
-        Synth.NoiseBurst(output, Synth.At(0.33f), 0.08f, 700f, 1.5f, 0.9f, random, 0.002f);
-        for (var sniff = 0; sniff < 4; sniff++)
-            Synth.NoiseBurst(output, Synth.At(0.62f + 0.17f * sniff), 0.11f, random.Range(1500f, 2300f), 2.5f, 0.75f, random, 0.05f);
+        Synth.NoiseBurst(output, Synth.At(0.3f), 0.08f, 800f, 1.5f, 1f, random, 0.002f);
+        // Sniffs: short rushes of air through a wet nose, each with a whistle of its own.
+        for (var breath = 0; breath < 2; breath++)
+            for (var sniff = 0; sniff < 5; sniff++)
+            {
+                var at = 0.5f + 0.48f * breath + 0.085f * sniff;
+                Synth.NoiseBurst(output, Synth.At(at), 0.07f, random.Range(1100f, 1600f), 2f, 1.3f, random, 0.012f);
+                Synth.NoiseBurst(output, Synth.At(at + 0.005f), 0.05f, random.Range(2300f, 2900f), 5f, 0.5f, random, 0.01f);
+            }
+        // The growl under it: a throat's slow fry, low and wet.
+        var growl = Biquad.BandPass(380f, 2.5f);
+        var phase = 0f;
+        var growlStart = Synth.At(0.45f);
+        for (var n = growlStart; n < output.Length; n++)
+        {
+            var t = (n - growlStart) / (float)Synth.Rate;
+            var envelope = MathF.Min(1f, t / 0.1f) * MathF.Max(0f, 1f - t / 1.05f);
+            output[n] += 0.6f * envelope * growl.Process(Synth.Saw(ref phase, 46f + 6f * MathF.Sin(2f * MathF.PI * 3f * t)));
+        }
         for (var pass = 0; pass < 2; pass++)
-            Synth.Filter(output, Biquad.LowPass(4000f, 0.7f));
+            Synth.Filter(output, Biquad.LowPass(3800f, 0.7f));
+        Synth.Normalize(output, 1f);
+        Synth.Saturate(output, 1.8f);
         Synth.FadeOut(output, 0.1f);
-        return Synth.Normalize(output, 0.85f);
+        return Synth.Normalize(output, 0.95f);
+    }
+
+    /// <summary>
+    /// The player's own heart, for the tension that grows as the creature comes near: a lub-dub of
+    /// two deep thumps about 72 times a minute, felt more than heard, all of it under 200 Hz so it
+    /// leaves the creature's cues in the clear. Loops without a seam; faster with a higher pitch.
+    /// </summary>
+    public static float[] Heartbeat(int seed)
+    {
+        var random = new RandomSource(seed);
+        const float beat = 60f / 72f;
+        var output = Synth.Seconds(beat * 4f);
+        for (var k = 0; k < 4; k++)
+        {
+            var at = Synth.At(k * beat);
+            var strength = random.Range(0.9f, 1f);
+            Synth.Mode(output, at, 52f, 0.11f, strength);
+            Synth.Mode(output, at, 78f, 0.07f, 0.45f * strength, 0.6f);
+            Synth.Mode(output, at + Synth.At(0.24f), 48f, 0.12f, 0.75f * strength);
+            Synth.Mode(output, at + Synth.At(0.24f), 70f, 0.08f, 0.3f * strength, 0.4f);
+        }
+        for (var pass = 0; pass < 2; pass++)
+            Synth.Filter(output, Biquad.LowPass(180f, 0.7f));
+        return Synth.Normalize(output, 0.95f);
     }
 
     private static float Smooth(float x)

@@ -38,6 +38,7 @@ public static class GameSounds
         (Sounds.FloorSniff, 1, CreatureSounds.FloorSniff),
         (TubeHum, 1, RoomSounds.TubeHum),
         (Musics.RoomDrone, 1, RoomSounds.Drone),
+        (Musics.Heartbeat, 1, CreatureSounds.Heartbeat),
         (StartMusic, 1, StartPageMusic.Bed),
     ];
 

@@ -21,8 +21,9 @@ namespace Stalls.Content.Game;
 public static class SoundCatalogue
 {
     private const float EffectMinDistance = 1.6f;
-    private const float HumVolume = 0.22f;
-    private const float DroneVolume = 0.3f;
+    // The room while the creature is far: quiet enough that its coming can be heard over it.
+    private const float HumVolume = 0.14f;
+    private const float DroneVolume = 0.18f;
     private const float HumMinDistance = 0.9f;
 
     public static AudioManager Build(Engine engine, GameManager gameManager, RestroomParts restroom, RigParts rig, PuzzleParts puzzle)
@@ -50,12 +51,14 @@ public static class SoundCatalogue
             Effect(Sounds.CreatureStep, 0.9f),
             Effect(Sounds.CreatureBreath, 0.75f),
             Effect(Sounds.DoorRattle, 0.9f),
-            Effect(Sounds.DoorClaws, 0.9f),
-            Effect(Sounds.FloorSniff, 0.95f),
+            Effect(Sounds.DoorClaws, 1f),
+            Effect(Sounds.FloorSniff, 1f),
         ];
         manager.Musics =
         [
             new Music { name = Musics.RoomDrone, clip = GameSounds.Clip(Musics.RoomDrone), volume = DroneVolume, loop = true, PlayOnAwake = true },
+            // Silent until the creature comes near: the dread brings it up.
+            new Music { name = Musics.Heartbeat, clip = GameSounds.Clip(Musics.Heartbeat), volume = 0f, loop = true, PlayOnAwake = true },
         ];
         for (var i = 0; i < RestroomMeasures.StallCount; i++)
             AddHum(gameManager, restroom.Tubes[i], i);
@@ -71,6 +74,7 @@ public static class SoundCatalogue
         dread.player = rig.Anchor.Transform;
         dread.audioManager = manager;
         dread.droneName = Musics.RoomDrone;
+        dread.heartName = Musics.Heartbeat;
         dread.droneVolume = DroneVolume;
         dread.humVolume = HumVolume;
         foreach (var tube in restroom.Tubes)

@@ -61,6 +61,7 @@ public static class Names
     public static class Musics
     {
         public const string RoomDrone = "RoomDrone";
+        public const string Heartbeat = "Heartbeat";
     }
 
     /// <summary>Animator triggers and float parameters.</summary>

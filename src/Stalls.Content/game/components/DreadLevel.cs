@@ -6,9 +6,10 @@ using Stalls.Platform.Objects;
 namespace Stalls.Content.Game.Components;
 
 /// <summary>
-/// Tension that builds: the room's drone swells and deepens, and the tubes' hum grows, as the
-/// creature comes nearer the player, and both fall back as it walks away. Follows the distance
-/// slowly, so a step does not jump the level.
+/// Tension that builds: the player's heartbeat rises out of silence and quickens, and the room's
+/// drone swells and deepens, as the creature comes nearer the player, while the tubes' hum draws
+/// back so the creature's own sounds stand out; all fall back as it walks away. Follows the
+/// distance slowly, so a step does not jump the level.
 /// </summary>
 public sealed class DreadLevel : Component
 {
@@ -22,13 +23,16 @@ public sealed class DreadLevel : Component
     public Transform player = null!;
     public AudioManager audioManager = null!;
     public string droneName = "";
+    public string heartName = "";
     public List<AudioSource> hums = [];
 
-    public float droneVolume = 0.3f;
-    public float droneVolumeNear = 0.8f;
+    public float droneVolume = 0.18f;
+    public float droneVolumeNear = 0.9f;
     public float dronePitchNear = 0.9f;
-    public float humVolume = 0.22f;
-    public float humVolumeNear = 0.5f;
+    public float humVolume = 0.14f;
+    public float humVolumeNear = 0.07f;
+    public float heartVolumeNear = 1f;
+    public float heartPitchNear = 1.35f;
 
     /// <summary>0 while it is far or asleep, 1 at the player's door.</summary>
     public float level;
@@ -38,7 +42,12 @@ public sealed class DreadLevel : Component
         var target = enemy.IsActiveAndEnabled ? Closeness() : 0f;
         var step = FollowPerSecond * Engine.Clock.DeltaTime;
         level = level < target ? MathF.Min(target, level + step) : MathF.Max(target, level - step);
-        if (DroneSource() is { } drone)
+        if (MusicSource(heartName) is { } heart)
+        {
+            heart.Volume = heartVolumeNear * level;
+            heart.Pitch = float.Lerp(1f, heartPitchNear, level);
+        }
+        if (MusicSource(droneName) is { } drone)
         {
             drone.Volume = float.Lerp(droneVolume, droneVolumeNear, level);
             drone.Pitch = float.Lerp(1f, dronePitchNear, level);
@@ -58,10 +67,10 @@ public sealed class DreadLevel : Component
         return Math.Clamp((FarDistance - distance) / (FarDistance - NearDistance), 0f, 1f);
     }
 
-    private AudioSource? DroneSource()
+    private AudioSource? MusicSource(string name)
     {
         foreach (var music in audioManager.Musics)
-            if (music.name == droneName)
+            if (music.name == name)
                 return music.source;
         return null;
     }
