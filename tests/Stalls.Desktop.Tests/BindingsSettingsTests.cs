@@ -73,6 +73,36 @@ public sealed class BindingsSettingsTests : IDisposable
                 Assert.Equal(InputBindings.Defaults(action)[slot], settings.Controls.Get(action, slot));
     }
 
+    [Theory]
+    [InlineData("[]", "[]")]
+    [InlineData("\"key.p\"", "\"key.p\"")]
+    [InlineData("[1, 2]", "[1, 2]")]
+    public void Bindings_that_are_no_object_are_reported_in_one_line_and_every_action_keeps_its_defaults(string bindings, string shown)
+    {
+        File.WriteAllText(path, $$"""{ "masterVolume": 0.4, "bindings": {{bindings}} }""");
+
+        var settings = new SettingsFile(path).Load(reports.Add);
+
+        Assert.Equal([$"settings: \"bindings\" is {shown}, not an object of actions and their inputs; using the defaults"], reports);
+        Assert.Equal(0.4f, settings.MasterVolume);
+        foreach (var action in InputBindings.Actions)
+            Assert.Equal(InputBindings.Defaults(action)[0], settings.Controls.Get(action, 0));
+    }
+
+    [Fact]
+    public void Emptied_bindings_are_taken_except_that_pause_and_back_keep_their_defaults_with_a_report()
+    {
+        File.WriteAllText(path, """{ "bindings": { "tap": [], "back": [], "pause": [], "noise": [] } }""");
+
+        var settings = new SettingsFile(path).Load(reports.Add);
+
+        Assert.Equal(["settings: bindings leave \"pause\" and \"back\" with no input; those keep their defaults"], reports);
+        foreach (var action in new[] { InputAction.Pause, InputAction.Back })
+            Assert.Equal(InputBindings.Defaults(action)[0], settings.Controls.Get(action, 0));
+        foreach (var action in new[] { InputAction.Tap, InputAction.Noise })
+            Assert.Null(settings.Controls.Get(action, 0));
+    }
+
     [Fact]
     public void A_press_that_opened_a_page_does_not_drag_the_slider_under_it_there()
     {

@@ -93,6 +93,28 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal("vivo", new SettingsFile(path).Load(reports.Add).Platform);
     }
 
+    public static TheoryData<string, string> LongValues => new()
+    {
+        // the file, how its one report line ends
+        { $$"""{"platform":"{{new string('x', 900_000)}}"}""", "using \"vivo\"" },
+        { "{\"bindings\":{" + string.Join(",", Enumerable.Range(0, 10_000).Select(i => $"\"action{i}\":[\"key.p\"]")) + "}}", "those keep their defaults" },
+        { "{\"bindings\":{\"back\":[\"" + new string('x', 900_000) + "\"]}}", "those keep their defaults" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongValues))]
+    public void A_report_line_stays_short_however_long_the_value_and_still_says_what_is_used(string body, string end)
+    {
+        var path = PathOf("settings.json");
+        File.WriteAllText(path, body);
+
+        new SettingsFile(path).Load(reports.Add);
+
+        var report = Assert.Single(reports);
+        Assert.InRange(report.Length, 1, SettingsFile.MaxReportLength);
+        Assert.EndsWith(end, report, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_link_at_the_old_temp_name_is_never_written_through()
     {

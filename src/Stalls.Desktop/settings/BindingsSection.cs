@@ -49,7 +49,28 @@ public static class BindingsSection
         }
         if (damaged.Count > 0)
             report($"settings: bindings {string.Join(", ", damaged)} are damaged; those keep their defaults");
+        KeepReachable(bindings, report);
         return bindings;
+    }
+
+    // Without an input for these no menu and no way back can be reached, so none is left unbound.
+    private static readonly InputAction[] AlwaysReachable = [InputAction.Pause, InputAction.Back];
+
+    private static void KeepReachable(InputBindings bindings, Action<string> report)
+    {
+        var unbound = new List<string>();
+        foreach (var action in AlwaysReachable)
+        {
+            var bound = false;
+            for (var slot = 0; slot < InputBindings.Slots; slot++)
+                bound |= bindings.Get(action, slot) != null;
+            if (bound)
+                continue;
+            bindings.Reset(action);
+            unbound.Add($"\"{NameOf(action)}\"");
+        }
+        if (unbound.Count > 0)
+            report($"settings: bindings leave {string.Join(" and ", unbound)} with no input; those keep their defaults");
     }
 
     private static string NameOf(InputAction action) => DesktopSettings.KeyOf(action.ToString());
@@ -99,7 +120,8 @@ public sealed class BindingsMap : Dictionary<string, List<string>?>
 
 /// <summary>
 /// Reads the bindings object leniently: an entry that is not a list of strings becomes null (damaged)
-/// instead of failing the whole file, so one bad binding costs only itself.
+/// instead of failing the whole file, so one bad binding costs only itself. Bindings that are not an
+/// object at all are a value of the wrong kind, reported as any other.
 /// </summary>
 public sealed class BindingsJsonConverter : JsonConverter<BindingsMap>
 {
@@ -107,7 +129,7 @@ public sealed class BindingsJsonConverter : JsonConverter<BindingsMap>
     {
         using var document = JsonDocument.ParseValue(ref reader);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
-            return null;
+            throw new JsonException("the bindings are not an object");
         var section = new BindingsMap();
         foreach (var entry in document.RootElement.EnumerateObject())
             section[entry.Name] = StringsOf(entry.Value);

@@ -43,6 +43,7 @@ public sealed class SettingsFile
     /// <summary>The settings on disk, or the defaults when there is no file or it is damaged (reported through <paramref name="report"/>).</summary>
     public DesktopSettings Load(Action<string> report)
     {
+        report = Capped(report);
         Damaged = false;
         if (!File.Exists(Path))
             return new DesktopSettings();
@@ -119,8 +120,15 @@ public sealed class SettingsFile
         return name;
     }
 
+    /// <summary>Longest report line; a longer one keeps its start and its end (what is used instead).</summary>
+    public const int MaxReportLength = 300;
+
+    private static Action<string> Capped(Action<string> report) => line =>
+        report(line.Length <= MaxReportLength ? line : line[..200] + " ... " + line[^(MaxReportLength - 205)..]);
+
     private static string KindOf(Type type) => type switch
     {
+        _ when type == typeof(BindingsMap) => "an object of actions and their inputs",
         _ when type == typeof(string) => "a text",
         _ when type == typeof(bool) => "true or false",
         _ when type == typeof(float) || type == typeof(int) => "a number",
@@ -129,7 +137,7 @@ public sealed class SettingsFile
         _ => "a " + type.Name,
     };
 
-    private static string Shown(object? value) => Shorten(JsonSerializer.Serialize(value, Json));
+    private static string Shown(object? value) => value == null ? "the defaults" : Shorten(JsonSerializer.Serialize(value, Json));
 
     // One report, one line: no newline of the file's layout, and no long value.
     private static string Shorten(string text)
