@@ -75,7 +75,7 @@ public sealed class GuideTests
         play.Engine.Ui.Texts.Language = "en";
         play.Step();
         Assert.Equal("Stall 1 · feet on the floor", state.Text);
-        Assert.Equal(TextIds.GoalExplore, objective.TextId);
+        Assert.Equal(TextIds.GoalPhone, objective.TextId);
 
         play.Player._isFeetLift = true;
         play.Step();

@@ -36,7 +36,8 @@ public sealed class EscapeStepsTests
         var player = progress.player;
         (Action Do, string Goal)[] escape =
         [
-            (() => { }, TextIds.GoalExplore),
+            (() => { }, TextIds.GoalPhone),
+            (() => hand._hasPhone = true, TextIds.GoalExplore),
             (() => progress.ventSeen = true, TextIds.GoalScrewdriver),
             (() => hand._hasThinObject = true, TextIds.GoalUnscrew),
             (() => progress.grille.SetActive(false), TextIds.GoalCutter),

@@ -11,13 +11,32 @@ namespace Stalls.Content.Game.Components;
 
 /// <summary>
 /// Under the cursor, while it rests on a kind of spot the player has never used this run, a short
-/// prompt says what a tap does there and names the input that taps on the device used last; it fades in, and once that kind has been used it never
-/// shows again. Runs after the player's driver, so it reads the hit the tap acted on.
+/// prompt says what a tap does there and names the input that taps on the device used last; it
+/// fades in, and once that kind has been used it never shows again. An item seen from a view where
+/// a tap cannot take it says how to reach it instead. Runs after the player's driver, so it reads
+/// the hit the tap acted on.
 /// </summary>
 public sealed class SpotPrompts : Component
 {
     private const float FadeInPerSecond = 4f;
     private const float FadeOutPerSecond = 2.5f;
+
+    /// <summary>The prompt of every kind of spot that moves the player rather than works on the escape, whose prompts are its steps'.</summary>
+    private static readonly (string Tag, string Prompt)[] SpotKinds =
+    [
+        (Tags.Front, TextIds.PromptPeek),
+        (Tags.Left, TextIds.PromptWall),
+        (Tags.LeftStall, TextIds.PromptKneel),
+        (Tags.DownRight, TextIds.PromptKneel),
+        (Tags.Lid, TextIds.PromptBowl),
+        (Tags.Default, TextIds.PromptSitDown),
+        (Tags.Feet, TextIds.PromptFeet),
+        (Tags.LiftFeet, TextIds.PromptLiftFeet),
+        (Tags.Down, TextIds.PromptLookUnder),
+        (Tags.CrawlLeft, TextIds.PromptCrawl),
+        (Tags.CrawlRight, TextIds.PromptCrawl),
+        (Tags.RightStall, TextIds.PromptCrawl),
+    ];
 
     public PlayerControl player = null!;
     public TextLabel label = null!;
@@ -27,53 +46,64 @@ public sealed class SpotPrompts : Component
     private string language = "";
     private float alpha;
 
+    /// <summary>
+    /// What the prompt says and the input it names. <paramref name="Kind"/> is what a tap uses up;
+    /// a prompt whose tap would not work here (<paramref name="TapWorks"/> false) is never used up by one.
+    /// </summary>
+    private readonly record struct Aimed(string Kind, string Text, InputAction Input, bool TapWorks);
+
+    /// <summary>The prompt a tag gets, whatever the view; null for a tag no tap acts on.</summary>
+    public static string? PromptOf(string? tag)
+    {
+        foreach (var (spot, prompt) in SpotKinds)
+            if (spot == tag)
+                return prompt;
+        return EscapeSteps.PromptedAt(tag)?.Prompt;
+    }
+
     protected override void Update()
     {
         var memory = RunMemory.Of(Engine);
-        var kind = AimedKind();
-        if (kind != null && memory.usedSpotKinds.Contains(kind))
-            kind = null;
-        if (kind != null && Engine.Input.GetButtonDown(0))
+        var aimed = AimedPrompt();
+        if (aimed is { } seen && memory.usedSpotKinds.Contains(seen.Kind))
+            aimed = null;
+        if (aimed is { TapWorks: true } tapped && Engine.Input.GetButtonDown(0))
         {
-            memory.usedSpotKinds.Add(kind);
-            kind = null;
+            memory.usedSpotKinds.Add(tapped.Kind);
+            aimed = null;
         }
-        if (kind != null)
-            Show(kind);
+        if (aimed is { } shown)
+            Show(shown.Text, shown.Input);
         var dt = Engine.Clock.DeltaTime;
-        alpha = kind != null ? MathF.Min(1f, alpha + FadeInPerSecond * dt) : MathF.Max(0f, alpha - FadeOutPerSecond * dt);
+        alpha = aimed != null ? MathF.Min(1f, alpha + FadeInPerSecond * dt) : MathF.Max(0f, alpha - FadeOutPerSecond * dt);
         var colour = label.Color;
         label.Color = new Vector4(colour.X, colour.Y, colour.Z, alpha);
         label.Object.SetActive(alpha > 0f);
     }
 
-    /// <summary>Writes "what a tap does · the input that taps", rebuilt only when one of them or the language changes.</summary>
-    private void Show(string kind)
+    /// <summary>Writes "what to do · the input that does it", rebuilt only when one of them or the language changes.</summary>
+    private void Show(string textId, InputAction action)
     {
         var input = Engine.Input;
-        var bound = input.Bindings.First(InputAction.Tap, input.ActiveDevice);
+        var bound = input.Bindings.First(action, input.ActiveDevice);
         var texts = Engine.Ui.Texts;
-        if (kind == showing && bound == source && texts.Language == language)
+        if (textId == showing && bound == source && texts.Language == language)
             return;
-        showing = kind;
+        showing = textId;
         source = bound;
         language = texts.Language;
-        label.Text = bound is { } tap ? InputPrompt.Naming(texts[kind], tap, texts.Shown) : texts[kind];
+        label.Text = bound is { } named ? InputPrompt.Naming(texts[textId], named, texts.Shown) : texts[textId];
     }
 
     /// <summary>The prompt of the spot under the centre, while the player could tap it; null otherwise.</summary>
-    private string? AimedKind()
+    private Aimed? AimedPrompt()
     {
         if (player._onDeath || player._crawlingDelay || player.navigationMode != PlayerControl.NavigationMode.Stall)
             return null;
         var tag = player.hit.Collider?.Object.Tag;
-        return tag switch
-        {
-            Tags.LiftFeet => TextIds.PromptLiftFeet,
-            Tags.CrawlLeft or Tags.CrawlRight or Tags.RightStall => TextIds.PromptCrawl,
-            Tags.Down => TextIds.PromptLookUnder,
-            Tags.Front => TextIds.PromptPeek,
-            _ => EscapeSteps.PromptOf(tag),
-        };
+        // An item is taken only from its step's view: elsewhere the prompt says how to get there.
+        if (EscapeSteps.PromptedAt(tag) is { Item: not null } take && player.cam != take.View)
+            return new Aimed(take.Prompt!, TextIds.PromptSitUp, InputAction.Back, TapWorks: false);
+        return PromptOf(tag) is { } prompt ? new Aimed(prompt, prompt, InputAction.Tap, TapWorks: true) : null;
     }
 }

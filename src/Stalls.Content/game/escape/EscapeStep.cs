@@ -11,7 +11,8 @@ public sealed record ItemSpot(int Stall, Vector3 FromCentre, float Yaw);
 /// One step of the escape: an <paramref name="Item"/> to take (lying at <paramref name="Lies"/>) or
 /// a <paramref name="Spot"/> to tap; the stall position it is done in and the view its tap works
 /// from; when it is done; the goal line while it is next (an item's goal shows while a step needs
-/// it); the prompt under the centre; and the comment on the first visit of its position.
+/// it); the prompt under the centre; the comment on the first visit of its position; and, for an
+/// item, the line that names it once taken.
 /// </summary>
 public sealed record EscapeStep(
     string Name,
@@ -23,7 +24,8 @@ public sealed record EscapeStep(
     Func<EscapeProgress, bool> Done,
     string? Goal,
     string? Prompt,
-    string? Visit)
+    string? Visit,
+    string? Taken = null)
 {
     /// <summary>The tag the step's tap aims at: the item's or the spot's.</summary>
     public string Tag => Item?.Tag ?? Spot!;

@@ -20,23 +20,24 @@ public static class EscapeSteps
 
     public static readonly IReadOnlyList<EscapeStep> All =
     [
-        Take(Items.Phone, new(0, new(-0.18f, 0.006f, 0.42f), 20f), goal: null, visit: null),
+        Take(Items.Phone, new(0, new(-0.18f, 0.006f, 0.42f), 20f), TextIds.GoalPhone, visit: null, TextIds.TakenPhone),
         Tap("find the vent", Tags.CrawlRight, VentStall, View.Down, p => p.ventSeen, TextIds.GoalExplore, TextIds.PromptCrawl, TextIds.VisitVent),
-        Take(Items.Screwdriver, new(1, new(0.2f, 0.016f, 0.38f), 65f), TextIds.GoalScrewdriver, TextIds.VisitScrewdriver),
-        Tap("unscrew the grille", Tags.Baut, VentStall, View.DownRight, p => !p.grille.ActiveSelf, TextIds.GoalUnscrew),
-        Take(Items.Cutter, new(3, new(0.16f, 0.009f, 0.42f), -40f), TextIds.GoalCutter, TextIds.VisitCutter),
-        Tap("cut the mesh", Tags.CutMetal, VentStall, View.DownRight, p => !p.wireMesh.ActiveSelf, TextIds.GoalCut),
-        Take(Items.BottleOfWater, new(2, new(-0.22f, 0f, 0.35f), 0f), TextIds.GoalWater, TextIds.VisitBottle),
+        Take(Items.Screwdriver, new(1, new(0.2f, 0.016f, 0.38f), 65f), TextIds.GoalScrewdriver, TextIds.VisitScrewdriver, TextIds.TakenScrewdriver),
+        Tap("unscrew the grille", Tags.Baut, VentStall, View.DownRight, p => !p.grille.ActiveSelf, TextIds.GoalUnscrew, TextIds.PromptUnscrew),
+        Take(Items.Cutter, new(3, new(0.16f, 0.009f, 0.42f), -40f), TextIds.GoalCutter, TextIds.VisitCutter, TextIds.TakenCutter),
+        Tap("cut the mesh", Tags.CutMetal, VentStall, View.DownRight, p => !p.wireMesh.ActiveSelf, TextIds.GoalCut, TextIds.PromptCut),
+        Take(Items.BottleOfWater, new(2, new(-0.22f, 0f, 0.35f), 0f), TextIds.GoalWater, TextIds.VisitBottle, TextIds.TakenBottle),
         Tap("crawl out to the service corner", Tags.CrawlRight, VentStall, View.Down, p => p.InCorner, TextIds.GoalCrawlOut, TextIds.PromptCrawl),
         // Back in a stall with the plug in, the way out is the goal again: the rest is done in the corner.
-        Tap("plug the dryer in", Tags.Plug, Corner, View.item, p => p.power.isPlug && p.InCorner, TextIds.GoalPlug, visit: TextIds.VisitCorner),
-        Tap("wet the plug", Tags.SiramPlug, Corner, View.item, p => p.power.outaged, TextIds.GoalPour),
-        Tap("open the exit", Tags.Escape, Corner, View.item, p => p.player._onWin, TextIds.GoalExit),
+        Tap("plug the dryer in", Tags.Plug, Corner, View.item, p => p.power.isPlug && p.InCorner, TextIds.GoalPlug, TextIds.PromptPlug, TextIds.VisitCorner),
+        Tap("wet the plug", Tags.SiramPlug, Corner, View.item, p => p.power.outaged, TextIds.GoalPour, TextIds.PromptPour),
+        Tap("open the exit", Tags.Escape, Corner, View.item, p => p.player._onWin, TextIds.GoalExit, TextIds.PromptOpen),
     ];
 
     /// <summary>
-    /// The goal line: the tap after the latest tap done (none done: the first), or, while that tap
-    /// needs an item not in hand, the item's own goal.
+    /// The goal line: the step after the latest step done (none done: the first), or, while that
+    /// step needs an item not in hand, the item's own goal. Items that a step needs are judged with
+    /// it; one that none needs (the phone) is a step of its own.
     /// </summary>
     public static string GoalOf(EscapeProgress progress)
     {
@@ -46,12 +47,12 @@ public static class EscapeSteps
         return next.Goal!;
     }
 
-    /// <summary>The prompt for a tag under the centre: the first step's that aims at it; null if none has one.</summary>
-    public static string? PromptOf(string? tag)
+    /// <summary>The first step with a prompt that aims at the tag; null if there is none.</summary>
+    public static EscapeStep? PromptedAt(string? tag)
     {
         for (var i = 0; i < All.Count; i++)
             if (All[i].Tag == tag && All[i].Prompt != null)
-                return All[i].Prompt;
+                return All[i];
         return null;
     }
 
@@ -70,7 +71,7 @@ public static class EscapeSteps
         for (var i = All.Count - 1; i >= 0; i--)
         {
             var step = All[i];
-            if (step.Item != null)
+            if (step.Item is { } item && NeededByAStep(item))
                 continue;
             if (step.Done(progress))
                 return after ?? step;
@@ -79,8 +80,16 @@ public static class EscapeSteps
         return after!;
     }
 
-    private static EscapeStep Take(Item item, ItemSpot lies, string? goal, string? visit) =>
-        new("take the " + item.Name, item, lies, null, lies.Stall, View.Default, p => p.hand.Holds(item), goal, TextIds.PromptTake, visit);
+    private static bool NeededByAStep(Item item)
+    {
+        for (var i = 0; i < All.Count; i++)
+            if (All[i].Needs == item)
+                return true;
+        return false;
+    }
+
+    private static EscapeStep Take(Item item, ItemSpot lies, string goal, string? visit, string taken) =>
+        new("take the " + item.Name, item, lies, null, lies.Stall, View.Default, p => p.hand.Holds(item), goal, TextIds.PromptTake, visit, taken);
 
     private static EscapeStep Tap(string name, string spot, int position, View view, Func<EscapeProgress, bool> done, string goal, string? prompt = null, string? visit = null) =>
         new(name, null, null, spot, position, view, done, goal, prompt, visit);

@@ -46,6 +46,9 @@ public static class PuzzleLevel
         var power = BuildCorner(engine, restroom, rig.Control, screens.Flow, root, hand, comments);
         BuildFirstVisits(engine, rig.Control, root, comments);
         BuildPhoneLight(engine, root, hand);
+        var taken = root.Add<TakenItemLine>();
+        taken.hand = hand;
+        taken.comments = comments;
         var progress = root.Add<EscapeProgress>();
         progress.player = rig.Control;
         progress.hand = hand;

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Stalls.Content.Game.Components;
+using Stalls.Content.Game.Escape;
+using Stalls.Content.Game.Level;
+using Stalls.Content.Texts;
+using Stalls.Core;
+using Stalls.Platform.Physics;
+using Stalls.Platform.Ui;
+using Stalls.World;
+using View = Stalls.Player.PlayerControl.camView;
+
+namespace Stalls.Content.Tests;
+
+/// <summary>The prompts under the centre and the lines about items tell the player only what works, in the real game scene.</summary>
+public sealed class PromptTruthTests
+{
+    private static string Prompt(GameScenePlay play) =>
+        play.Engine.Find("SpotPrompt") is { ActiveSelf: true } shown ? shown.Get<TextLabel>()!.Text : "";
+
+    private static string Text(GameScenePlay play, string id) => play.Engine.Ui.Texts[id];
+
+    private static Vector3 Phone(GameScenePlay play) => play.Engine.Find("Phone")!.Transform.Position;
+
+    [Fact]
+    public void The_take_prompt_shows_only_where_a_tap_takes_and_elsewhere_says_to_sit_up()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        play.Player.SwitchCam(View.Down);
+        play.Settle();
+        play.AimAt(Phone(play));
+        play.Step(20);
+        Assert.Equal("Phone", play.Player.hit.Collider?.Object.Tag);
+        Assert.StartsWith(Text(play, TextIds.PromptSitUp) + " · ", Prompt(play));
+        Assert.DoesNotContain(Text(play, TextIds.PromptTake), Prompt(play));
+
+        // A tap there takes nothing and does not use the prompt up.
+        play.Tap();
+        play.Step(5);
+        Assert.False(play.Player.GetComponent<ObjectPickup>()!._hasPhone);
+
+        play.Player.SwitchCam(View.Default);
+        play.Settle();
+        play.AimAt(Phone(play));
+        play.Step(20);
+        Assert.StartsWith(Text(play, TextIds.PromptTake) + " · ", Prompt(play));
+    }
+
+    [Theory]
+    [InlineData("left", TextIds.PromptWall)]
+    [InlineData("Feet", TextIds.PromptFeet)]
+    [InlineData("liftfeet", TextIds.PromptLiftFeet)]
+    [InlineData("front", TextIds.PromptPeek)]
+    [InlineData("LeftStall", TextIds.PromptKneel)]
+    public void Each_spot_of_the_seat_says_what_a_tap_does_there_the_first_time_it_is_aimed_at(string spot, string says)
+    {
+        var play = new GameScenePlay(readOpening: true);
+        play.AimAt(play.SpotAt(0, spot));
+        play.Step(20);
+        Assert.Equal(spot, play.Player.hit.Collider?.Object.Tag);
+        Assert.StartsWith(Text(play, says) + " · ", Prompt(play));
+    }
+
+    [Fact]
+    public void Every_kind_of_spot_in_the_scene_has_a_prompt_in_both_languages()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var tags = play.Engine.FindAll<BoxCollider>()
+            .Where(c => !c.IsTrigger && c.Object.Layer is RestroomMeasures.ClickableLayer or RestroomMeasures.ElsewhereLayer && c.Object.Tag != Names.Tags.Shit)
+            .Select(c => c.Object.Tag)
+            .Append(Names.Tags.SiramPlug) // the plug, once it is in
+            .Distinct()
+            .ToList();
+        Assert.Contains(Names.Tags.Lid, tags);
+        foreach (var tag in tags)
+        {
+            var prompt = SpotPrompts.PromptOf(tag);
+            Assert.True(prompt != null, $"no prompt for the spot \"{tag}\"");
+            Assert.True(EnglishTexts.Table.ContainsKey(prompt) && ChineseTexts.Table.ContainsKey(prompt), $"\"{prompt}\" is missing from a language");
+        }
+    }
+
+    [Fact]
+    public void The_first_line_leads_to_the_phone_and_taking_it_names_it()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        play.Step(10);
+        Assert.Equal(TextIds.GoalPhone, play.Engine.Find("ObjectiveLine")!.Get<TextLabel>()!.TextId);
+
+        play.AimAt(Phone(play));
+        play.Tap();
+        play.Step(5);
+
+        Assert.True(play.Player.GetComponent<ObjectPickup>()!._hasPhone);
+        Assert.Equal(Text(play, TextIds.TakenPhone), RefrenceManager.i.commentText.Text);
+        Assert.True(RefrenceManager.i.commentText.Object.ActiveInHierarchy);
+        Assert.Equal(TextIds.GoalExplore, play.Engine.Find("ObjectiveLine")!.Get<TextLabel>()!.TextId);
+    }
+
+    [Fact]
+    public void An_item_taken_shows_in_the_hand_with_its_name_for_a_moment()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var screwdriver = play.Engine.Find("Screwdriver")!;
+        // Moved to the player's own stall, lying as it lies in its own.
+        var lies = EscapeSteps.TakeOf(Items.Screwdriver).Lies!;
+        screwdriver.Transform.Position = RestroomMeasures.PositionCentre(0) + lies.FromCentre;
+        play.Step(2);
+
+        play.AimAt(screwdriver.Transform.Position);
+        play.Tap();
+        play.Step(5);
+
+        var hand = play.Player.GetComponent<ObjectPickup>()!;
+        Assert.True(hand._hasThinObject);
+        Assert.Same(hand.handPlacementDefault, screwdriver.Transform.Parent);
+        Assert.Equal(Text(play, TextIds.TakenScrewdriver), RefrenceManager.i.commentText.Text);
+        play.Step(60 * 4);
+        Assert.False(RefrenceManager.i.commentText.Object.ActiveInHierarchy);
+    }
+}
