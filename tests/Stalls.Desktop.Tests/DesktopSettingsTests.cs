@@ -66,6 +66,8 @@ public class DesktopSettingsTests
     [InlineData("en_US.UTF-8", null, null, "en")]
     [InlineData("C.UTF-8", null, null, "en")]
     [InlineData("de_DE.UTF-8", null, null, "en")]
+    [InlineData("zh-Hans", null, null, "zh")]
+    [InlineData("zhx_XX", null, null, "en")]
     [InlineData("en_US.UTF-8", "zh_CN.UTF-8", null, "zh")]
     [InlineData("zh_CN.UTF-8", "en_GB.UTF-8", null, "en")]
     [InlineData("en_US.UTF-8", "en_US.UTF-8", "zh_CN.GB18030", "zh")]

@@ -1,9 +1,11 @@
+using Stalls.Content.Texts;
+
 namespace Stalls.Desktop.Settings;
 
 /// <summary>The language a first start takes from the system's locale, until the player chooses one.</summary>
 public static class LocaleLanguage
 {
-    /// <summary>The language of the locale the environment names: "zh" for a Chinese one, else "en".</summary>
+    /// <summary>The language of the locale the environment names: the languages table's one it names, else English.</summary>
     public static string FromEnvironment() => From(Environment.GetEnvironmentVariable);
 
     /// <summary>
@@ -17,8 +19,17 @@ public static class LocaleLanguage
                 return Of(locale);
         return OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
             ? Of(System.Globalization.CultureInfo.CurrentUICulture.Name)
-            : "en";
+            : EnglishTexts.Language;
     }
 
-    private static string Of(string locale) => locale.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? "zh" : "en";
+    /// <summary>The language part of a locale ("zh" of "zh_CN.UTF-8", of "zh-Hans") names the table's language.</summary>
+    private static string Of(string locale)
+    {
+        var end = locale.IndexOfAny(['_', '-', '.', '@']);
+        var part = end < 0 ? locale : locale[..end];
+        foreach (var language in Languages.All)
+            if (part.Equals(language.Code, StringComparison.OrdinalIgnoreCase))
+                return language.Code;
+        return EnglishTexts.Language;
+    }
 }
