@@ -5,6 +5,7 @@ using Stalls.Content.Game.Puzzle;
 using Stalls.Content.Game.Rig;
 using Stalls.Content.Game.Screen;
 using Stalls.Content.Shell;
+using Stalls.Content.Ui;
 using Stalls.Narrative;
 using Stalls.Platform;
 using Stalls.Player;
@@ -24,7 +25,7 @@ public static class GameScene
     {
         var gameManager = Registries.GameManagerOf(engine);
         Registries.PlayerStatsOf(engine);
-        ShellBootstrap.Carry(engine, new ShellUi(engine), startPage: false);
+        ShellBootstrap.Carry(engine, new ScreenKit(engine), startPage: false);
         var materials = new RestroomMaterials();
         var restroom = RestroomLevel.Build(engine, materials);
         var rig = PlayerRig.Build(engine, restroom, materials);

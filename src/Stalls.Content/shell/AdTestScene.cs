@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stalls.Content.Texts;
+using Stalls.Content.Ui;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
@@ -15,33 +16,33 @@ public static class AdTestScene
 {
     public static void Build(Engine e)
     {
-        var ui = new ShellUi(e);
+        var ui = new ScreenKit(e);
         ShellBootstrap.Carry(e, ui, startPage: false);
 
         // A developer screen: always laid out landscape.
         var screen = ui.Canvas("AdTestScreen", ShellBootstrap.ReferenceResolution(DeviceOrientation.landscape), 0);
-        ui.Panel(screen, "backdrop", ShellUi.Backdrop);
-        ui.Label(screen, "title", TextIds.AdTestTitle, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1200f, 90f), 56f, ShellUi.Accent);
+        ui.Panel(screen, "backdrop", ScreenKit.Backdrop);
+        ui.Label(screen, "title", TextIds.AdTestTitle, UiFrame.Centred(0.5f, 0f, 0f, 70f, 1200f, 90f), 56f, ScreenKit.Accent);
 
         var readout = BuildReadout(e, ui, screen);
         BuildRequestButtons(e, ui, screen, readout);
         BuildLabels(ui, screen);
-        ui.Button(screen, "back", TextIds.AdTestBack, new Vector2(0f, 0f), new Vector2(150f, 70f), new Vector2(220f, 80f),
+        ui.Button(screen, "back", TextIds.AdTestBack, UiFrame.Centred(0f, 0f, 150f, 70f, 220f, 80f),
             () => e.Scenes.Load(0), fontSize: 34f);
     }
 
-    private static AdTestReadout BuildReadout(Engine e, ShellUi ui, SceneObject screen)
+    private static AdTestReadout BuildReadout(Engine e, ScreenKit ui, SceneObject screen)
     {
-        var panel = ui.Panel(screen, "readout", ShellUi.PanelColor, new Vector2(0.5f, 0.5f), new Vector2(360f, 20f), new Vector2(1000f, 700f)).Object;
-        ui.Label(panel, "heading", TextIds.HostTraffic, new Vector2(0f, 0f), new Vector2(500f, 45f), new Vector2(960f, 60f), 34f, ShellUi.Faint, TextAlignment.MiddleLeft);
+        var panel = ui.Panel(screen, "readout", ScreenKit.PanelColor, UiFrame.Centred(0.5f, 0.5f, 360f, 20f, 1000f, 700f)).Object;
+        ui.Label(panel, "heading", TextIds.HostTraffic, UiFrame.Centred(0f, 0f, 500f, 45f, 960f, 60f), 34f, ScreenKit.Faint, TextAlignment.MiddleLeft);
         var readout = e.Create("AdTestReadout", panel).Add<AdTestReadout>();
-        readout.status = ui.Literal(panel, "status", "", new Vector2(0f, 0f), new Vector2(500f, 105f), new Vector2(960f, 50f), 26f, ShellUi.Ink, TextAlignment.MiddleLeft);
-        readout.traffic = ui.Literal(panel, "traffic", "", new Vector2(0f, 0f), new Vector2(500f, 420f), new Vector2(960f, 560f), 24f, ShellUi.Ink, TextAlignment.TopLeft);
+        readout.status = ui.Literal(panel, "status", "", UiFrame.Centred(0f, 0f, 500f, 105f, 960f, 50f), 26f, ScreenKit.Ink, TextAlignment.MiddleLeft);
+        readout.traffic = ui.Literal(panel, "traffic", "", UiFrame.Centred(0f, 0f, 500f, 420f, 960f, 560f), 24f, ScreenKit.Ink, TextAlignment.TopLeft);
         return readout;
     }
 
     /// <summary>Every screen action of the shell, and a rewarded video that counts its reward.</summary>
-    private static void BuildRequestButtons(Engine e, ShellUi ui, SceneObject screen, AdTestReadout readout)
+    private static void BuildRequestButtons(Engine e, ScreenKit ui, SceneObject screen, AdTestReadout readout)
     {
         var show = e.Create("ShowAD", screen).Add<ShowAD>();
         (string Name, string TextId, Action Act)[] requests =
@@ -61,26 +62,25 @@ public static class AdTestScene
             var (name, textId, act) = requests[i];
             var column = i % 2;
             var row = i / 2;
-            ui.Button(screen, name, textId, new Vector2(0.5f, 0.5f),
-                new Vector2(-720f + column * 390f, -250f + row * 120f), size, act,
-                i == 3 ? ShellUi.Accent : null, ui.Text(textId).Length > 12 ? 26f : 32f);
+            ui.Button(screen, name, textId, UiFrame.Centred(new Vector2(0.5f, 0.5f), new Vector2(-720f + column * 390f, -250f + row * 120f), size), act,
+                i == 3 ? ScreenKit.Accent : null, ui.Text(textId).Length > 12 ? 26f : 32f);
         }
     }
 
     /// <summary>The six host-set labels and buttons, each showing or hiding as the host answers.</summary>
-    private static void BuildLabels(ShellUi ui, SceneObject screen)
+    private static void BuildLabels(ScreenKit ui, SceneObject screen)
     {
         var row = new Vector2(0.5f, 1f);
-        var name = ui.Label(screen, "GameName", TextIds.GameTitle, row, new Vector2(-720f, -180f), new Vector2(420f, 60f), 34f);
+        var name = ui.Label(screen, "GameName", TextIds.GameTitle, UiFrame.Centred(row, new Vector2(-720f, -180f), new Vector2(420f, 60f)), 34f);
         name.Object.Add<GameName>();
-        var email = ui.Button(screen, "Email", null, row, new Vector2(-330f, -180f), new Vector2(560f, 60f), null, new Vector4(0f, 0f, 0f, 0f));
-        ui.Literal(email.Object, "text", "客服邮箱：", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 60f), 28f, ShellUi.Faint, TextAlignment.MiddleLeft);
+        var email = ui.Button(screen, "Email", null, UiFrame.Centred(row, new Vector2(-330f, -180f), new Vector2(560f, 60f)), null, new Vector4(0f, 0f, 0f, 0f));
+        ui.Literal(email.Object, "text", "客服邮箱：", UiFrame.Centred(0.5f, 0.5f, 0f, 0f, 560f, 60f), 28f, ScreenKit.Faint, TextAlignment.MiddleLeft);
         email.Object.Add<EmailManager>();
 
         var size = new Vector2(280f, 76f);
-        ui.Button(screen, "ZhuXiao", TextIds.CloseAccount, row, new Vector2(-780f, -80f), size, null, fontSize: 28f).Object.Add<HWZhuXiao>();
-        ui.Button(screen, "MoreGame", TextIds.MoreGames, row, new Vector2(-480f, -80f), size, null, fontSize: 28f).Object.Add<MoreGameManager>();
-        ui.Button(screen, "Policy", TextIds.Privacy, row, new Vector2(-180f, -80f), size, null, fontSize: 28f).Object.Add<PolicyManager>();
-        ui.Button(screen, "UserAgree", TextIds.Terms, row, new Vector2(120f, -80f), size, null, fontSize: 28f).Object.Add<UserAgreeMgr>();
+        ui.Button(screen, "ZhuXiao", TextIds.CloseAccount, UiFrame.Centred(row, new Vector2(-780f, -80f), size), null, fontSize: 28f).Object.Add<HWZhuXiao>();
+        ui.Button(screen, "MoreGame", TextIds.MoreGames, UiFrame.Centred(row, new Vector2(-480f, -80f), size), null, fontSize: 28f).Object.Add<MoreGameManager>();
+        ui.Button(screen, "Policy", TextIds.Privacy, UiFrame.Centred(row, new Vector2(-180f, -80f), size), null, fontSize: 28f).Object.Add<PolicyManager>();
+        ui.Button(screen, "UserAgree", TextIds.Terms, UiFrame.Centred(row, new Vector2(120f, -80f), size), null, fontSize: 28f).Object.Add<UserAgreeMgr>();
     }
 }

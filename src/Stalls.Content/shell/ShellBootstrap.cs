@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stalls.AdPolicy;
 using Stalls.Content.Texts;
+using Stalls.Content.Ui;
 using Stalls.Platform;
 using Stalls.Shell;
 using static Stalls.Core.Names;
@@ -27,7 +28,7 @@ public static class ShellBootstrap
     /// bootstrap (built by the first scene, kept by the later ones) and the scene's own restriction
     /// policy. The start page shows on the start scene, also on a return to it; elsewhere it waits hidden.
     /// </summary>
-    internal static void Carry(Engine engine, ShellUi ui, bool startPage)
+    internal static void Carry(Engine engine, ScreenKit ui, bool startPage)
     {
         var built = Ensure(engine, ui);
         var policy = engine.Create("AreaAdMgr").Add<AreaAdMgr>();
@@ -39,7 +40,7 @@ public static class ShellBootstrap
     }
 
     /// <summary>Builds the bootstrap unless the run already has one; returns whether it did.</summary>
-    private static bool Ensure(Engine engine, ShellUi ui)
+    private static bool Ensure(Engine engine, ScreenKit ui)
     {
         if (engine.FindFirst<AdsManager>() != null)
             return false;

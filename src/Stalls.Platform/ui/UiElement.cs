@@ -17,6 +17,19 @@ public class UiElement : Component
     public Vector2 Position { get; set; }
     public Vector2 Size { get; set; } = new(100f, 100f);
 
+    /// <summary>Anchor, position, size and pivot at once.</summary>
+    public UiFrame Frame
+    {
+        get => new(Anchor, Position, Size, Pivot);
+        set
+        {
+            Anchor = value.Anchor;
+            Position = value.Position;
+            Size = value.Size;
+            Pivot = value.Pivot;
+        }
+    }
+
     /// <summary>Fill the parent rectangle exactly; anchor, position and size are then unused.</summary>
     public bool Stretch { get; set; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Puzzle;
 using Stalls.Content.Game.Rig;
+using Stalls.Content.Ui;
 using Stalls.Enemy;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
@@ -20,13 +21,14 @@ public static class GuideUi
 
     public static GuideParts Build(Engine engine, RigParts rig, ScreenParts screens, PuzzleParts puzzle, SpikeTongue enemy)
     {
+        var kit = new ScreenKit(engine);
         var guide = engine.Create("Guide");
         guide.Add<CurrentStallSpots>().player = rig.Control;
         var canvas = screens.Canvas.Object;
 
         var prompts = guide.Add<SpotPrompts>();
         prompts.player = rig.Control;
-        prompts.label = Label(engine, canvas, "SpotPrompt", new Vector2(0.5f, 0.5f), new Vector2(0f, 64f), 24f, new Vector4(0.93f, 0.96f, 0.9f, 0f), TextAlignment.MiddleCenter);
+        prompts.label = kit.Literal(canvas, "SpotPrompt", "", UiFrame.Centred(0.5f, 0.5f, 0f, 64f, 900f, 30f), 24f, new Vector4(0.93f, 0.96f, 0.9f, 0f));
         prompts.label.Object.SetActive(false);
 
         var lines = engine.Create("HudLines", canvas);
@@ -34,26 +36,12 @@ public static class GuideUi
         state.player = rig.Control;
         state.progress = puzzle.Progress;
         state.lines = lines;
-        state.state = Label(engine, lines, "StateLine", Vector2.Zero, new Vector2(24f, 18f), 20f, Quiet, TextAlignment.MiddleLeft);
-        state.objective = Label(engine, lines, "ObjectiveLine", Vector2.Zero, new Vector2(24f, 46f), 20f, Quiet, TextAlignment.MiddleLeft);
+        state.state = kit.Literal(lines, "StateLine", "", UiFrame.Pinned(0f, 0f, 24f, 18f, 900f, 30f), 20f, Quiet, TextAlignment.MiddleLeft);
+        state.objective = kit.Literal(lines, "ObjectiveLine", "", UiFrame.Pinned(0f, 0f, 24f, 46f, 900f, 30f), 20f, Quiet, TextAlignment.MiddleLeft);
 
         var lesson = screens.DeathPanel.Add<DeathLesson>();
         lesson.enemy = enemy;
-        lesson.label = Label(engine, screens.DeathPanel, "Lesson", new Vector2(0.5f, 0.5f), new Vector2(0f, 28f), 28f, new Vector4(0.95f, 0.88f, 0.84f, 1f), TextAlignment.MiddleCenter);
-        lesson.label.Size = new Vector2(1200f, 80f);
+        lesson.label = kit.Literal(screens.DeathPanel, "Lesson", "", UiFrame.Centred(0.5f, 0.5f, 0f, 28f, 1200f, 80f), 28f, new Vector4(0.95f, 0.88f, 0.84f, 1f));
         return new GuideParts(prompts, state, lesson);
-    }
-
-    private static TextLabel Label(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 position, float fontSize, Vector4 colour, TextAlignment alignment)
-    {
-        var label = engine.Create(name, parent).Add<TextLabel>();
-        label.Anchor = anchor;
-        label.Pivot = alignment == TextAlignment.MiddleLeft ? new Vector2(0f, 0f) : new Vector2(0.5f, 0.5f);
-        label.Position = position;
-        label.Size = new Vector2(900f, 30f);
-        label.FontSize = fontSize;
-        label.Color = colour;
-        label.Alignment = alignment;
-        return label;
     }
 }

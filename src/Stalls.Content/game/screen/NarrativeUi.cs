@@ -4,6 +4,7 @@ using Stalls.Content.Audio;
 using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Rig;
 using Stalls.Content.Texts;
+using Stalls.Content.Ui;
 using Stalls.Core;
 using Stalls.Narrative;
 using Stalls.Platform;
@@ -48,36 +49,16 @@ public static class NarrativeUi
 
     private static void BuildDialogPanel(Engine engine, GameManager gameManager, SceneObject canvas, out UiButton advance)
     {
-        var panel = engine.Create("DialogPanel", canvas);
-        advance = panel.Add<UiButton>();
-        advance.Anchor = new Vector2(0.5f, 1f);
-        advance.Pivot = new Vector2(0.5f, 1f);
+        var kit = new ScreenKit(engine);
         // Above the way-back button at the bottom edge, so neither hides the other.
-        advance.Position = new Vector2(0f, -112f);
-        advance.Size = new Vector2(1060f, 170f);
-        advance.Color = new Vector4(0.03f, 0.035f, 0.03f, 0.9f);
+        advance = kit.Button(canvas, "DialogPanel", null, UiFrame.Pinned(0.5f, 1f, 0f, -112f, 1060f, 170f), null, new Vector4(0.03f, 0.035f, 0.03f, 0.9f), 24f);
+        var panel = advance.Object;
         panel.Add<ClickObject>();
         panel.Add<FreeCursorWhileShown>();
 
-        var text = engine.Create("DialogText", panel).Add<TextLabel>();
         // Three lines fit above the hint's strip at the bottom, never under it.
-        text.Anchor = new Vector2(0.5f, 0f);
-        text.Pivot = new Vector2(0.5f, 0f);
-        text.Position = new Vector2(0f, 10f);
-        text.Size = new Vector2(1000f, 120f);
-        text.FontSize = 30f;
-        text.Color = Ink;
-        text.Alignment = TextAlignment.MiddleLeft;
-
-        var hint = engine.Create("DialogHint", panel).Add<TextLabel>();
-        hint.Anchor = new Vector2(1f, 1f);
-        hint.Pivot = new Vector2(1f, 1f);
-        hint.Position = new Vector2(-18f, -8f);
-        hint.Size = new Vector2(360f, 30f);
-        hint.FontSize = 18f;
-        hint.Color = Hint;
-        hint.Alignment = TextAlignment.BottomRight;
-        hint.TextId = TextIds.DialogueHint;
+        var text = kit.Literal(panel, "DialogText", "", UiFrame.Pinned(0.5f, 0f, 0f, 10f, 1000f, 120f), 30f, Ink, TextAlignment.MiddleLeft);
+        var hint = kit.Label(panel, "DialogHint", TextIds.DialogueHint, UiFrame.Pinned(1f, 1f, -18f, -8f, 360f, 30f), 18f, Hint, TextAlignment.BottomRight);
         var hintPrompt = hint.Object.Add<InputPrompt>();
         hintPrompt.label = hint;
         hintPrompt.action = InputAction.ReadOn;
@@ -92,11 +73,7 @@ public static class NarrativeUi
 
     private static TextLabel BuildCommentLine(Engine engine, SceneObject canvas)
     {
-        var label = engine.Create("CommentText", canvas).Add<TextLabel>();
-        label.Anchor = new Vector2(0.5f, 0.3f);
-        label.Size = new Vector2(1100f, 90f);
-        label.FontSize = 28f;
-        label.Color = Ink;
+        var label = new ScreenKit(engine).Literal(canvas, "CommentText", "", UiFrame.Centred(0.5f, 0.3f, 0f, 0f, 1100f, 90f), 28f, Ink);
         label.Object.SetActive(false);
         return label;
     }

@@ -3,10 +3,13 @@ using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 
-namespace Stalls.Content.Shell;
+namespace Stalls.Content.Ui;
 
-/// <summary>The look of the shell's screens: one palette, one way to make panels, labels and buttons.</summary>
-internal sealed class ShellUi(Engine engine)
+/// <summary>
+/// One way to make the screens' panels, labels and buttons, each placed by a <see cref="UiFrame"/>,
+/// for the game's screens and the shell's alike; and the shell's palette.
+/// </summary>
+internal sealed class ScreenKit(Engine engine)
 {
     public static readonly Vector4 Backdrop = new(0.05f, 0.06f, 0.07f, 1f);
     public static readonly Vector4 PanelColor = new(0.11f, 0.12f, 0.14f, 0.97f);
@@ -29,40 +32,34 @@ internal sealed class ShellUi(Engine engine)
         return obj;
     }
 
-    /// <summary>A filled rectangle; stretched over its parent when no size is given.</summary>
-    public UiImage Panel(SceneObject parent, string name, Vector4 color, Vector2? anchor = null, Vector2 position = default, Vector2? size = null)
+    /// <summary>A filled rectangle; stretched over its parent when no frame is given.</summary>
+    public UiImage Panel(SceneObject parent, string name, Vector4 color, UiFrame? frame = null)
     {
         var image = engine.Create(name, parent).Add<UiImage>();
         image.Color = color;
-        if (size is { } s)
-        {
-            image.Anchor = anchor ?? new Vector2(0.5f, 0.5f);
-            image.Position = position;
-            image.Size = s;
-        }
+        if (frame is { } placed)
+            image.Frame = placed;
         else
             image.Stretch = true;
         return image;
     }
 
     /// <summary>A label showing <paramref name="textId"/> in the language chosen.</summary>
-    public TextLabel Label(SceneObject parent, string name, string textId, Vector2 anchor, Vector2 position, Vector2 size,
+    public TextLabel Label(SceneObject parent, string name, string? textId, UiFrame frame,
         float fontSize = 34f, Vector4? color = null, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
-        var label = Literal(parent, name, "", anchor, position, size, fontSize, color, alignment);
+        var label = Literal(parent, name, "", frame, fontSize, color, alignment);
         label.TextId = textId;
         return label;
     }
 
     /// <summary>A label showing <paramref name="text"/> as it stands, in every language (the host's and the system's own texts).</summary>
-    public TextLabel Literal(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+    public TextLabel Literal(SceneObject parent, string name, string text, UiFrame frame,
         float fontSize = 34f, Vector4? color = null, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var label = engine.Create(name, parent).Add<TextLabel>();
         label.Text = text;
-        label.Anchor = anchor;
-        label.Position = position;
-        label.Size = size;
+        label.Frame = frame;
         label.FontSize = fontSize;
         label.Color = color ?? Ink;
         label.Alignment = alignment;
@@ -70,14 +67,12 @@ internal sealed class ShellUi(Engine engine)
     }
 
     /// <summary>A button captioned with <paramref name="captionId"/> in the language chosen; none without one.</summary>
-    public UiButton Button(SceneObject parent, string name, string? captionId, Vector2 anchor, Vector2 position, Vector2 size,
+    public UiButton Button(SceneObject parent, string name, string? captionId, UiFrame frame,
         Action? onClick, Vector4? color = null, float fontSize = 34f)
     {
         var button = engine.Create(name, parent).Add<UiButton>();
         button.LabelId = captionId;
-        button.Anchor = anchor;
-        button.Position = position;
-        button.Size = size;
+        button.Frame = frame;
         button.FontSize = fontSize;
         button.Color = color ?? Quiet;
         if (onClick != null)
@@ -85,10 +80,10 @@ internal sealed class ShellUi(Engine engine)
         return button;
     }
 
-    /// <summary>A text link in the middle of its parent, offset by <paramref name="position"/>.</summary>
-    public UiButton Link(SceneObject parent, string name, string captionId, Vector2 position)
+    /// <summary>A text link in the middle of its parent, offset by (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public UiButton Link(SceneObject parent, string name, string captionId, float x, float y)
     {
-        var link = Button(parent, name, captionId, new Vector2(0.5f, 0.5f), position, new Vector2(300f, 64f), null, new Vector4(0f, 0f, 0f, 0f), 30f);
+        var link = Button(parent, name, captionId, UiFrame.Centred(0.5f, 0.5f, x, y, 300f, 64f), null, new Vector4(0f, 0f, 0f, 0f), 30f);
         link.LabelColor = LinkColor;
         return link;
     }
