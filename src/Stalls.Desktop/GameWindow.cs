@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Raylib_cs;
 using Stalls.Audio;
 using Stalls.Content.Autoplay;
@@ -115,6 +116,8 @@ public sealed class GameWindow
                 exitCode = code;
                 break;
             }
+            if (stats.Frames == 1)
+                ReleaseStartUpGarbage();
             stats.TurnEnded();
             // A screenshot run keeps its first scale, so the picture does not depend on the machine's load.
             if (!screenshot)
@@ -129,6 +132,17 @@ public sealed class GameWindow
         if (parts.Menu.IsOpen)
             SaveSettings();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Once the first scene is on screen: most of the heap is the start's garbage (painted and
+    /// read data, the scene's building), which steady frames, allocating nothing, never collect.
+    /// Compacted and handed back to the system, once, after the first frame is shown.
+    /// </summary>
+    private static void ReleaseStartUpGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>What the loop draws with, made once the window is open and the scene is whole.</summary>

@@ -49,14 +49,14 @@ public class GeneratedCacheTests
         var cache = new GeneratedCache(folder, "this build");
         var painted = SurfacePainter.Paint(SurfaceTexture.Tiles, 4);
 
-        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Get(SurfaceTexture.Tiles).Rgba);
+        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Take(SurfaceTexture.Tiles).Rgba);
         var tiles = Entries(folder).Single(f => File.ReadAllBytes(f).AsSpan(40).StartsWith(painted.Rgba));
         var bytes = File.ReadAllBytes(tiles);
         bytes[100] ^= 0xFF;
         File.WriteAllBytes(tiles, bytes);
 
-        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Get(SurfaceTexture.Tiles).Rgba);
-        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Get(SurfaceTexture.Tiles).Rgba);
+        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Take(SurfaceTexture.Tiles).Rgba);
+        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Take(SurfaceTexture.Tiles).Rgba);
         Assert.NotEqual(bytes, File.ReadAllBytes(tiles));
 
         cache.Prune();
@@ -79,18 +79,16 @@ public class GeneratedCacheTests
 
         var again = HostileFiles.Within30Seconds("painting from the cache", () => PaintAll(cache));
 
-        Assert.Equal(painted.Rgba, again.Get(SurfaceTexture.Tiles).Rgba);
+        Assert.Equal(painted.Rgba, again[SurfaceTexture.Tiles].Rgba);
         Assert.Null(new FileInfo(tiles).LinkTarget);
         Assert.Equal(painted.Rgba, File.ReadAllBytes(tiles).AsSpan(40, painted.Rgba.Length).ToArray());
         Directory.Delete(folder, recursive: true);
     }
 
     // Every painter done, so no write is left running when the test ends.
-    private static SurfaceImages PaintAll(GeneratedCache cache)
+    private static Dictionary<SurfaceTexture, PixelImage> PaintAll(GeneratedCache cache)
     {
         var images = SurfaceImages.Start(4, cache);
-        foreach (var kind in Enum.GetValues<SurfaceTexture>())
-            images.Get(kind);
-        return images;
+        return Enum.GetValues<SurfaceTexture>().ToDictionary(kind => kind, images.Take);
     }
 }

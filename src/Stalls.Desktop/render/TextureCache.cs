@@ -51,7 +51,7 @@ public sealed unsafe class TextureCache : IDisposable
         {
             if (!wanted[i])
                 continue;
-            textures[i] = Upload(images.Get(Kinds[i]));
+            textures[i] = Upload(images.Take(Kinds[i]));
             loaded[i] = true;
             wanted[i] = false;
         }

@@ -9,9 +9,9 @@ namespace Stalls.Desktop.Startup;
 /// </summary>
 public sealed class SurfaceImages
 {
-    private readonly Task<PixelImage>[] images;
+    private readonly Task<PixelImage>?[] images;
 
-    private SurfaceImages(Task<PixelImage>[] images) => this.images = images;
+    private SurfaceImages(Task<PixelImage>?[] images) => this.images = images;
 
     /// <summary>Starts painting every surface of <paramref name="seed"/>; with a cache, painted ones are kept for the next run.</summary>
     public static SurfaceImages Start(int seed, GeneratedCache? cache)
@@ -26,11 +26,19 @@ public sealed class SurfaceImages
         return new SurfaceImages(images);
     }
 
-    /// <summary>The surface's pixels, waiting for its painter if it is still at work.</summary>
-    public PixelImage Get(SurfaceTexture kind) => images[(int)kind].GetAwaiter().GetResult();
+    /// <summary>
+    /// The surface's pixels, waiting for its painter if it is still at work, handed over once:
+    /// they are uploaded and kept on the GPU, so the heap lets them go.
+    /// </summary>
+    public PixelImage Take(SurfaceTexture kind)
+    {
+        var image = images[(int)kind] ?? throw new InvalidOperationException($"surface {kind} was taken already");
+        images[(int)kind] = null;
+        return image.GetAwaiter().GetResult();
+    }
 
     /// <summary>Whether the surface's pixels are there without waiting.</summary>
-    public bool IsPainted(SurfaceTexture kind) => images[(int)kind].IsCompletedSuccessfully;
+    public bool IsPainted(SurfaceTexture kind) => images[(int)kind] is { IsCompletedSuccessfully: true };
 
     private static PixelImage Load(SurfaceTexture kind, int seed, GeneratedCache? cache)
     {
