@@ -4,6 +4,7 @@ using Stalls.Content.Game.Creature;
 using Stalls.Content.Surfaces;
 using Stalls.Content.Texts;
 using Stalls.Desktop.Host;
+using Stalls.Desktop.Render;
 using Stalls.Desktop.Settings;
 using Stalls.Desktop.Startup;
 using Stalls.Desktop.Text;
@@ -87,6 +88,7 @@ public sealed class Launch
             await configured.ConfigureAwait(false);
             engine.MakeCurrent();
             Content.Scenes.Open(engine, scene);
+            SceneRenderer.CutMeshes(engine);
             return AutoplayRun.MakeBot(engine, options);
         });
         GameWindow.Open(options);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineMesh = Stalls.Platform.Render.Mesh;
 using GpuMesh = Raylib_cs.Mesh;
@@ -14,6 +15,11 @@ public sealed unsafe class MeshCache(float longestEdge = 0f) : IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineMesh, int> versions = new(ReferenceEqualityComparer.Instance);
 
+    // Meshes cut ahead, by any thread, for as long as the engine mesh lives.
+    private static readonly ConditionalWeakTable<EngineMesh, CutMesh> CutAhead = [];
+
+    private sealed record CutMesh(float LongestEdge, EngineMesh Mesh);
+
     public GpuMesh Get(EngineMesh mesh)
     {
         if (uploaded.TryGetValue(mesh, out var gpu))
@@ -22,10 +28,12 @@ public sealed unsafe class MeshCache(float longestEdge = 0f) : IDisposable
                 Resend(mesh, gpu);
             return gpu;
         }
-        gpu = Upload(longestEdge > 0f && !mesh.Deformable ? MeshSubdivider.Subdivide(mesh, longestEdge) : mesh);
+        gpu = Upload(longestEdge > 0f && !mesh.Deformable ? CutOf(mesh, longestEdge) : mesh);
         uploaded.Add(mesh, gpu);
         if (mesh.Deformable)
             versions.Add(mesh, mesh.Version);
+        // On the GPU now: the cut copy need not stay on the heap.
+        CutAhead.Remove(mesh);
         return gpu;
     }
 
@@ -37,6 +45,19 @@ public sealed unsafe class MeshCache(float longestEdge = 0f) : IDisposable
         fixed (System.Numerics.Vector3* normals = mesh.Normals)
             Raylib.UpdateMeshBuffer(gpu, 2, normals, count * 3 * sizeof(float), 0);
         versions[mesh] = mesh.Version;
+    }
+
+    /// <summary>
+    /// Cuts the meshes now, on the worker threads, so the first frame that shows them only
+    /// uploads them. Meshes bent every frame are sent as they are.
+    /// </summary>
+    public static void Cut(IEnumerable<EngineMesh> meshes, float longestEdge) =>
+        Parallel.ForEach(meshes.Where(m => !m.Deformable).Distinct(ReferenceEqualityComparer.Instance).Cast<EngineMesh>(), mesh => CutOf(mesh, longestEdge));
+
+    private static EngineMesh CutOf(EngineMesh mesh, float longestEdge)
+    {
+        var cut = CutAhead.GetValue(mesh, m => new CutMesh(longestEdge, MeshSubdivider.Subdivide(m, longestEdge)));
+        return cut.LongestEdge == longestEdge ? cut.Mesh : MeshSubdivider.Subdivide(mesh, longestEdge);
     }
 
     private static GpuMesh Upload(EngineMesh mesh)

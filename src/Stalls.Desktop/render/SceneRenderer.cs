@@ -116,6 +116,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Cuts the built scene's meshes for the per-vertex light; call on the thread that built it.</summary>
+    public static void CutMeshes(Engine engine)
+    {
+        var renderers = engine.Render.Renderers;
+        var meshes = new List<EngineMesh>(renderers.Count);
+        foreach (var r in renderers)
+            if (r.Mesh is { Indices.Length: > 0 } mesh)
+                meshes.Add(mesh);
+        MeshCache.Cut(meshes, LongestLitEdge);
+    }
+
     private LitProgram Program(bool phone) => phone ? this.phone ??= new LitProgram(phone: true) : plain ??= new LitProgram(phone: false);
 
     /// <summary>
