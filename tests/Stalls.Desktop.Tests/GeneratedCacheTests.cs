@@ -49,14 +49,14 @@ public class GeneratedCacheTests
         var cache = new GeneratedCache(folder, "this build");
         var painted = SurfacePainter.Paint(SurfaceTexture.Tiles, 4);
 
-        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Take(SurfaceTexture.Tiles).Rgba);
+        Assert.Equal(painted.Rgba, PaintAll(cache)[SurfaceTexture.Tiles].Rgba);
         var tiles = Entries(folder).Single(f => File.ReadAllBytes(f).AsSpan(40).StartsWith(painted.Rgba));
         var bytes = File.ReadAllBytes(tiles);
         bytes[100] ^= 0xFF;
         File.WriteAllBytes(tiles, bytes);
 
-        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Take(SurfaceTexture.Tiles).Rgba);
-        Assert.Equal(painted.Rgba, SurfaceImages.Start(4, cache).Take(SurfaceTexture.Tiles).Rgba);
+        Assert.Equal(painted.Rgba, PaintAll(cache)[SurfaceTexture.Tiles].Rgba);
+        Assert.Equal(painted.Rgba, PaintAll(cache)[SurfaceTexture.Tiles].Rgba);
         Assert.NotEqual(bytes, File.ReadAllBytes(tiles));
 
         cache.Prune();
