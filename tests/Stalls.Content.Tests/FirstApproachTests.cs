@@ -190,5 +190,10 @@ public sealed class FirstApproachTests
         // Bent low after the crawl: the first thing to do is to sit up.
         Assert.Equal(TextIds.WarnSitUp, scene.Warning.Showing);
         Assert.EndsWith(" · right button", scene.Line.Text, StringComparison.Ordinal);
+
+        // Out of the look's reach (as after crawling on), it says nothing more.
+        play.Player.currentStallIndex = 3;
+        play.Step();
+        Assert.Null(scene.Warning.Showing);
     }
 }

@@ -77,7 +77,7 @@ public sealed class CreaturePeekChooser : Component
         }
         firstApproachOver = player.currentStallIndex == target;
         animator!.Play(under ? PeekUnderSlow : PeekOverSlow);
-        warning?.Announce(under, under ? slowUnderLookEnd : slowOverLookEnd);
+        warning?.Announce(under, target, under ? slowUnderLookEnd : slowOverLookEnd);
     }
 
     /// <summary>Whether the creature's animator is at a door for a look: choosing it, waiting, or in one.</summary>

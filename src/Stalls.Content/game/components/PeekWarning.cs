@@ -11,7 +11,8 @@ namespace Stalls.Content.Game.Components;
 /// The warning line before a look that could find the player. Until the look is over it says what
 /// to do about it from where the player is now (sit up first, then lift the feet or face the wall),
 /// naming the input on the device used last, and "keep still" once nothing more is needed. A crawl
-/// hides it: nothing can be done then, so it shows again when the crawl ends.
+/// hides it: nothing can be done then, so it shows again when the crawl ends, if the look can still
+/// find the player where the crawl took them.
 /// </summary>
 public sealed class PeekWarning : Component
 {
@@ -19,6 +20,7 @@ public sealed class PeekWarning : Component
     public SpikeTongue enemy = null!;
 
     private bool under;
+    private int stall;
     private float until = -1f;
     private string? shownId;
     private InputSource? shownSource;
@@ -27,10 +29,11 @@ public sealed class PeekWarning : Component
     /// <summary>The line up now, by text id; null while none shows.</summary>
     public string? Showing => label.Object.ActiveSelf ? shownId : null;
 
-    /// <summary>A look <paramref name="lookUnder"/> the door begins in about <paramref name="seconds"/>: warn until then.</summary>
-    public void Announce(bool lookUnder, float seconds)
+    /// <summary>A look <paramref name="lookUnder"/> the door of <paramref name="target"/> begins in about <paramref name="seconds"/>: warn until then.</summary>
+    public void Announce(bool lookUnder, int target, float seconds)
     {
         under = lookUnder;
+        stall = target;
         until = Engine.Clock.Time + seconds;
         Refresh();
     }
@@ -62,7 +65,8 @@ public sealed class PeekWarning : Component
     private void Refresh()
     {
         var player = enemy._player;
-        var over = player == null || player._onDeath || Engine.Clock.Time >= until || !CreaturePeekChooser.IsPeeking(enemy.anim?.CurrentState);
+        var over = player == null || player._onDeath || Engine.Clock.Time >= until || !CreaturePeekChooser.IsPeeking(enemy.anim?.CurrentState)
+            || !CreaturePeekChooser.CouldFind(under, player.currentStallIndex, stall);
         var advice = over ? null : Advice(under, player!);
         label.Object.SetActive(advice != null);
         if (advice is not var (id, action))
