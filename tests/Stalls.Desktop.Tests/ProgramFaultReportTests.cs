@@ -49,6 +49,29 @@ public sealed class ProgramFaultReportTests
         Assert.EndsWith("frames=120 time=2 faults=0", result.Output.TrimEnd(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{\"ints\": {\"level\": 5")]
+    [InlineData(HostileFiles.Pipe)]
+    [InlineData(HostileFiles.LinkToZero)]
+    public void A_preferences_file_set_aside_is_said_in_one_console_line_although_the_developer_log_is_off(string preferences)
+    {
+        using var data = new ScratchFolder("stalls-data");
+        var path = data.File("stalls", "preferences.json");
+        if (preferences.StartsWith('{'))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, preferences);
+        }
+        else
+            HostileFiles.Place(preferences, path);
+
+        var result = ProgramProcess.Run(["--headless", "--frames", "30"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data.Path }, timeoutSeconds: 60);
+
+        Assert.Equal(0, result.ExitCode);
+        var line = Assert.Single(Lines(result.Errors, "stalls: Preferences"));
+        Assert.Contains($"set aside as '{path}.corrupt-1'", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_host_log_on_a_pipe_nobody_reads_holds_up_neither_the_start_nor_the_frames()
     {
