@@ -97,7 +97,7 @@ public static class ChineseTexts
         [WarnUnder] = "它趴在门缝下！抬起双脚：点击双脚",
         [WarnSitUp] = "它就在门外！坐直身子",
         [WarnStill] = "它就在门外。别动。",
-        [GoalPhone] = "两脚之间有东西在发光：是你的手机。低头把它拿起来。",
+        [GoalPhone] = "脚前的地上有东西在发光：是你的手机。低头把它拿起来。",
         [GoalExplore] = "寻找出路：从隔板下爬到其他隔间。",
         [GoalScrewdriver] = "最后一间的通风口拧着螺丝。找一把螺丝刀。",
         [GoalUnscrew] = "拧下最后一间通风口的螺丝。",

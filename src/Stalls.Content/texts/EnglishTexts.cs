@@ -97,7 +97,7 @@ public static class EnglishTexts
         [WarnUnder] = "It's kneeling at the gap! Lift your feet: click them",
         [WarnSitUp] = "It's at the door! Sit up",
         [WarnStill] = "It's at the door. Keep still.",
-        [GoalPhone] = "Something glows between your feet: your phone. Look down and take it.",
+        [GoalPhone] = "Something glows on the floor in front of your feet: your phone. Look down and take it.",
         [GoalExplore] = "Find a way out: crawl under the partitions to the other stalls.",
         [GoalScrewdriver] = "The vent in the last stall is bolted. Find a screwdriver.",
         [GoalUnscrew] = "Unscrew the vent's bolts in the last stall.",

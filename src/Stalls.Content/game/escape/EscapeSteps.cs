@@ -7,11 +7,11 @@ using View = Stalls.Player.PlayerControl.camView;
 namespace Stalls.Content.Game.Escape;
 
 /// <summary>
-/// The escape, step by step, in the order it can be played: the phone in stall 0; the screwdriver,
-/// the cutter and the water on the floors of stalls 1, 3 and 2, taken from the seat; the vent's two
-/// bolts and its mesh low in stall 4's right partition, worked kneeling at it; the crawl out; the
-/// dryer's plug, the water on it and the exit in the service corner. The puzzle is laid out, the
-/// goal line chosen and the prompts worded from these rows.
+/// The escape, step by step, in the order it can be played: the phone on stall 0's floor in front
+/// of the player's feet; the screwdriver, the cutter and the water on the floors of stalls 1, 3 and
+/// 2, taken from the seat; the vent's two bolts and its mesh low in stall 4's right partition,
+/// worked kneeling at it; the crawl out; the dryer's plug, the water on it and the exit in the
+/// service corner. The puzzle is laid out, the goal line chosen and the prompts worded from these rows.
 /// </summary>
 public static class EscapeSteps
 {
@@ -20,7 +20,7 @@ public static class EscapeSteps
 
     public static readonly IReadOnlyList<EscapeStep> All =
     [
-        Take(Items.Phone, new(0, new(-0.18f, 0.006f, 0.42f), 20f), TextIds.GoalPhone, visit: null, TextIds.TakenPhone),
+        Take(Items.Phone, new(0, new(-0.08f, 0.006f, 0.62f), 20f), TextIds.GoalPhone, visit: null, TextIds.TakenPhone),
         Tap("find the vent", Tags.CrawlRight, VentStall, View.Down, p => p.ventSeen, TextIds.GoalExplore, TextIds.PromptCrawl, TextIds.VisitVent),
         Take(Items.Screwdriver, new(1, new(0.2f, 0.016f, 0.38f), 65f), TextIds.GoalScrewdriver, TextIds.VisitScrewdriver, TextIds.TakenScrewdriver),
         Tap("unscrew the grille", Tags.Baut, VentStall, View.DownRight, p => !p.grille.ActiveSelf, TextIds.GoalUnscrew, TextIds.PromptUnscrew),
