@@ -8,6 +8,7 @@ using Stalls.Platform.Animation;
 using Stalls.Platform.Input;
 using Stalls.Platform.Physics;
 using Stalls.Platform.Ui;
+using static Stalls.Core.Names;
 using View = Stalls.Player.PlayerControl.camView;
 
 namespace Stalls.Content.Tests;
@@ -63,6 +64,26 @@ public sealed class GuideTests
         play.Step(60);
         Assert.False(prompt.ActiveSelf);
         Assert.Contains(TextIds.PromptLookUnder, RunMemory.Of(play.Engine).usedSpotKinds);
+    }
+
+    /// <summary>Every item is new to the player: taking the phone does not hide the take prompt over the screwdriver.</summary>
+    [Fact]
+    public void The_take_prompt_shows_over_each_item_until_that_item_is_taken()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var prompt = play.Engine.Find("SpotPrompt")!;
+        play.Driver.Run(play.Driver.AimAndTap(Tags.Phone));
+        play.Driver.Run(play.Driver.AimAndTap(Tags.CrawlRight));
+        play.Driver.Run(play.Driver.CrawlThrough());
+        play.Settle();
+        play.Driver.Press(2);
+        play.Settle();
+
+        play.Driver.Run(play.Driver.AimAt(play.Driver.Nearest(Tags.ThinObject)!.WorldBox.Center));
+        play.Step(20);
+
+        Assert.True(prompt.ActiveSelf);
+        Assert.StartsWith(play.Engine.Ui.Texts[TextIds.PromptTake] + " · ", prompt.Get<TextLabel>()!.Text);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stalls.Audio;
 using Stalls.Content.Texts;
 using Stalls.Enemy;
 using Stalls.Platform;
@@ -35,6 +36,7 @@ public sealed class AutoplayBot
     private readonly IRunSight sight;
     private readonly IPlayPolicy policy;
     private readonly KnowingPlayer? knowing;
+    private readonly NewcomerPlayer? newcomer;
     private readonly SceneSight? scene;
     private readonly WarningWatch? warnings;
     private readonly PlayerDriver driver;
@@ -68,7 +70,10 @@ public sealed class AutoplayBot
         if (mode == AutoplayMode.Newcomer)
         {
             sight = screen;
-            policy = new NewcomerPlayer(screen, hands);
+            newcomer = new NewcomerPlayer(screen, hands);
+            policy = newcomer;
+            // Knowing only the screen, it plays with the sounds captioned, as the settings allow.
+            CaptionSettings.For(engine).Enabled = true;
             return;
         }
         var seen = new SceneSight(driver);
@@ -252,6 +257,7 @@ public sealed class AutoplayBot
         {
             hands.PointAt(restart.Rect.Center);
             hands.Press(InputSource.Mouse(0));
+            newcomer?.Restarted();
         }
     }
 

@@ -1,21 +1,360 @@
+using System.Collections;
 using Stalls.Content.Texts;
-using Stalls.Platform.Input;
 
 namespace Stalls.Content.Autoplay;
 
 /// <summary>
-/// How a newcomer plays: from what the screen shows only, through input only.
+/// How a newcomer plays, from what the screen shows only and through input only. Reflexes first:
+/// read the dialogue on, press the lit crawl hand, obey a warning, hide from a sound the captions
+/// name. Then a general policy: learn the seat's spots once by sweeping the view, search each
+/// stall's floor for what can be taken, and follow the goal line: explore, find what it asks for
+/// where a comment said it lies, try the spots of the place it names.
 /// </summary>
-public sealed class NewcomerPlayer(IScreen screen, BotHands hands) : IPlayPolicy
+public sealed class NewcomerPlayer : IPlayPolicy
 {
-    public string Doing => "reading the screen";
+    /// <summary>Rows of the seat's first sweep, from up to down, and its floor's.</summary>
+    private static readonly float[] SeatRows = [-40f, -25f, -10f, 5f, 20f, 35f, 42f, 50f, 58f, 65f];
+    private static readonly float[] FloorRows = [47f, 53f];
+    private static readonly float[] ViewRows = [-30f, -15f, 0f, 15f, 30f, 45f, 60f];
+
+    /// <summary>The corner's things are small and far: rows close together.</summary>
+    private static readonly float[] CornerRows = [.. Enumerable.Range(0, 24).Select(i => -12f + 3f * i)];
+
+    /// <summary>A comment read on entering a stall, and the goal it answers.</summary>
+    private static readonly (string Goal, string Comment)[] Answers =
+    [
+        (TextIds.GoalScrewdriver, TextIds.VisitScrewdriver),
+        (TextIds.GoalCutter, TextIds.VisitCutter),
+        (TextIds.GoalWater, TextIds.VisitBottle),
+        (TextIds.GoalUnscrew, TextIds.VisitVent),
+        (TextIds.GoalCut, TextIds.VisitVent),
+        (TextIds.GoalCrawlOut, TextIds.VisitVent),
+    ];
+
+    /// <summary>The stalls are numbered from 1 on the screen; the last has the vent.</summary>
+    private const int LastStall = 5;
+
+    /// <summary>The goals that ask for something to be found and taken.</summary>
+    private static readonly string[] FindGoals = [TextIds.GoalScrewdriver, TextIds.GoalCutter, TextIds.GoalWater];
+
+    private readonly IScreen screen;
+    private readonly NewcomerGaze gaze;
+    private readonly NewcomerMoves moves;
+    private readonly NewcomerDanger danger;
+    private readonly Stack<IEnumerator> plan = new();
+    private readonly Dictionary<string, int> commentedAt = [];
+    private readonly HashSet<int> searched = [];
+    private readonly HashSet<int> seen = [];
+    private readonly HashSet<(int Place, string Goal, SeenSpot Spot)> tried = [];
+    private readonly List<SeenSpot> seat = [];
+    private int seatRowsRead;
+    private SeenSpot? crawlLeft;
+    private SeenSpot? wayBack;
+    private SeenSpot? worked;
+    private int readOnFrames;
+    private int? lastPlace;
+    private string? wanted;
+    private float cornerYaw;
+
+    /// <summary>Where taps in the corner changed nothing, for the goal they were tried for.</summary>
+    private readonly List<(float Yaw, float Pitch)> dull = [];
+    private string? dullGoal;
+    private string doing = "waking up";
+
+    public NewcomerPlayer(IScreen screen, BotHands hands)
+    {
+        this.screen = screen;
+        gaze = new NewcomerGaze(screen, hands);
+        moves = new NewcomerMoves(screen, hands, gaze);
+        danger = new NewcomerDanger(gaze, moves, seat);
+    }
+
+    public string Doing => doing;
 
     public string? Outcome => null;
 
+    /// <summary>A new life after a death: back in the first stall, with what was learned kept and the stalls to search again.</summary>
+    public void Restarted()
+    {
+        plan.Clear();
+        lastPlace = null;
+        cornerYaw = 0f;
+        searched.Clear();
+        seen.Clear();
+        tried.Clear();
+        gaze.Seated = true;
+        danger.Reset();
+    }
+
     public void Act()
     {
-        foreach (var text in screen.Texts)
-            if (text.Id == TextIds.DialogueHint)
-                hands.Press(InputSource.Of(Key.Enter));
+        moves.LearnInputs();
+        NoteComments();
+        if (moves.Shows(TextIds.DialogueHint))
+        {
+            plan.Clear();
+            if (++readOnFrames % 12 == 0)
+                moves.PressReadOn();
+            return;
+        }
+        if (moves.Crawling)
+        {
+            if (moves.LitHand() is { } hand)
+                moves.PressHand(hand);
+            PlayerDriver.Advance(plan);
+            return;
+        }
+        if (Place is not { } place)
+            return; // the opening's last moments, before the corner lines show
+        if (place != lastPlace)
+            Moved(place);
+        if (danger.Act())
+        {
+            plan.Clear();
+            return;
+        }
+        if (plan.Count == 0)
+            plan.Push(Decide());
+        PlayerDriver.Advance(plan);
+    }
+
+    /// <summary>
+    /// A crawl ended: low by the floor in the next stall, or in the corner's own view, which stays
+    /// turned as it was left; a crawl from the corner shows which spot leads back.
+    /// </summary>
+    private void Moved(int place)
+    {
+        if (lastPlace == 0)
+        {
+            cornerYaw = gaze.Yaw;
+            wayBack ??= moves.LastTap;
+        }
+        if (lastPlace != null)
+            gaze.Entered(seated: false, place == 0 ? cornerYaw : 0f);
+        lastPlace = place;
+    }
+
+    /// <summary>The stall number the corner line shows (1 to 5), 0 in the service corner, null while none shows.</summary>
+    private int? Place
+    {
+        get
+        {
+            foreach (var text in screen.Texts)
+            {
+                if (text.Id == TextIds.HudStall)
+                    return text.Number;
+                if (text.Id == TextIds.HudCorner)
+                    return 0;
+            }
+            return null;
+        }
+    }
+
+    private string? Goal
+    {
+        get
+        {
+            foreach (var text in screen.Texts)
+                if (text.Id.StartsWith("goal.", StringComparison.Ordinal))
+                    return text.Id;
+            return null;
+        }
+    }
+
+    private void NoteComments()
+    {
+        if (Place is not { } place)
+            return;
+        foreach (var (_, comment) in Answers)
+            if (moves.Shows(comment))
+                commentedAt.TryAdd(comment, place); // still up after a crawl on, it was read in the stall before
+    }
+
+    /// <summary>One decision from what the screen says now, as a routine of frames.</summary>
+    private IEnumerator Decide()
+    {
+        var place = Place!.Value;
+        var goal = Goal;
+        // What is still to be found is kept in mind while the line speaks of the next step.
+        if (Where(goal) is not null && FindGoals.Contains(goal))
+            wanted = goal;
+        else if (wanted != null && goal is TextIds.GoalCrawlOut)
+            goal = wanted;
+        seen.Add(place);
+        if (place > 0 && !gaze.Seated)
+        {
+            doing = "sitting up";
+            return moves.Sit();
+        }
+        if (seatRowsRead > 0 && danger.KeepFeetUp() is { } lift)
+        {
+            doing = "lifting the feet";
+            return lift;
+        }
+        if (seatRowsRead < SeatRows.Length)
+        {
+            doing = "looking round the seat";
+            return LearnTheSeat();
+        }
+        doing = $"following \"{goal}\" from {(place == 0 ? "the corner" : "stall " + place)}";
+        return Follow(goal, place);
+    }
+
+    private IEnumerator Follow(string? goal, int place)
+    {
+        if (goal is TextIds.GoalPlug or TextIds.GoalPour or TextIds.GoalExit)
+            return place == 0 ? WorkTheCorner(goal) : GoRight();
+        var wanted = Where(goal);
+        if (wanted is { } stall && stall != place)
+            return place != 0 && stall > place ? GoRight() : GoLeft(place);
+        if (wanted == place)
+        {
+            // Here, by the comment read on coming in: what the goal asks for is done at a spot, or lies on the floor.
+            if (goal is TextIds.GoalUnscrew or TextIds.GoalCut or TextIds.GoalCrawlOut)
+                return WorkTheSpots(goal, place);
+            if (searched.Add(place))
+                return SearchTheFloor();
+        }
+        // Nothing said where: explore to the right, then back to the left.
+        if (place == 0)
+            return GoLeft(place);
+        if (place < LastStall && !seen.Contains(place + 1))
+            return GoRight();
+        searched.Clear();
+        return place > 1 ? GoLeft(place) : GoRight();
+    }
+
+    /// <summary>The stall a comment named for this goal, if one did.</summary>
+    private int? Where(string? goal)
+    {
+        foreach (var (answers, comment) in Answers)
+            if (answers == goal && commentedAt.TryGetValue(comment, out var stall))
+                return stall;
+        return null;
+    }
+
+    /// <summary>Row by row from the top, so the wall is known early and a warning that cuts it short loses no row.</summary>
+    private IEnumerator LearnTheSeat()
+    {
+        yield return gaze.Home();
+        for (; seatRowsRead < SeatRows.Length; seatRowsRead++)
+            yield return gaze.Sweep([SeatRows[seatRowsRead]], -NewcomerGaze.SeatTurn, NewcomerGaze.SeatTurn, seat);
+    }
+
+    /// <summary>Takes what lies on the floor where a prompt says "take it".</summary>
+    private IEnumerator SearchTheFloor()
+    {
+        yield return gaze.Home();
+        var found = new List<SeenSpot>();
+        yield return gaze.Sweep(FloorRows, -40f, 40f, found, closely: true);
+        foreach (var spot in found)
+        {
+            if (spot.Prompt == TextIds.PromptTake)
+            {
+                wanted = null;
+                yield return moves.AimAndTap(spot);
+                yield return moves.Sit();
+                yield break; // one thing a stall: a second would be put down for it
+            }
+        }
+    }
+
+    /// <summary>Tries each seat spot no prompt explains, and in the view it opens every spot, until the goal changes.</summary>
+    private IEnumerator WorkTheSpots(string goal, int place)
+    {
+        // "A vent, low in the right partition": the spots low on the right first, and the one that worked before.
+        var order = seat.OrderByDescending(s => s == worked ? float.MaxValue : s.Yaw + (s.Pitch > 20f ? 180f : 0f)).ToList();
+        foreach (var spot in order)
+        {
+            if (Goal != goal)
+                yield break;
+            if (spot.Prompt != null || !tried.Add((place, goal, spot)))
+                continue;
+            yield return gaze.Home();
+            yield return moves.AimAndTap(spot);
+            gaze.Entered(seated: false);
+            yield return moves.TryEverySpot(ViewRows, -80f, 80f, [], () => Goal != goal, (_, _) => false);
+            if (Goal != goal)
+            {
+                worked = spot;
+                tried.RemoveWhere(t => t.Goal == goal);
+            }
+            // Out through the vent (or on the way, the corner lines not up yet), there is no seat to go back to.
+            if (Place is not > 0)
+                yield break;
+            yield return moves.Sit();
+        }
+        tried.RemoveWhere(t => t.Place == place && t.Goal == goal);
+    }
+
+    private IEnumerator WorkTheCorner(string goal)
+    {
+        if (dullGoal != goal)
+        {
+            dullGoal = goal;
+            dull.Clear();
+        }
+        yield return moves.TryEverySpot(CornerRows, -100f, 100f, dull, () => Goal != goal, (yaw, pitch) => wayBack != null && NewcomerGaze.Same(yaw, pitch, wayBack.Yaw, wayBack.Pitch));
+    }
+
+    private IEnumerator GoRight()
+    {
+        var spot = seat.Find(s => s.Prompt == TextIds.PromptCrawl && s.Yaw > 0f);
+        if (spot == null)
+            throw new PlayerDriver.StuckException("no way under the right partition seen from the seat");
+        yield return danger.WaitForQuiet();
+        yield return gaze.Home();
+        var crawled = false;
+        yield return moves.Crawl(spot, c => crawled = c);
+        // Not this time (the look was off, or the stall was still settling): the next decision tries again.
+        if (!crawled)
+            yield return moves.Sit();
+    }
+
+    private IEnumerator GoLeft(int place)
+    {
+        yield return danger.WaitForQuiet();
+        if (place == 0)
+        {
+            yield return BackFromTheCorner();
+            yield break;
+        }
+        yield return gaze.Home();
+        if (crawlLeft == null)
+        {
+            var found = new List<SeenSpot>();
+            yield return gaze.Sweep([58f, 65f], -NewcomerGaze.SeatTurn, -60f, found);
+            // The first stall's left is the room's wall: a spot low on the left that its seat did not show.
+            crawlLeft = found.Find(s => seat.Find(k => MathF.Abs(k.Pitch - s.Pitch) < 4f && MathF.Abs(k.Yaw - s.Yaw) < 9f) == null)
+                ?? throw new PlayerDriver.StuckException($"no way under the left partition seen from stall {place}");
+        }
+        var crawled = false;
+        yield return moves.Crawl(crawlLeft, c => crawled = c);
+        if (!crawled)
+            crawlLeft = null;
+    }
+
+    /// <summary>In the corner, the way back is a spot like the others: tried until a crawl starts.</summary>
+    private IEnumerator BackFromTheCorner()
+    {
+        if (wayBack != null)
+        {
+            var crawled = false;
+            yield return moves.Crawl(wayBack, c => crawled = c);
+            if (crawled)
+                yield break;
+        }
+        var found = new List<SeenSpot>();
+        yield return gaze.Sweep(CornerRows, -100f, 100f, found);
+        foreach (var spot in found)
+        {
+            var crawled = false;
+            yield return moves.Crawl(spot, c => crawled = c);
+            if (crawled)
+            {
+                wayBack = spot;
+                yield break;
+            }
+        }
     }
 }

@@ -24,8 +24,8 @@ public sealed class ScreenReader : IScreen
     /// <summary>Below this opacity a fading text is not read.</summary>
     private const float LegibleAlpha = 0.5f;
 
-    /// <summary>The ring counts as marking a spot once drawn this wide, in screen pixels.</summary>
-    private const float RingMarkPixels = 20f;
+    /// <summary>The ring counts as marking a spot once drawn this wide, in screen pixels (growing, or grown).</summary>
+    private const float RingMarkPixels = 5f;
 
     private static readonly Dictionary<string, string> Fixed = FixedTexts();
     private static readonly (string Before, string After, string Id)[] Numbered = NumberedTexts();

@@ -102,8 +102,11 @@ public sealed class SpotPrompts : Component
             return null;
         var tag = player.hit.Collider?.Object.Tag;
         // An item is taken only from its step's view: elsewhere the prompt says how to get there.
-        if (EscapeSteps.PromptedAt(tag) is { Item: not null } take && player.cam != take.View)
-            return new Aimed(take.Prompt!, TextIds.PromptSitUp, InputAction.Back, TapWorks: false);
+        if (EscapeSteps.PromptedAt(tag) is { Item: not null } take)
+            return player.cam != take.View
+                ? new Aimed(take.Prompt!, TextIds.PromptSitUp, InputAction.Back, TapWorks: false)
+                // Each item is new to the player: its take prompt shows until that item has been taken once.
+                : new Aimed(tag!, take.Prompt!, InputAction.Tap, TapWorks: true);
         return PromptOf(tag) is { } prompt ? new Aimed(prompt, prompt, InputAction.Tap, TapWorks: true) : null;
     }
 }
