@@ -165,7 +165,7 @@ public sealed class ScreenReader : IScreen
         return false;
     }
 
-    private static IEnumerable<IReadOnlyDictionary<string, string>> Tables => [EnglishTexts.Table, ChineseTexts.Table];
+    private static IEnumerable<IReadOnlyDictionary<string, string>> Tables => Languages.All.Select(l => l.Texts);
 
     /// <summary>Each plain text and its id; where two ids share a text, the first in the table.</summary>
     private static Dictionary<string, string> FixedTexts()

@@ -12,7 +12,7 @@ public sealed class ScreenReaderTests
     private static (Engine Engine, ScreenReader Reader, TextLabel Label) Screen()
     {
         var engine = new Engine();
-        engine.Ui.Texts.AddLanguage(EnglishTexts.Language, EnglishTexts.Table);
+        engine.Ui.Texts.AddLanguage(Languages.Find(EnglishTexts.Language)!);
         engine.Ui.Texts.Language = EnglishTexts.Language;
         var canvas = engine.Create("Canvas");
         canvas.Add<Canvas>();
