@@ -3,6 +3,7 @@ using Stalls.Desktop.Settings;
 using Stalls.Platform;
 using Stalls.Platform.Host;
 using Stalls.Platform.Objects;
+using Stalls.Testing;
 
 namespace Stalls.Desktop.Tests;
 
@@ -170,5 +171,25 @@ public class HostStandInTests
         Assert.StartsWith("{\"t\":30,\"dir\":\"call\",\"method\":\"ShowAD_YS\",\"args\":[]}", lines[0], StringComparison.Ordinal);
         Assert.Equal("{\"t\":30,\"dir\":\"call\",\"method\":\"SetEmail\",\"args\":[\"EmailLabel\",\"setEmail\",\"-1\"]}", lines[1]);
         Assert.Contains(lines, l => l.StartsWith("{\"t\":30.1,\"dir\":\"answer\",\"object\":\"AdsSwitch\",\"method\":\"SetPause\",\"args\":[]}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_host_log_on_a_pipe_nobody_reads_takes_every_line_at_once_and_says_how_many_it_dropped()
+    {
+        using var folder = new ScratchFolder("stalls-hostlog");
+        var pipe = folder.File("host.jsonl");
+        HostileFiles.Place(HostileFiles.Pipe, pipe);
+        var reports = new List<string>();
+        var entry = new HostTraffic(HostTrafficKind.Call, 1, "ShowAD_YS", [], null, null);
+
+        HostileFiles.Within30Seconds("logging to a pipe nobody reads", () =>
+        {
+            using var log = new HostLog(pipe, reports.Add);
+            for (var i = 0; i < 10_000; i++)
+                log.Write(entry);
+            return log;
+        });
+
+        Assert.Matches("^host-log: [0-9]+ lines dropped while \".*host.jsonl\" was not read$", Assert.Single(reports));
     }
 }

@@ -105,6 +105,20 @@ public sealed class AdConfigurationFetchTests
     }
 
     [Fact]
+    public void A_configuration_host_that_redirects_on_loopback_still_delivers_the_configuration()
+    {
+        using var rig = new ShellRig();
+        rig.Server.Redirect(ShellRig.Package, rig.Server.Url("moved/" + ShellRig.Package), 301);
+        rig.Server.Reply("moved/" + ShellRig.Package, 200, ShellRig.TimedConfig);
+        rig.Build(PlatformType.Platform_vivo, withPolicy: false);
+        rig.WaitForFetch();
+
+        Assert.Equal("105712345", rig.Adapter<VivoADSS>().appId);
+        Assert.Equal(["GET /com.stalls.game HTTP/1.1", "GET /moved/com.stalls.game HTTP/1.1"], rig.ConfigRequests);
+        Assert.False(rig.Engine.Log.Contains("请求错误"));
+    }
+
+    [Fact]
     public void No_store_directory_sends_nothing_and_ends_as_a_failed_fetch_with_one_line()
     {
         using var rig = new ShellRig();
