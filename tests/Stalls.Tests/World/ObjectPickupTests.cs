@@ -3,6 +3,7 @@ using Stalls.Enemy;
 using Stalls.Platform.Input;
 using Stalls.Platform.Physics;
 using Stalls.Player;
+using Stalls.World;
 using View = Stalls.Player.PlayerControl.camView;
 
 namespace Stalls.Tests.World;
@@ -73,6 +74,20 @@ public sealed class ObjectPickupTests
         Assert.True(f.Hand._hasCutter);
         Assert.False(f.Hand._hasThinObject);
         Assert.Equal(2, f.AdRequests);
+    }
+
+    [Fact]
+    public void Each_item_row_sets_its_own_flag_and_a_held_one_clears_the_other_held_ones()
+    {
+        var f = new HandFixture();
+        foreach (var item in Items.All)
+        {
+            f.Tap(f.Thing(item.Name, item.Tag, OnTheFloor));
+
+            Assert.True(f.Hand.Holds(item), $"the hand holds the {item.Name}");
+            foreach (var other in Items.All.Where(o => o != item && o.Held))
+                Assert.Equal(!item.Held && f.Hand.previousObject?.Tag == other.Tag, f.Hand.Holds(other));
+        }
     }
 
     [Fact]
