@@ -34,9 +34,8 @@ public sealed class GameWindow
     private bool wasFocused = true;
     private bool chineseFont;
     private bool savedAudioPause;
-    // The settings' full-screen value the window last followed: only a change of it toggles, so
-    // --fullscreen (this run only) is not undone when the settings are first applied.
-    private bool? followedFullscreen;
+    // The window's size before it went full screen, to go back to.
+    private (int Width, int Height) windowedSize = (1280, 720);
 
     // "Reduce flicker": the tubes burn steady. A weaker flicker still drops as deep, only less
     // often, which is no comfort to an eye that flashes trouble.
@@ -64,7 +63,7 @@ public sealed class GameWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.ScreenshotPath != null ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(1280, 720, "Stalls · 隔间");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
     }
 
     /// <summary>
@@ -74,7 +73,11 @@ public sealed class GameWindow
     public int Run(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task<AutoplayBot?> sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices)
     {
         var screenshot = options.ScreenshotPath != null;
-        if (options.Fullscreen || (settings.Fullscreen && !screenshot))
+        // A picture or a counted run keeps the default window, so it does not depend on the last game.
+        var remembersPlace = !screenshot && options.Frames == null && options.Autoplay == null;
+        if (remembersPlace)
+            WindowPlacement.Restore(settings);
+        if (options.Fullscreen || settings.Fullscreen)
             ToggleFullscreen();
 
         var started = Stopwatch.GetTimestamp();
@@ -90,6 +93,8 @@ public sealed class GameWindow
         }
         foreach (var service in services)
             service.Dispose();
+        if (remembersPlace && !Raylib.IsWindowFullscreen() && WindowPlacement.Remember(settings))
+            SaveSettings();
         Raylib.CloseWindow();
         return exitCode;
     }
@@ -173,7 +178,7 @@ public sealed class GameWindow
         if (sceneBuilt.GetAwaiter().GetResult() is { } bot)
             Autoplay = bot;
         var painter = new MenuPainter(fonts);
-        var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { Languages = Languages.Drawable(Languages.All, fonts.CoversChinese), DeveloperKeys = options.Dev, Texts = new MenuTexts(engine.Ui.Texts) };
+        var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { IsFullscreen = () => Raylib.IsWindowFullscreen(), SetFullscreen = SetFullscreen, Languages = Languages.Drawable(Languages.All, fonts.CoversChinese), DeveloperKeys = options.Dev, Texts = new MenuTexts(engine.Ui.Texts) };
         var hostView = new HostStandInView(host, painter, () => menu.Texts);
         chineseFont = fonts.CoversChinese;
         services = openServices();
@@ -256,12 +261,7 @@ public sealed class GameWindow
             menu.Offer(keys.LastPressed);
         }
         else if (keys.GetActionDown(InputAction.Fullscreen))
-        {
-            ToggleFullscreen();
-            settings.Fullscreen = Raylib.IsWindowFullscreen();
-            followedFullscreen = settings.Fullscreen;
-            SaveSettings();
-        }
+            SetFullscreen(!Raylib.IsWindowFullscreen());
         else if (keys.GetActionDown(InputAction.Pause) || (menu.IsOpen && (Raylib.IsKeyPressed(KeyboardKey.Escape) || keys.GetActionDown(InputAction.Back))))
         {
             // Escape always backs out of a menu, whatever pause is bound to.
@@ -292,10 +292,20 @@ public sealed class GameWindow
             engine.Audio.Paused = savedAudioPause;
     }
 
-    private static void ToggleFullscreen()
+    /// <summary>F11 and the menu: the window follows at once, and the choice is saved.</summary>
+    private void SetFullscreen(bool on)
+    {
+        if (on != Raylib.IsWindowFullscreen())
+            ToggleFullscreen();
+        settings.Fullscreen = on;
+        SaveSettings();
+    }
+
+    private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
@@ -303,7 +313,7 @@ public sealed class GameWindow
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(1280, 720);
+            Raylib.SetWindowSize(windowedSize.Width, windowedSize.Height);
         }
     }
 
@@ -324,9 +334,16 @@ public sealed class GameWindow
         HudSettings.For(engine).Shown = changed.Hud;
         engine.Audio.Group("SFX").Volume = changed.EffectsVolume;
         engine.Audio.Group("Music").Volume = changed.MusicVolume;
-        if (followedFullscreen is { } followed && changed.Fullscreen != followed && changed.Fullscreen != Raylib.IsWindowFullscreen())
-            ToggleFullscreen();
-        followedFullscreen = changed.Fullscreen;
+        engine.Cameras.FieldOfViewScale = changed.FieldOfView;
+        // A picture is drawn as fast as it can be, whatever the player chose.
+        if (options.ScreenshotPath == null)
+        {
+            if (changed.Vsync)
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(changed.FrameCap);
+        }
     }
 
     private void SaveSettings()

@@ -26,6 +26,21 @@ public sealed class WindowStartTests
     }
 
     [WindowFact]
+    public void Fullscreen_in_the_settings_fills_the_screen_as_the_command_line_does()
+    {
+        using var home = new ScratchFolder("stalls-full");
+        Directory.CreateDirectory(home.File("config", "stalls"));
+        File.WriteAllText(home.File("config", "stalls", "settings.json"), "{ \"fullscreen\": true }");
+
+        var shot = home.File("full.png");
+        var result = ProgramProcess.Run(["--scene", "DesktopTest", "--screenshot", shot, "--frames", "10"],
+            new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = home.File("config") }, ProgramProcess.VirtualScreen(), screen: "1920x1080x24");
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Equal((1920, 1080), (PngPicture.Read(shot).Width, PngPicture.Read(shot).Height));
+    }
+
+    [WindowFact]
     public void Without_a_sound_card_the_one_line_about_it_comes_alone()
     {
         using var shotFolder = new ScratchFolder("stalls-quiet");

@@ -206,6 +206,10 @@ public static class TextIds
     public const string MenuControls = "menu.controls";
     public const string MenuGamepadSensitivity = "menu.gamepadSensitivity";
     public const string MenuReduceFlicker = "menu.reduceFlicker";
+    public const string MenuVsync = "menu.vsync";
+    public const string MenuFrameCap = "menu.frameCap";
+    public const string MenuFrameCapNone = "menu.frameCapNone";
+    public const string MenuFieldOfView = "menu.fieldOfView";
     public const string MenuCaptionSize = "menu.captionSize";
     public const string MenuCaptionBackground = "menu.captionBackground";
     public const string MenuResetBindings = "menu.resetBindings";

@@ -42,6 +42,10 @@ public sealed class MenuTexts(TextTable texts)
     public string Controls => texts[TextIds.MenuControls];
     public string GamepadSensitivity => texts[TextIds.MenuGamepadSensitivity];
     public string ReduceFlicker => texts[TextIds.MenuReduceFlicker];
+    public string Vsync => texts[TextIds.MenuVsync];
+    public string FrameCap => texts[TextIds.MenuFrameCap];
+    public string FrameCapNone => texts[TextIds.MenuFrameCapNone];
+    public string FieldOfView => texts[TextIds.MenuFieldOfView];
     public string CaptionSize => texts[TextIds.MenuCaptionSize];
     public string CaptionBackground => texts[TextIds.MenuCaptionBackground];
     public string Hud => texts[TextIds.MenuHud];

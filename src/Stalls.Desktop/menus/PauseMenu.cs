@@ -57,6 +57,12 @@ public sealed class PauseMenu
     /// <summary>The languages the menu cycles through: those the font can draw.</summary>
     public IReadOnlyList<Language> Languages { get; set; } = Content.Texts.Languages.All;
 
+    /// <summary>Whether the window is full screen now (for this run it may differ from the saved choice).</summary>
+    public Func<bool> IsFullscreen { get; init; } = () => false;
+
+    /// <summary>Makes the window full screen or not, and saves that choice.</summary>
+    public Action<bool> SetFullscreen { get; init; } = _ => { };
+
     public required MenuTexts Texts { get; init; }
 
     /// <summary>The device whose inputs the screens name.</summary>
@@ -177,10 +183,10 @@ public sealed class PauseMenu
     private void DrawSettings()
     {
         var t = Texts;
-        var panel = painter.Centred(20f, 760f, 680f);
+        var panel = painter.Centred(12f, 760f, 704f);
         painter.Box(panel, MenuPainter.Panel, MenuPainter.Edge);
-        painter.Text(t.Settings, painter.Centred(26f, 700f, 50f), 34f, MenuPainter.Blood);
-        var y = 82f;
+        painter.Text(t.Settings, painter.Centred(16f, 700f, 44f), 32f, MenuPainter.Blood);
+        var y = 64f;
         Row(ref y, r => settings.MasterVolume = Round(painter.Slider(r, t.Master, settings.MasterVolume, 0f, 1f, Percent(settings.MasterVolume)), 0.01f));
         Row(ref y, r => settings.EffectsVolume = Round(painter.Slider(r, t.Effects, settings.EffectsVolume, 0f, 1f, Percent(settings.EffectsVolume)), 0.01f));
         Row(ref y, r => settings.MusicVolume = Round(painter.Slider(r, t.Music, settings.MusicVolume, 0f, 1f, Percent(settings.MusicVolume)), 0.01f));
@@ -192,15 +198,27 @@ public sealed class PauseMenu
                 if (painter.Choice(r, t.Language, t.Shown.Name))
                     settings.Language = Content.Texts.Languages.After(Languages, settings.Language).Code;
             });
-        Row(ref y, r => settings.Fullscreen = painter.Toggle(r, t.Fullscreen, settings.Fullscreen, t.On, t.Off));
+        Row(ref y, r =>
+        {
+            var now = IsFullscreen();
+            if (painter.Toggle(r, t.Fullscreen, now, t.On, t.Off) != now)
+                SetFullscreen(!now);
+        });
+        Row(ref y, r => settings.Vsync = painter.Toggle(r, t.Vsync, settings.Vsync, t.On, t.Off));
+        Row(ref y, r =>
+        {
+            if (painter.Choice(r, t.FrameCap, settings.FrameCap == 0 ? t.FrameCapNone : settings.FrameCap.ToString(CultureInfo.InvariantCulture)))
+                settings.FrameCap = DesktopSettings.FrameCaps[(Array.IndexOf(DesktopSettings.FrameCaps, settings.FrameCap) + 1) % DesktopSettings.FrameCaps.Length];
+        });
+        Row(ref y, r => settings.FieldOfView = Round(painter.Slider(r, t.FieldOfView, settings.FieldOfView, 0.85f, 1.15f, Percent(settings.FieldOfView)), 0.01f));
         Row(ref y, r => settings.ReduceFlicker = painter.Toggle(r, t.ReduceFlicker, settings.ReduceFlicker, t.On, t.Off));
         Row(ref y, r => settings.Captions = painter.Toggle(r, t.Captions, settings.Captions, t.On, t.Off));
         Row(ref y, r => settings.CaptionSize = Round(painter.Slider(r, t.CaptionSize, settings.CaptionSize, 0.75f, 2f, Percent(settings.CaptionSize)), 0.05f));
         Row(ref y, r => settings.CaptionBackground = painter.Toggle(r, t.CaptionBackground, settings.CaptionBackground, t.On, t.Off));
         Row(ref y, r => settings.Hud = painter.Toggle(r, t.Hud, settings.Hud, t.On, t.Off));
-        if (painter.Button(painter.Centred(638f, 240f, 50f).Offset(-130f * painter.Unit), t.Controls))
+        if (painter.Button(painter.Centred(y + 4f, 240f, 44f).Offset(-130f * painter.Unit), t.Controls))
             page = Page.Controls;
-        else if (painter.Button(painter.Centred(638f, 240f, 50f).Offset(130f * painter.Unit), t.Back))
+        else if (painter.Button(painter.Centred(y + 4f, 240f, 44f).Offset(130f * painter.Unit), t.Back))
             Back();
     }
 
@@ -255,14 +273,14 @@ public sealed class PauseMenu
             Close();
     }
 
-    private void Row(ref float y, Action<Rectangle> widget, float width = 680f, float step = 46f)
+    private void Row(ref float y, Action<Rectangle> widget, float width = 680f, float step = 40f)
     {
         widget(painter.Centred(y, width, step - 6f));
         y += step;
     }
 
     private string Snapshot() => string.Create(CultureInfo.InvariantCulture,
-        $"{settings.MouseSensitivity}|{settings.GamepadSensitivity}|{settings.InvertLook}|{settings.MasterVolume}|{settings.EffectsVolume}|{settings.MusicVolume}|{settings.Brightness}|{settings.RenderScale}|{settings.AutoRenderScale}|{settings.Language}|{settings.Fullscreen}|{settings.Captions}|{settings.CaptionSize}|{settings.CaptionBackground}|{settings.ReduceFlicker}|{settings.Hud}");
+        $"{settings.MouseSensitivity}|{settings.GamepadSensitivity}|{settings.InvertLook}|{settings.MasterVolume}|{settings.EffectsVolume}|{settings.MusicVolume}|{settings.Brightness}|{settings.RenderScale}|{settings.AutoRenderScale}|{settings.Language}|{settings.Fullscreen}|{settings.Vsync}|{settings.FrameCap}|{settings.FieldOfView}|{settings.Captions}|{settings.CaptionSize}|{settings.CaptionBackground}|{settings.ReduceFlicker}|{settings.Hud}");
 
     /// <summary>A scale the player picks is the scale: the window stops choosing one for them.</summary>
     private void SetRenderScale(float scale)

@@ -45,6 +45,17 @@ public sealed class DesktopSettings
     /// <summary>The code of a language of the languages table; a file without one takes the system's locale.</summary>
     public string Language { get; set; } = LocaleLanguage.FromEnvironment();
     public bool Fullscreen { get; set; }
+    /// <summary>Frames wait for the screen's refresh.</summary>
+    public bool Vsync { get; set; } = true;
+    /// <summary>Most frames a second: one of <see cref="FrameCaps"/>, 0 for no cap.</summary>
+    public int FrameCap { get; set; }
+    /// <summary>Each view's field of view times this (0.85 to 1.15): wider or narrower, every view still framed.</summary>
+    public float FieldOfView { get; set; } = 1f;
+    /// <summary>The window's last place and size in desktop pixels; a width of 0 is none yet.</summary>
+    public int WindowX { get; set; }
+    public int WindowY { get; set; }
+    public int WindowWidth { get; set; }
+    public int WindowHeight { get; set; }
     /// <summary>Short captions for significant sounds.</summary>
     public bool Captions { get; set; }
     /// <summary>Caption text size against the built-in one (0.75 to 2).</summary>
@@ -79,6 +90,9 @@ public sealed class DesktopSettings
     /// <summary>Length of the stand-in rewarded video, real seconds.</summary>
     public float RewardedVideoSeconds { get; set; } = 5f;
 
+    /// <summary>The frame caps the settings offer, 0 for none.</summary>
+    public static readonly int[] FrameCaps = [0, 30, 60, 120];
+
     /// <summary>The language texts are shown in: the chosen one, or the first that needs no CJK font when no font has those characters.</summary>
     public Language ShownLanguage(bool cjkFontFound)
     {
@@ -111,6 +125,17 @@ public sealed class DesktopSettings
         MusicVolume = InRange(nameof(MusicVolume), MusicVolume, 0f, 1f, 0.8f, report);
         Brightness = InRange(nameof(Brightness), Brightness, 0.3f, 2f, 1f, report);
         RenderScale = InRange(nameof(RenderScale), RenderScale, 0.5f, 1f, 1f, report);
+        FieldOfView = InRange(nameof(FieldOfView), FieldOfView, 0.85f, 1.15f, 1f, report);
+        if (Array.IndexOf(FrameCaps, FrameCap) < 0)
+        {
+            report($"settings: \"{KeyOf(nameof(FrameCap))}\" {FrameCap} is not one of {string.Join(", ", FrameCaps)}; using 0 (no cap)");
+            FrameCap = 0;
+        }
+        if (WindowWidth != 0 && (WindowWidth < WindowPlacement.MinWidth || WindowHeight < WindowPlacement.MinHeight || WindowWidth > 16384 || WindowHeight > 16384))
+        {
+            report($"settings: the window size {WindowWidth}x{WindowHeight} is out of range ({WindowPlacement.MinWidth}x{WindowPlacement.MinHeight} to 16384x16384); the window opens at its default size");
+            (WindowWidth, WindowHeight) = (0, 0);
+        }
         UnattendedAdSeconds = InRange(nameof(UnattendedAdSeconds), UnattendedAdSeconds, 0.1f, 60f, 3f, report);
         RewardedVideoSeconds = InRange(nameof(RewardedVideoSeconds), RewardedVideoSeconds, 0.5f, 60f, 5f, report);
         Language = OneOf(nameof(Language), Language, [.. Languages.All.Select(l => l.Code)], report);

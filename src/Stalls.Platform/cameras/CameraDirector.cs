@@ -38,7 +38,13 @@ public sealed class CameraDirector
 
     public Vector3 ScreenPosition { get; private set; }
     public Quaternion ScreenRotation { get; private set; } = Quaternion.Identity;
-    public float ScreenFieldOfView { get; private set; } = 60f;
+    /// <summary>The live view's field of view, widened or narrowed by <see cref="FieldOfViewScale"/>.</summary>
+    public float ScreenFieldOfView => screenFieldOfView * FieldOfViewScale;
+
+    /// <summary>The player's field-of-view setting: every camera's angle times this; rays through the screen follow it.</summary>
+    public float FieldOfViewScale { get; set; } = 1f;
+
+    private float screenFieldOfView = 60f;
 
     internal void AddCamera(VirtualCamera camera)
     {
@@ -111,7 +117,7 @@ public sealed class CameraDirector
         BlendingFrom = previous;
         fromPosition = ScreenPosition;
         fromRotation = ScreenRotation;
-        fromFieldOfView = ScreenFieldOfView;
+        fromFieldOfView = screenFieldOfView;
         blendElapsed = 0f;
         blendDuration = DefaultBlendTime;
         BlendProgress = 0f;
@@ -129,6 +135,6 @@ public sealed class CameraDirector
     {
         ScreenPosition = position;
         ScreenRotation = rotation;
-        ScreenFieldOfView = fieldOfView;
+        screenFieldOfView = fieldOfView;
     }
 }
