@@ -34,6 +34,9 @@ public sealed class GameWindow
     private bool wasFocused = true;
     private bool chineseFont;
     private bool savedAudioPause;
+    // The window opens with vsync on (see Open); the settings may turn it off.
+    private bool vsyncOn = true;
+
     // The window's size before it went full screen, to go back to.
     private (int Width, int Height) windowedSize = (1280, 720);
 
@@ -53,7 +56,7 @@ public sealed class GameWindow
         this.settingsFile = settingsFile;
         this.host = host;
         this.report = report;
-        input = new InputBridge { DeveloperKeys = options.Dev };
+        input = new InputBridge { DeveloperKeys = options.Dev, RawClicks = RawClicks.Listen(DisplayCheck.Connection) };
     }
 
     /// <summary>Opens the window (on this, the thread that will draw), as early as the program can.</summary>
@@ -196,6 +199,7 @@ public sealed class GameWindow
         engine.Screen.Width = Raylib.GetScreenWidth();
         engine.Screen.Height = Raylib.GetScreenHeight();
         input.Feed(engine.Input, realDelta);
+        parts.Painter.LeftPressed = input.LeftPressed;
         HandleWindowKeys(menu, screenshot);
         menu.Device = engine.Input.ActiveDevice;
         input.ApplyCursor(engine.Input, menu.IsOpen || parts.HostView.Modal);
@@ -262,7 +266,7 @@ public sealed class GameWindow
         }
         else if (keys.GetActionDown(InputAction.Fullscreen))
             SetFullscreen(!Raylib.IsWindowFullscreen());
-        else if (keys.GetActionDown(InputAction.Pause) || (menu.IsOpen && (Raylib.IsKeyPressed(KeyboardKey.Escape) || keys.GetActionDown(InputAction.Back))))
+        else if (keys.GetActionDown(InputAction.Pause) || (menu.IsOpen && (keys.GetKeyDown(Key.Escape) || keys.GetActionDown(InputAction.Back))))
         {
             // Escape always backs out of a menu, whatever pause is bound to.
             menu.PausePressed(engine.FindFirst<DeadPanel>() is { IsActiveAndEnabled: true });
@@ -338,10 +342,16 @@ public sealed class GameWindow
         // A picture is drawn as fast as it can be, whatever the player chose.
         if (options.ScreenshotPath == null)
         {
-            if (changed.Vsync)
-                Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            else
-                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            if (changed.Vsync != vsyncOn)
+            {
+                // Raylib's window-state calls toggle full screen unless they name it as it is.
+                var fullscreen = Raylib.IsWindowFullscreen() ? ConfigFlags.FullscreenMode : 0;
+                if (changed.Vsync)
+                    Raylib.SetWindowState(ConfigFlags.VSyncHint | fullscreen);
+                else
+                    Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                vsyncOn = changed.Vsync;
+            }
             Raylib.SetTargetFPS(changed.FrameCap);
         }
     }

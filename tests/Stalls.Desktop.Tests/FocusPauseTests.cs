@@ -24,8 +24,26 @@ public sealed class FocusPauseTests
     }
 
     /// <summary>The pause menu's title, blood red on the dark panel in the upper middle of the screen.</summary>
-    private static int PauseTitlePixels(PngPicture picture) =>
+    internal static int PauseTitlePixels(PngPicture picture) =>
         picture.Count(0.4, 0.22, 0.6, 0.36, (r, g, b) => r > 110 && r > 3 * g && r > 3 * b);
+
+    /// <summary>Runs <paramref name="script"/> under a virtual screen, the program's files kept in <paramref name="folder"/>; fails if it does not end in two minutes.</summary>
+    internal static void RunScript(string folder, string script)
+    {
+        var start = new ProcessStartInfo(ProgramProcess.VirtualScreen()!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script })
+            start.ArgumentList.Add(a);
+        foreach (var (variable, value) in ProgramProcess.OwnFolders(folder))
+            start.Environment[variable] = value;
+        using var run = Process.Start(start)!;
+        var errors = run.StandardError.ReadToEndAsync();
+        _ = run.StandardOutput.ReadToEndAsync();
+        if (!run.WaitForExit(120_000))
+        {
+            run.Kill(entireProcessTree: true);
+            Assert.Fail("the script did not finish: " + errors.Result);
+        }
+    }
 
     [FocusFact]
     public void Another_window_taking_the_focus_opens_the_pause_menu()
@@ -53,21 +71,7 @@ public sealed class FocusPauseTests
             for shot in $(seq 1 {AfterShots}); do sleep 0.5; import -window root PNG24:"{folder}/after-$shot.png"; done
             kill $game
             """);
-        var start = new ProcessStartInfo(ProgramProcess.VirtualScreen()!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script })
-            start.ArgumentList.Add(a);
-        foreach (var (variable, value) in ProgramProcess.OwnFolders(folder))
-            start.Environment[variable] = value;
-        using (var run = Process.Start(start)!)
-        {
-            var errors = run.StandardError.ReadToEndAsync();
-            _ = run.StandardOutput.ReadToEndAsync();
-            if (!run.WaitForExit(120_000))
-            {
-                run.Kill(entireProcessTree: true);
-                Assert.Fail("the focus script did not finish: " + errors.Result);
-            }
-        }
+        RunScript(folder, script);
 
         Assert.True(File.Exists(after[^1]), File.ReadAllText(Path.Combine(folder, "game.log")));
         var first = PngPicture.Read(before);

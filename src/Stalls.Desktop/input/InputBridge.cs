@@ -49,8 +49,25 @@ public sealed class InputBridge
         (RaylibPad.LeftFaceRight, PadButton.DPadRight),
     ];
 
+    // X's numbers for raylib's left, right, middle, side and extra buttons.
+    private static readonly int[] XButtons = [1, 3, 2, 8, 9];
+    private static readonly Dictionary<KeyboardKey, EngineKey> KeyOfRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Engine);
+
     private bool cursorLocked;
     private bool dropNextDelta;
+
+    // A press and release within one frame leave raylib's frame state as it was: such a press is
+    // given to the game in the frame it is found, and its release in the next.
+    private readonly List<InputSource> releaseNextFrame = [];
+    // Presses the X server reported that raylib had not shown yet, per button: raylib shows a press
+    // in the frame after it arrived at the latest, so one still unshown a frame later was lost.
+    private readonly int[] rawPressesUnshown = new int[5];
+
+    /// <summary>The X server's own count of button presses, read beside raylib; null where there is none (then quick clicks can be lost).</summary>
+    public RawClicks? RawClicks { get; set; }
+
+    /// <summary>The left button went down this frame, also when it came up again within it: what a menu's click reads.</summary>
+    public bool LeftPressed { get; private set; }
 
     public float Sensitivity { get; set; } = 1f;
     public float GamepadSensitivity { get; set; } = 1f;
@@ -85,13 +102,10 @@ public sealed class InputBridge
     /// </summary>
     public void Feed(InputState input, float frameSeconds)
     {
-        for (var b = 0; b < MouseButtons.Length; b++)
-        {
-            if (Raylib.IsMouseButtonPressed(MouseButtons[b]))
-                input.PressSource(InputSource.Mouse(b));
-            else if (Raylib.IsMouseButtonReleased(MouseButtons[b]))
-                input.ReleaseSource(InputSource.Mouse(b));
-        }
+        foreach (var source in releaseNextFrame)
+            input.ReleaseSource(source);
+        releaseNextFrame.Clear();
+        FeedMouseButtons(input);
         foreach (var (raylibKey, engineKey) in Keys)
         {
             if (Raylib.IsKeyPressed(raylibKey))
@@ -99,6 +113,10 @@ public sealed class InputBridge
             else if (Raylib.IsKeyReleased(raylibKey))
                 input.ReleaseSource(InputSource.Of(engineKey));
         }
+        // Raylib queues every key press, also one already released again.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            if (!Raylib.IsKeyDown(key) && KeyOfRaylib.TryGetValue(key, out var tapped))
+                PressForOneFrame(input, InputSource.Of(tapped));
         FeedGamepad(input, frameSeconds);
 
         var delta = Raylib.GetMouseDelta();
@@ -118,6 +136,43 @@ public sealed class InputBridge
         input.PointerPosition = cursorLocked
             ? new Vector2(Raylib.GetScreenWidth() / 2f, Raylib.GetScreenHeight() / 2f)
             : Raylib.GetMousePosition();
+    }
+
+    private void FeedMouseButtons(InputState input)
+    {
+        RawClicks?.Drain();
+        // Presses elsewhere on the desktop are not the game's.
+        var ours = Raylib.IsWindowFocused() && (cursorLocked || Raylib.IsCursorOnScreen());
+        LeftPressed = false;
+        for (var b = 0; b < MouseButtons.Length; b++)
+        {
+            var shown = Raylib.IsMouseButtonPressed(MouseButtons[b]);
+            if (shown)
+                input.PressSource(InputSource.Mouse(b));
+            else if (Raylib.IsMouseButtonReleased(MouseButtons[b]))
+                input.ReleaseSource(InputSource.Mouse(b));
+            var fresh = RawClicks?.TakePresses(XButtons[b]) ?? 0;
+            var older = rawPressesUnshown[b];
+            if (shown)
+            {
+                if (older > 0)
+                    older--;
+                else if (fresh > 0)
+                    fresh--;
+            }
+            var lost = older > 0 && ours && !shown && !Raylib.IsMouseButtonDown(MouseButtons[b]);
+            if (lost)
+                PressForOneFrame(input, InputSource.Mouse(b));
+            rawPressesUnshown[b] = fresh;
+            if (b == 0)
+                LeftPressed = shown || lost;
+        }
+    }
+
+    private void PressForOneFrame(InputState input, InputSource source)
+    {
+        input.PressSource(source);
+        releaseNextFrame.Add(source);
     }
 
     private void FeedGamepad(InputState input, float frameSeconds)

@@ -29,6 +29,9 @@ public sealed class MenuPainter
     public int Width { get; private set; }
     public int Height { get; private set; }
 
+    /// <summary>The left button went down this frame, read by the input bridge (which also counts a press released within the frame).</summary>
+    public bool LeftPressed { get; set; }
+
     public void BeginFrame()
     {
         Width = Raylib.GetScreenWidth();
@@ -38,7 +41,7 @@ public sealed class MenuPainter
         // A pad's A clicks where its stick has moved the pointer.
         var padDown = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         var padPressed = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
-        press.BeginFrame(Raylib.IsMouseButtonPressed(MouseButton.Left) || padPressed, Raylib.IsMouseButtonDown(MouseButton.Left) || padDown);
+        press.BeginFrame(LeftPressed || padPressed, Raylib.IsMouseButtonDown(MouseButton.Left) || padDown);
     }
 
     /// <summary>A rectangle in reference pixels centred horizontally, <paramref name="top"/> from the top.</summary>
