@@ -165,7 +165,7 @@ public sealed class SettingsFileTests : IDisposable
         { """{"restrictedCities":"北京市"}""", "restrictedCities", "[]", "\"restrictedCities\" is \"北京市\", not a list of texts; using []" },
         { """{"restrictedCities":["北京市",null,""]}""", "restrictedCities", "[\"北京市\"]", "\"restrictedCities\" held empty or null cities; they are left out" },
         { "{\"restrictedCities\":[\n  \"北京市\", 3]}", "restrictedCities", "[]", "\"restrictedCities\" is [ \"北京市\", 3], not a list of texts; using []" },
-        { """{"invertLook":true,"someday":3}""", "invertLook", "true", "" },
+        { """{"invertLook":true,"someday":3}""", "invertLook", "true", "\"someday\" is no setting; it is ignored" },
     };
 
     [Theory]
@@ -255,7 +255,7 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(path, "{ \"invertLook\": true, \"someday\": 3 }");
         var partial = new SettingsFile(path).Load(reports.Add);
 
-        Assert.Empty(reports);
+        Assert.Equal(["settings: \"someday\" is no setting; it is ignored"], reports);
         Assert.Equal(("en", true, "honor"), (again.Language, again.InvertLook, again.Platform));
         Assert.Equal(["北京市", "上海市"], again.RestrictedCities);
         Assert.Contains("北京市", written, StringComparison.Ordinal);

@@ -77,7 +77,10 @@ public sealed class SettingsFile
         foreach (var entry in root.EnumerateObject())
         {
             if (!Keys.TryGetValue(entry.Name, out var property))
+            {
+                report($"settings: \"{Shorten(entry.Name)}\" is no setting; it is ignored");
                 continue;
+            }
             var fallback = Shown(property.GetValue(settings));
             if (entry.Value.ValueKind == JsonValueKind.Null)
             {
