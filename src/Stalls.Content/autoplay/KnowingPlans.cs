@@ -1,5 +1,6 @@
+using System.Collections;
+using Stalls.Content.Game.Escape;
 using Stalls.Content.Game.Level;
-using Stalls.Content.Game.Puzzle;
 using static Stalls.Core.Names;
 using View = Stalls.Player.PlayerControl.camView;
 
@@ -14,17 +15,27 @@ public static class KnowingPlans
     /// </summary>
     public static readonly View[] TourViews = [View.front, View.left, View.Feet, View.Down, View.DownLeft, View.DownRight, View.Shit];
 
+    /// <summary>The escape as the escape's own table lays it out.</summary>
     public static StepScript Escape(KnowingSkills skills, SceneSight sight)
     {
         var plan = new StepScript();
-        plan.AddStep("take the phone", () => skills.Take(Tags.Phone, () => sight.Hand._hasPhone));
-        AddTheVent(plan, skills, sight);
-        plan.AddStep("take the water", () => skills.Take(Tags.BottleOfWater, () => sight.Hand._hasBottleOfWater));
-        plan.AddStep("crawl out to the service corner", skills.CrawlOut);
-        plan.AddStep("plug the dryer in", () => skills.TapInCorner(Tags.Plug, () => sight.Hand.outage!.isPlug));
-        plan.AddStep("wet the plug", () => skills.TapInCorner(Tags.SiramPlug, () => sight.Hand.outage!.outaged));
-        plan.AddStep("open the exit", () => skills.TapInCorner(Tags.Escape, () => sight.Player!._onWin));
+        foreach (var step in EscapeSteps.All)
+            plan.AddStep(step.Name, Routine(step, skills, sight));
         return plan;
+    }
+
+    /// <summary>A step of the escape, done by the skill its view calls for.</summary>
+    private static Func<IEnumerator> Routine(EscapeStep step, KnowingSkills skills, SceneSight sight)
+    {
+        bool Done() => step.Done(sight.Progress);
+        if (step.Item != null)
+            return () => skills.Take(step.Tag, Done);
+        return step.View switch
+        {
+            View.item => () => skills.TapInCorner(step.Tag, Done),
+            View.Down => () => skills.CrawlFrom(step.Tag, step.Position, Done),
+            _ => () => skills.TapUntil(step.Tag, step.Position, step.View, Done),
+        };
     }
 
     /// <summary>Every view from every stall, then through the vent to the corner's view and crawling back to the first stall.</summary>
@@ -47,12 +58,11 @@ public static class KnowingPlans
         return plan;
     }
 
-    /// <summary>The grille's two bolts with the screwdriver, then the mesh with the cutter, kneeling at the vent.</summary>
+    /// <summary>The grille's bolts with the screwdriver, then the mesh with the cutter, kneeling at the vent: the table's steps for them.</summary>
     private static void AddTheVent(StepScript plan, KnowingSkills skills, SceneSight sight)
     {
-        plan.AddStep("take the screwdriver", () => skills.Take(Tags.ThinObject, () => sight.Hand._hasThinObject));
-        plan.AddStep("unscrew the grille", () => skills.TapUntilGone(Tags.Baut, PuzzleLevel.VentStall));
-        plan.AddStep("take the cutter", () => skills.Take(Tags.Cutter, () => sight.Hand._hasCutter));
-        plan.AddStep("cut the mesh", () => skills.TapUntilGone(Tags.CutMetal, PuzzleLevel.VentStall));
+        foreach (var step in EscapeSteps.All)
+            if (step.View == View.DownRight || step.Item is { } item && EscapeSteps.All.Any(s => s.View == View.DownRight && s.Needs == item))
+                plan.AddStep(step.Name, Routine(step, skills, sight));
     }
 }

@@ -35,26 +35,30 @@ public sealed class KnowingSkills(PlayerDriver driver, SceneSight sight, ICreatu
         }
     }
 
-    /// <summary>Kneels at the vent of this stall and taps the spot with this tag until none is left.</summary>
-    public IEnumerator TapUntilGone(string tag, int stall)
+    /// <summary>In this stall and view, taps the spot with this tag until <paramref name="done"/> holds.</summary>
+    public IEnumerator TapUntil(string tag, int stall, View view, Func<bool> done)
     {
-        while (driver.Nearest(tag) != null)
+        while (!done())
         {
             yield return GoToStall(stall);
-            yield return ToView(View.DownRight);
+            yield return ToView(view);
             yield return driver.AimAndTap(tag);
             yield return Wait(0.3f);
         }
     }
 
-    public IEnumerator CrawlOut()
+    /// <summary>Tapping the spot with this tag only begins a crawl: goes to the stall, and crawls on from it until <paramref name="done"/> holds.</summary>
+    public IEnumerator CrawlFrom(string tag, int stall, Func<bool> done)
     {
-        while (Player.currentStallIndex != RestroomMeasures.PositionCount - 1)
+        while (!done())
         {
-            yield return GoToStall(RestroomMeasures.PositionCount - 2);
-            yield return Crawl(Tags.CrawlRight, urgent: false);
+            yield return GoToStall(stall);
+            if (!done())
+                yield return Crawl(tag, urgent: false);
         }
     }
+
+    public IEnumerator CrawlOut() => CrawlFrom(Tags.CrawlRight, RestroomMeasures.PositionCount - 2, () => Player.currentStallIndex == RestroomMeasures.PositionCount - 1);
 
     /// <summary>In the corner's view, taps the spot with this tag until <paramref name="done"/> holds.</summary>
     public IEnumerator TapInCorner(string tag, Func<bool> done)

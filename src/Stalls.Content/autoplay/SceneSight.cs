@@ -1,4 +1,5 @@
 using Stalls.Audio;
+using Stalls.Content.Game.Escape;
 using Stalls.Content.Game.Level;
 using Stalls.Enemy;
 using Stalls.Player;
@@ -31,6 +32,9 @@ public sealed class SceneSight(PlayerDriver driver) : IRunSight, ICreatureSight
             return player;
         }
     }
+
+    /// <summary>What the escape's steps are judged by.</summary>
+    public EscapeProgress Progress => driver.Engine.FindFirst<EscapeProgress>() ?? throw new PlayerDriver.StuckException("no escape in this scene");
 
     /// <summary>The player's hand, with the item flags.</summary>
     public ObjectPickup Hand => Player != null ? hand! : throw new PlayerDriver.StuckException("no player in this scene");
