@@ -49,6 +49,7 @@ public sealed class Launch
         var cache = Windowed ? OpenCache() : null;
         GameSounds.Store = cache;
         CreatureBody.Store = cache;
+        engine.Render.Occlusion.Store = cache;
         _ = Task.Run(() => GameSounds.Clip(Sounds.Scream));
         // The creature's body is made (or read back) beside the scene's build; a run without a window never draws it.
         if (Windowed)

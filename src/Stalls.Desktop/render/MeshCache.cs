@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Stalls.Platform.Render;
 using EngineMesh = Stalls.Platform.Render.Mesh;
 using GpuMesh = Raylib_cs.Mesh;
 

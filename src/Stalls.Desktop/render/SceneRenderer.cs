@@ -73,6 +73,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawnLastFrame = 0;
             return;
         }
+        // A scene built in a frame (a restart, the game after the start page) bakes at its first draw.
+        render.Occlusion.Bake(LongestLitEdge);
         var time = engine.Clock.Time;
         // Skins bend to the pose the frame ended in.
         foreach (var skin in render.Skins)
@@ -116,9 +118,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Cuts the built scene's meshes for the per-vertex light; call on the thread that built it.</summary>
+    /// <summary>Bakes the built scene's occlusion and cuts its meshes for the per-vertex light; call on the thread that built it.</summary>
     public static void CutMeshes(Engine engine)
     {
+        engine.Render.Occlusion.Bake(LongestLitEdge);
         var renderers = engine.Render.Renderers;
         var meshes = new List<EngineMesh>(renderers.Count);
         foreach (var r in renderers)

@@ -21,6 +21,11 @@ public sealed class RenderSettings
 
     public List<MeshRenderer> Renderers { get; } = [];
 
+    /// <summary>The static geometry whose occlusion is baked before it is first drawn.</summary>
+    public StaticOcclusion Occlusion { get; }
+
+    public RenderSettings() => Occlusion = new StaticOcclusion(Renderers);
+
     /// <summary>Skins to bend to their bones' pose before a frame is drawn.</summary>
     public List<MeshSkin> Skins { get; } = [];
     public List<PointLight> PointLights { get; } = [];

@@ -44,6 +44,9 @@ public static class RestroomLevel
         var corner = BuildServiceCorner(engine, level, materials);
         var doors = Array.ConvertAll(stalls, s => s.Door);
         RestroomProps.Build(engine, level, doors, materials);
+        // The room, its fixtures and its dressing darken one another in corners and underneath;
+        // the doors are baked as they hang, shut.
+        render.Occlusion.Include(level);
 
         var stallPoints = new Transform[PositionCount];
         for (var p = 0; p < PositionCount; p++)

@@ -1,7 +1,6 @@
 using System.Numerics;
-using EngineMesh = Stalls.Platform.Render.Mesh;
 
-namespace Stalls.Desktop.Render;
+namespace Stalls.Platform.Render;
 
 /// <summary>
 /// Splits long triangle edges until none is longer than a limit, so that light worked out per
@@ -13,7 +12,7 @@ public static class MeshSubdivider
     // Beyond this many rounds an edge is 1/4096 of its length: a bad mesh, not a big one.
     private const int MaxRounds = 12;
 
-    public static EngineMesh Subdivide(EngineMesh mesh, float maxEdge)
+    public static Mesh Subdivide(Mesh mesh, float maxEdge)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxEdge);
         var positions = new List<Vector3>(mesh.Positions);
@@ -58,7 +57,7 @@ public static class MeshSubdivider
                 return m;
             }
         }
-        return anySplit ? new EngineMesh([.. positions], [.. normals], [.. uvs], [.. triangles]) : mesh;
+        return anySplit ? new Mesh([.. positions], [.. normals], [.. uvs], [.. triangles]) : mesh;
     }
 
     /// <summary>Triangle a, b, c with the midpoints of its split edges (-1 where not split), winding kept.</summary>

@@ -1,19 +1,18 @@
 using System.Numerics;
-using Stalls.Desktop.Render;
-using EngineMesh = Stalls.Platform.Render.Mesh;
+using Stalls.Platform.Render;
 
-namespace Stalls.Desktop.Tests;
+namespace Stalls.Platform.Tests.Render;
 
 public class MeshSubdividerTests
 {
-    private static IEnumerable<(Vector3 A, Vector3 B)> Edges(EngineMesh mesh)
+    private static IEnumerable<(Vector3 A, Vector3 B)> Edges(Mesh mesh)
     {
         for (var t = 0; t < mesh.Indices.Length; t += 3)
             for (var e = 0; e < 3; e++)
                 yield return (mesh.Positions[mesh.Indices[t + e]], mesh.Positions[mesh.Indices[t + (e + 1) % 3]]);
     }
 
-    private static float Area(EngineMesh mesh, out Vector3 normalSum)
+    private static float Area(Mesh mesh, out Vector3 normalSum)
     {
         var area = 0f;
         normalSum = Vector3.Zero;
@@ -33,7 +32,7 @@ public class MeshSubdividerTests
     [InlineData(0.3f, 0.3f, 0.3f, 0.7f)]
     public void No_edge_stays_longer_than_the_limit_and_the_surface_keeps_its_area_and_facing(float x, float y, float z, float limit)
     {
-        var box = EngineMesh.Box(new Vector3(x, y, z));
+        var box = Mesh.Box(new Vector3(x, y, z));
 
         var cut = MeshSubdivider.Subdivide(box, limit);
 
@@ -61,7 +60,7 @@ public class MeshSubdividerTests
     public void Two_faces_that_meet_at_an_edge_cut_it_at_the_same_points()
     {
         // The top and the front of a box share an edge but no vertices; their cut points must match or a crack shows.
-        var cut = MeshSubdivider.Subdivide(EngineMesh.Box(new Vector3(2.9f, 1f, 0.6f)), 0.5f);
+        var cut = MeshSubdivider.Subdivide(Mesh.Box(new Vector3(2.9f, 1f, 0.6f)), 0.5f);
         var onEdge = new Dictionary<Vector3, HashSet<Vector3>>();
         for (var i = 0; i < cut.Positions.Length; i++)
         {
@@ -84,7 +83,7 @@ public class MeshSubdividerTests
     [Fact]
     public void A_mesh_with_only_short_edges_comes_back_as_it_was()
     {
-        var small = EngineMesh.Box(new Vector3(0.2f, 0.2f, 0.2f));
+        var small = Mesh.Box(new Vector3(0.2f, 0.2f, 0.2f));
 
         Assert.Same(small, MeshSubdivider.Subdivide(small, 0.7f));
     }

@@ -1,0 +1,176 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using Stalls.Platform.Data;
+using Stalls.Platform.Objects;
+
+namespace Stalls.Platform.Render;
+
+/// <summary>
+/// Bakes ambient occlusion into the meshes of the scene's static geometry (<c>engine.Render.Occlusion</c>),
+/// once, before they are first drawn: the meshes are cut for the per-vertex light, every vertex is
+/// shaded by <see cref="OcclusionBaker"/> against the whole set as it stands, and each renderer
+/// then draws a cut, shaded copy. A scene built but never drawn (a headless run, a test) bakes
+/// nothing. The shades are kept in the generated store under a hash of everything they follow
+/// from, and the last bake is kept in the process, so a scene rebuilt on a restart takes it as it is.
+/// </summary>
+public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
+{
+    // Raise when the shades would come out differently from the same meshes.
+    private const int Version = 1;
+    private const uint Magic = 0x4f414c53; // "SLAO"
+
+    private static readonly Lock LastLock = new();
+    private static (string Key, Mesh[] Meshes)? last;
+
+    private readonly List<SceneObject> roots = [];
+
+    /// <summary>Where shades are kept between runs; null keeps them in the process only.</summary>
+    public IGeneratedStore? Store { get; set; }
+
+    /// <summary>Whether geometry waits to be baked.</summary>
+    public bool Pending => roots.Count > 0;
+
+    /// <summary>Bakes every enabled, rigid renderer under <paramref name="root"/> at the next <see cref="Bake"/>, where it stands then.</summary>
+    public void Include(SceneObject root) => roots.Add(root);
+
+    /// <summary>
+    /// Bakes what was included, as it stands now, for a renderer that cuts edges longer than
+    /// <paramref name="longestEdge"/>: call on the thread that owns the scene.
+    /// </summary>
+    public void Bake(float longestEdge)
+    {
+        if (roots.Count == 0)
+            return;
+        var renderers = new List<MeshRenderer>();
+        foreach (var r in enabled)
+            if (r.Mesh is { Deformable: false, Shades: null, Indices.Length: > 0 } && UnderRoot(r.Transform))
+                renderers.Add(r);
+        roots.Clear();
+        if (renderers.Count == 0)
+            return;
+        var worlds = renderers.ConvertAll(r => r.Transform.WorldMatrix);
+        var key = KeyOf(renderers, worlds, longestEdge);
+        var baked = Remembered(key, renderers.Count) ?? Shade(key, renderers.ConvertAll(r => r.Mesh!), worlds, longestEdge);
+        for (var i = 0; i < renderers.Count; i++)
+            renderers[i].Mesh = baked[i];
+        lock (LastLock)
+            last = (key, baked);
+    }
+
+    private bool UnderRoot(Transform t)
+    {
+        for (var at = t; at != null; at = at.Parent)
+            foreach (var root in roots)
+                if (at == root.Transform && !root.IsDestroyed)
+                    return true;
+        return false;
+    }
+
+    private static Mesh[]? Remembered(string key, int count)
+    {
+        lock (LastLock)
+            return last is { } kept && kept.Key == key && kept.Meshes.Length == count ? kept.Meshes : null;
+    }
+
+    private Mesh[] Shade(string key, List<Mesh> sources, List<Matrix4x4> worlds, float longestEdge)
+    {
+        // A mesh drawn by several renderers is cut once; each renderer gets its own shades.
+        var distinct = sources.Distinct(ReferenceEqualityComparer.Instance).Cast<Mesh>().ToArray();
+        var cutOf = new Mesh[distinct.Length];
+        Parallel.For(0, distinct.Length, i => cutOf[i] = MeshSubdivider.Subdivide(distinct[i], longestEdge));
+        var index = new Dictionary<Mesh, int>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < distinct.Length; i++)
+            index.Add(distinct[i], i);
+        var cut = sources.ConvertAll(s => cutOf[index[s]]);
+        var name = "static occlusion " + key;
+        var shades = (Store?.Read(name) is { } stored ? Decode(stored, cut) : null)
+            ?? Fresh(name, cut, worlds);
+        var meshes = new Mesh[cut.Count];
+        for (var i = 0; i < cut.Count; i++)
+            meshes[i] = new Mesh(cut[i].Positions, cut[i].Normals, cut[i].Uvs, cut[i].Indices) { Shades = shades[i] };
+        return meshes;
+    }
+
+    private float[][] Fresh(string name, List<Mesh> cut, List<Matrix4x4> worlds)
+    {
+        var parts = new (Mesh, Matrix4x4)[cut.Count];
+        for (var i = 0; i < cut.Count; i++)
+            parts[i] = (cut[i], worlds[i]);
+        var shades = OcclusionBaker.Bake(parts);
+        // Kept as the bytes the renderer sends anyway; read back, they are those bytes again.
+        for (var i = 0; i < shades.Length; i++)
+            for (var v = 0; v < shades[i].Length; v++)
+                shades[i][v] = Quantise(shades[i][v]) / 255f;
+        Store?.Write(name, Encode(shades));
+        return shades;
+    }
+
+    private static byte Quantise(float shade) => (byte)(System.Math.Clamp(shade, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>The stored form: a mark, the number of meshes, then per mesh its vertex count and a byte per vertex.</summary>
+    public static byte[] Encode(float[][] shades)
+    {
+        using var bytes = new MemoryStream();
+        using (var writer = new BinaryWriter(bytes))
+        {
+            writer.Write(Magic);
+            writer.Write(shades.Length);
+            foreach (var mesh in shades)
+            {
+                writer.Write(mesh.Length);
+                foreach (var shade in mesh)
+                    writer.Write(Quantise(shade));
+            }
+        }
+        return bytes.ToArray();
+    }
+
+    /// <summary>Stored shades for <paramref name="meshes"/>, or null when they are not one whole entry for exactly these meshes.</summary>
+    public static float[][]? Decode(byte[] stored, IReadOnlyList<Mesh> meshes)
+    {
+        var at = 0;
+        if (!TakeInt(stored, ref at, out var magic) || (uint)magic != Magic || !TakeInt(stored, ref at, out var count) || count != meshes.Count)
+            return null;
+        var shades = new float[count][];
+        for (var m = 0; m < count; m++)
+        {
+            if (!TakeInt(stored, ref at, out var vertices) || vertices != meshes[m].Positions.Length || stored.Length - at < vertices)
+                return null;
+            shades[m] = new float[vertices];
+            for (var v = 0; v < vertices; v++)
+                shades[m][v] = stored[at++] / 255f;
+        }
+        return at == stored.Length ? shades : null;
+    }
+
+    private static bool TakeInt(byte[] bytes, ref int at, out int value)
+    {
+        value = 0;
+        if (bytes.Length - at < sizeof(int))
+            return false;
+        value = BitConverter.ToInt32(bytes, at);
+        at += sizeof(int);
+        return true;
+    }
+
+    /// <summary>A hash of all the shades follow from: each mesh's geometry, where it stands, the cut and the bake's version.</summary>
+    private static string KeyOf(List<MeshRenderer> renderers, List<Matrix4x4> worlds, float longestEdge)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Span<float> head = [Version, longestEdge, OcclusionBaker.Reach];
+        hash.AppendData(MemoryMarshal.AsBytes(head));
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var mesh = renderers[i].Mesh!;
+            var world = worlds[i];
+            Span<int> sizes = [mesh.Positions.Length, mesh.Indices.Length];
+            hash.AppendData(MemoryMarshal.AsBytes(sizes));
+            hash.AppendData(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in world)));
+            hash.AppendData(MemoryMarshal.AsBytes(mesh.Positions.AsSpan()));
+            hash.AppendData(MemoryMarshal.AsBytes(mesh.Normals.AsSpan()));
+            hash.AppendData(MemoryMarshal.AsBytes(mesh.Indices.AsSpan()));
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+}
