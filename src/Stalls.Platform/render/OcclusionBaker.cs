@@ -21,17 +21,28 @@ public static class OcclusionBaker
     // Cosine-weighted directions about +Z on a golden-angle spiral: evenly spread, the same for every vertex.
     private static readonly Vector3[] Fan = MakeFan();
 
-    /// <summary>The openness of every vertex of every part (1 open, toward 1 - 0.75 closed in), in the parts' order.</summary>
-    /// <param name="parts">Meshes with where they stand in the world; each is both lit and in the way.</param>
-    public static float[][] Bake(IReadOnlyList<(Mesh Mesh, Matrix4x4 World)> parts)
+    /// <summary>The triangles of <paramref name="parts"/> where they stand, to cast against.</summary>
+    public static TriangleGrid Occluders(IReadOnlyList<(Mesh Mesh, Matrix4x4 World)> parts)
     {
-        var corners = new List<Vector3>();
+        var count = 0;
+        foreach (var (mesh, _) in parts)
+            count += mesh.Indices.Length;
+        var corners = new Vector3[count];
+        var at = 0;
+        foreach (var (mesh, world) in parts)
+            foreach (var i in mesh.Indices)
+                corners[at++] = Vector3.Transform(mesh.Positions[i], world);
+        return new TriangleGrid(corners, Reach / 4f);
+    }
+
+    /// <summary>The openness of every vertex of every part (1 open, toward 1 - 0.75 closed in) against <paramref name="occluders"/>, in the parts' order.</summary>
+    /// <param name="parts">Meshes with where they stand in the world.</param>
+    public static float[][] Bake(IReadOnlyList<(Mesh Mesh, Matrix4x4 World)> parts, TriangleGrid occluders)
+    {
         var points = new List<Vector3>();
         var normals = new List<Vector3>();
         foreach (var (mesh, world) in parts)
         {
-            foreach (var i in mesh.Indices)
-                corners.Add(Vector3.Transform(mesh.Positions[i], world));
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             for (var v = 0; v < mesh.Positions.Length; v++)
@@ -40,10 +51,9 @@ public static class OcclusionBaker
                 normals.Add(Vector3.TransformNormal(mesh.Normals[v], normalMatrix));
             }
         }
-        var grid = new TriangleGrid(corners, Reach);
         var open = new float[points.Count];
         Parallel.For(0, open.Length, v =>
-            open[v] = normals[v].LengthSquared() > 0f ? Openness(grid, points[v], Vector3.Normalize(normals[v])) : 1f);
+            open[v] = normals[v].LengthSquared() > 0f ? Openness(occluders, points[v], Vector3.Normalize(normals[v])) : 1f);
         var shades = new float[parts.Count][];
         var offset = 0;
         for (var p = 0; p < parts.Count; p++)

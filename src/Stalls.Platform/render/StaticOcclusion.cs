@@ -12,7 +12,7 @@ namespace Stalls.Platform.Render;
 /// shaded by <see cref="OcclusionBaker"/> against the whole set as it stands, and each renderer
 /// then draws a cut, shaded copy. A scene built but never drawn (a headless run, a test) bakes
 /// nothing. The shades are kept in the generated store under a hash of everything they follow
-/// from, and the last bake is kept in the process, so a scene rebuilt on a restart takes it as it is.
+/// from, and the last bake is kept, so a scene rebuilt alike on a restart takes it as it is.
 /// </summary>
 public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
 {
@@ -20,8 +20,8 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
     private const int Version = 1;
     private const uint Magic = 0x4f414c53; // "SLAO"
 
-    private static readonly Lock LastLock = new();
-    private static (string Key, Mesh[] Meshes)? last;
+    // The last bake: a scene rebuilt alike (a restart) takes its meshes as they are.
+    private (string Key, Mesh[] Meshes)? last;
 
     private readonly List<SceneObject> roots = [];
 
@@ -54,8 +54,7 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
         var baked = Remembered(key, renderers.Count) ?? Shade(key, renderers.ConvertAll(r => r.Mesh!), worlds, longestEdge);
         for (var i = 0; i < renderers.Count; i++)
             renderers[i].Mesh = baked[i];
-        lock (LastLock)
-            last = (key, baked);
+        last = (key, baked);
     }
 
     private bool UnderRoot(Transform t)
@@ -67,11 +66,8 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
         return false;
     }
 
-    private static Mesh[]? Remembered(string key, int count)
-    {
-        lock (LastLock)
-            return last is { } kept && kept.Key == key && kept.Meshes.Length == count ? kept.Meshes : null;
-    }
+    private Mesh[]? Remembered(string key, int count) =>
+        last is { } kept && kept.Key == key && kept.Meshes.Length == count ? kept.Meshes : null;
 
     private Mesh[] Shade(string key, List<Mesh> sources, List<Matrix4x4> worlds, float longestEdge)
     {
@@ -85,19 +81,18 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
         var cut = sources.ConvertAll(s => cutOf[index[s]]);
         var name = "static occlusion " + key;
         var shades = (Store?.Read(name) is { } stored ? Decode(stored, cut) : null)
-            ?? Fresh(name, cut, worlds);
+            ?? Fresh(name, sources, worlds, cut);
         var meshes = new Mesh[cut.Count];
         for (var i = 0; i < cut.Count; i++)
             meshes[i] = new Mesh(cut[i].Positions, cut[i].Normals, cut[i].Uvs, cut[i].Indices) { Shades = shades[i] };
         return meshes;
     }
 
-    private float[][] Fresh(string name, List<Mesh> cut, List<Matrix4x4> worlds)
+    private float[][] Fresh(string name, List<Mesh> sources, List<Matrix4x4> worlds, List<Mesh> cut)
     {
-        var parts = new (Mesh, Matrix4x4)[cut.Count];
-        for (var i = 0; i < cut.Count; i++)
-            parts[i] = (cut[i], worlds[i]);
-        var shades = OcclusionBaker.Bake(parts);
+        // The cut lies on the same surfaces: the uncut triangles, fewer, are as much in the way.
+        var occluders = OcclusionBaker.Occluders([.. sources.Zip(worlds)]);
+        var shades = OcclusionBaker.Bake([.. cut.Zip(worlds)], occluders);
         // Kept as the bytes the renderer sends anyway; read back, they are those bytes again.
         for (var i = 0; i < shades.Length; i++)
             for (var v = 0; v < shades[i].Length; v++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Stalls.Platform.Render;
 
@@ -56,33 +57,38 @@ public sealed class TriangleGrid
         sizeZ = (int)extent.Z + 1;
         cellStarts = new int[sizeX * sizeY * sizeZ + 1];
         // Two passes over the same cells: count, then fill.
+        var spans = new (int X0, int Y0, int Z0, int X1, int Y1, int Z1)[count];
         for (var t = 0; t < count; t++)
-            ForEachCell(t, c => cellStarts[c + 1]++);
+        {
+            var a = corners[t];
+            var b = a + edges1[t];
+            var c = a + edges2[t];
+            var (x0, y0, z0) = CellOf(Vector3.Min(a, Vector3.Min(b, c)));
+            var (x1, y1, z1) = CellOf(Vector3.Max(a, Vector3.Max(b, c)));
+            spans[t] = (x0, y0, z0, x1, y1, z1);
+            for (var z = z0; z <= z1; z++)
+                for (var y = y0; y <= y1; y++)
+                    for (var x = x0; x <= x1; x++)
+                        cellStarts[Index(x, y, z) + 1]++;
+        }
         for (var c = 0; c < cellStarts.Length - 1; c++)
             cellStarts[c + 1] += cellStarts[c];
         cellTriangles = new int[cellStarts[^1]];
         var filled = new int[cellStarts.Length - 1];
         for (var t = 0; t < count; t++)
         {
-            var triangle = t;
-            ForEachCell(t, c => cellTriangles[cellStarts[c] + filled[c]++] = triangle);
+            var (x0, y0, z0, x1, y1, z1) = spans[t];
+            for (var z = z0; z <= z1; z++)
+                for (var y = y0; y <= y1; y++)
+                    for (var x = x0; x <= x1; x++)
+                    {
+                        var c = Index(x, y, z);
+                        cellTriangles[cellStarts[c] + filled[c]++] = t;
+                    }
         }
     }
 
     public int TriangleCount => corners.Length;
-
-    private void ForEachCell(int t, Action<int> visit)
-    {
-        var a = corners[t];
-        var b = a + edges1[t];
-        var c = a + edges2[t];
-        var (x0, y0, z0) = CellOf(Vector3.Min(a, Vector3.Min(b, c)));
-        var (x1, y1, z1) = CellOf(Vector3.Max(a, Vector3.Max(b, c)));
-        for (var z = z0; z <= z1; z++)
-            for (var y = y0; y <= y1; y++)
-                for (var x = x0; x <= x1; x++)
-                    visit(Index(x, y, z));
-    }
 
     private (int X, int Y, int Z) CellOf(Vector3 p)
     {
@@ -98,30 +104,10 @@ public sealed class TriangleGrid
     /// The distance to the nearest triangle (either face) along a ray of unit
     /// <paramref name="direction"/> within <paramref name="reach"/>, or null when it meets none.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float? Cast(Vector3 from, Vector3 direction, float reach)
     {
-        // Clip the ray to the grid's box; outside it there is nothing to meet.
-        var boxMax = origin + new Vector3(sizeX, sizeY, sizeZ) * cell;
-        var enter = 0f;
-        var leave = reach;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var o = Component(from, axis);
-            var d = Component(direction, axis);
-            var lo = Component(origin, axis);
-            var hi = Component(boxMax, axis);
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (o < lo || o > hi)
-                    return null;
-                continue;
-            }
-            var t0 = (lo - o) / d;
-            var t1 = (hi - o) / d;
-            enter = MathF.Max(enter, MathF.Min(t0, t1));
-            leave = MathF.Min(leave, MathF.Max(t0, t1));
-        }
-        if (enter > leave)
+        if (!Clip(from, direction, reach, out var enter, out var leave))
             return null;
 
         // Walk the cells the ray crosses in order, nearest first.
@@ -174,6 +160,32 @@ public sealed class TriangleGrid
         return nearest <= reach ? nearest : null;
     }
 
+    /// <summary>Where a ray enters and leaves the grid's box within its reach; outside it there is nothing to meet.</summary>
+    private bool Clip(Vector3 from, Vector3 direction, float reach, out float enter, out float leave)
+    {
+        var boxMax = origin + new Vector3(sizeX, sizeY, sizeZ) * cell;
+        enter = 0f;
+        leave = reach;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = Component(from, axis);
+            var d = Component(direction, axis);
+            var lo = Component(origin, axis);
+            var hi = Component(boxMax, axis);
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < lo || o > hi)
+                    return false;
+                continue;
+            }
+            var t0 = (lo - o) / d;
+            var t1 = (hi - o) / d;
+            enter = MathF.Max(enter, MathF.Min(t0, t1));
+            leave = MathF.Min(leave, MathF.Max(t0, t1));
+        }
+        return enter <= leave;
+    }
+
     private float Boundary(float from, float direction, float gridOrigin, int index, int step)
     {
         if (direction == 0f)
@@ -185,6 +197,7 @@ public sealed class TriangleGrid
     private static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
     /// <summary>Where the ray meets triangle <paramref name="t"/> (either face), or -1 (Moller and Trumbore).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Hit(int t, Vector3 from, Vector3 direction)
     {
         var e1 = edges1[t];
