@@ -55,7 +55,14 @@ public sealed class TriangleGrid
         sizeX = (int)extent.X + 1;
         sizeY = (int)extent.Y + 1;
         sizeZ = (int)extent.Z + 1;
-        cellStarts = new int[sizeX * sizeY * sizeZ + 1];
+        (cellStarts, cellTriangles) = ListCells();
+    }
+
+    /// <summary>Each cell's triangles, one run after another: cell c's are [starts[c], starts[c + 1]).</summary>
+    private (int[] Starts, int[] Triangles) ListCells()
+    {
+        var count = corners.Length;
+        var starts = new int[sizeX * sizeY * sizeZ + 1];
         // Two passes over the same cells: count, then fill.
         var spans = new (int X0, int Y0, int Z0, int X1, int Y1, int Z1)[count];
         for (var t = 0; t < count; t++)
@@ -69,12 +76,12 @@ public sealed class TriangleGrid
             for (var z = z0; z <= z1; z++)
                 for (var y = y0; y <= y1; y++)
                     for (var x = x0; x <= x1; x++)
-                        cellStarts[Index(x, y, z) + 1]++;
+                        starts[Index(x, y, z) + 1]++;
         }
-        for (var c = 0; c < cellStarts.Length - 1; c++)
-            cellStarts[c + 1] += cellStarts[c];
-        cellTriangles = new int[cellStarts[^1]];
-        var filled = new int[cellStarts.Length - 1];
+        for (var c = 0; c < starts.Length - 1; c++)
+            starts[c + 1] += starts[c];
+        var listed = new int[starts[^1]];
+        var filled = new int[starts.Length - 1];
         for (var t = 0; t < count; t++)
         {
             var (x0, y0, z0, x1, y1, z1) = spans[t];
@@ -83,12 +90,11 @@ public sealed class TriangleGrid
                     for (var x = x0; x <= x1; x++)
                     {
                         var c = Index(x, y, z);
-                        cellTriangles[cellStarts[c] + filled[c]++] = t;
+                        listed[starts[c] + filled[c]++] = t;
                     }
         }
+        return (starts, listed);
     }
-
-    public int TriangleCount => corners.Length;
 
     private (int X, int Y, int Z) CellOf(Vector3 p)
     {
