@@ -139,7 +139,7 @@ public sealed class AllocationProbe
             SpikeTongue.Behaviour.Peeking => "creature roaming: peeking",
             SpikeTongue.Behaviour.Agression => "creature roaming: aggression",
             SpikeTongue.Behaviour.NoiseDetected => "creature roaming: noise",
-            _ => "creature roaming: idle",
+            SpikeTongue.Behaviour.Idle or SpikeTongue.Behaviour.Kill or _ => "creature roaming: idle",
         };
 
     /// <summary>Frame step 7 as the engine runs it, one component at a time.</summary>

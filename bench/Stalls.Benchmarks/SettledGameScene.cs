@@ -54,7 +54,7 @@ public static class SettledGameScene
         {
             GameMoment.Opening => !awake && !player._onDeath,
             GameMoment.CreatureRoaming => awake && !player._onDeath,
-            _ => player._onDeath && engine.Clock.TimeScale == 0f,
+            GameMoment.DeathPanel or _ => player._onDeath && engine.Clock.TimeScale == 0f,
         };
         if (!reached || engine.Faults != 0)
             throw new InvalidOperationException($"The game scene did not reach {moment} (creature awake {awake}, dead {player._onDeath}, faults {engine.Faults}).");

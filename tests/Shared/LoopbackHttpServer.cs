@@ -208,6 +208,8 @@ public sealed class LoopbackHttpServer : IDisposable
                             Interlocked.Increment(ref closedByClient);
                         }
                         break;
+                    default:
+                        break;
                 }
             }
             catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)

@@ -66,6 +66,8 @@ public sealed class NameResolutionTests
                 case RPKAdvice advice when advice.Transform.Find(Lookups.PolicyChild) == null:
                     problems.Add($"'{advice.Object.Name}' has no child \"{Lookups.PolicyChild}\"");
                     break;
+                default:
+                    break;
             }
         }
 

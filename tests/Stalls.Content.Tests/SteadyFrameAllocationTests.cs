@@ -56,6 +56,8 @@ public sealed class SteadyFrameAllocationTests
                 Assert.Equal(0f, play.Engine.Clock.TimeScale);
                 Assert.Equal(PlayerControl.camView.front, play.Player.cam);
                 break;
+            default:
+                break;
         }
         Assert.Equal(0, play.Engine.Faults);
         Assert.Equal(0L, allocated);

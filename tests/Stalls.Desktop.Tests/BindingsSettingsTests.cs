@@ -11,14 +11,14 @@ public sealed class BindingsSettingsTests : IDisposable
     private readonly ScratchFolder scratch = new("stalls-bindings");
     private readonly List<string> reports = [];
 
-    private string path => scratch.File("settings.json");
+    private string SettingsPath => scratch.File("settings.json");
 
     public void Dispose() => scratch.Dispose();
 
     [Fact]
     public void Bindings_changed_on_the_binding_screen_are_saved_with_the_settings_and_read_back()
     {
-        var file = new SettingsFile(path);
+        var file = new SettingsFile(SettingsPath);
         var settings = file.Load(reports.Add);
         settings.GamepadSensitivity = 2.5f;
         var rebinding = new Rebinding(() => settings.Controls);
@@ -32,9 +32,9 @@ public sealed class BindingsSettingsTests : IDisposable
         rebinding.Offer(InputSource.Of(Key.Escape));
         file.Save(settings);
 
-        var again = new SettingsFile(path).Load(reports.Add);
+        var again = new SettingsFile(SettingsPath).Load(reports.Add);
         Assert.Empty(reports);
-        Assert.Contains("\"pad.north\"", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Contains("\"pad.north\"", File.ReadAllText(SettingsPath), StringComparison.Ordinal);
         Assert.Equal(InputSource.Of(GamepadButton.North), again.Controls.Get(InputAction.Back, 0));
         Assert.Null(again.Controls.Get(InputAction.Noise, 0));
         Assert.Equal(InputSource.Mouse(0), again.Controls.Get(InputAction.Tap, 0));
@@ -45,7 +45,7 @@ public sealed class BindingsSettingsTests : IDisposable
     [Fact]
     public void A_damaged_binding_falls_back_to_its_default_in_one_report_line_and_the_rest_of_the_file_holds()
     {
-        File.WriteAllText(path, """
+        File.WriteAllText(SettingsPath, """
             {
               "masterVolume": 0.4,
               "bindings": {
@@ -59,7 +59,7 @@ public sealed class BindingsSettingsTests : IDisposable
             }
             """);
 
-        var settings = new SettingsFile(path).Load(reports.Add);
+        var settings = new SettingsFile(SettingsPath).Load(reports.Add);
 
         var report = Assert.Single(reports);
         foreach (var name in new[] { "\"back\"", "\"tap\"", "\"leftHand\"", "\"fly\"", "\"noise\"" })
@@ -79,9 +79,9 @@ public sealed class BindingsSettingsTests : IDisposable
     [InlineData("[1, 2]", "[1, 2]")]
     public void Bindings_that_are_no_object_are_reported_in_one_line_and_every_action_keeps_its_defaults(string bindings, string shown)
     {
-        File.WriteAllText(path, $$"""{ "masterVolume": 0.4, "bindings": {{bindings}} }""");
+        File.WriteAllText(SettingsPath, $$"""{ "masterVolume": 0.4, "bindings": {{bindings}} }""");
 
-        var settings = new SettingsFile(path).Load(reports.Add);
+        var settings = new SettingsFile(SettingsPath).Load(reports.Add);
 
         Assert.Equal([$"settings: \"bindings\" is {shown}, not an object of actions and their inputs; using the defaults"], reports);
         Assert.Equal(0.4f, settings.MasterVolume);
@@ -92,9 +92,9 @@ public sealed class BindingsSettingsTests : IDisposable
     [Fact]
     public void Emptied_bindings_are_taken_except_that_pause_and_back_keep_their_defaults_with_a_report()
     {
-        File.WriteAllText(path, """{ "bindings": { "tap": [], "back": [], "pause": [], "noise": [] } }""");
+        File.WriteAllText(SettingsPath, """{ "bindings": { "tap": [], "back": [], "pause": [], "noise": [] } }""");
 
-        var settings = new SettingsFile(path).Load(reports.Add);
+        var settings = new SettingsFile(SettingsPath).Load(reports.Add);
 
         Assert.Equal(["settings: bindings leave \"pause\" and \"back\" with no input; those keep their defaults"], reports);
         foreach (var action in new[] { InputAction.Pause, InputAction.Back })

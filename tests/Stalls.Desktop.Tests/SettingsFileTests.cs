@@ -8,11 +8,11 @@ public sealed class SettingsFileTests : IDisposable
     private readonly ScratchFolder scratch = new("stalls-settings");
     private readonly List<string> reports = [];
 
-    private string folder => scratch.Path;
+    private string Folder => scratch.Path;
 
     public void Dispose() => scratch.Dispose();
 
-    private string PathOf(string name) => Path.Combine(folder, name);
+    private string PathOf(string name) => Path.Combine(Folder, name);
 
     [Fact]
     public void No_file_gives_the_built_in_defaults_without_a_word()
@@ -141,7 +141,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(saved.IsCompleted);
         Assert.Contains(new SettingsFile(path).Load(reports.Add).MusicVolume, new[] { 0.25f, 0.5f });
         Assert.Empty(reports);
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
     }
 
     public static TheoryData<string, string, string, string> Values => new()
@@ -222,7 +222,7 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.ThrowsAny<IOException>(() => file.Save(settings));
 
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
         Assert.True(Directory.Exists(path));
     }
 
@@ -239,7 +239,7 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Equal("{{{", File.ReadAllText(path + ".damaged"));
         Assert.Equal(0.25f, new SettingsFile(path).Load(reports.Add).MusicVolume);
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
     }
 
     [Fact]

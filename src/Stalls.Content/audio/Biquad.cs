@@ -35,6 +35,7 @@ internal struct Biquad
                 n0 = alpha; n1 = 0f; n2 = -alpha;
                 d0 = 1f + alpha; d1 = -2f * cos; d2 = 1f - alpha;
                 break;
+            case Shape.Peak:
             default:
                 var a = MathF.Pow(10f, gainDb / 40f);
                 n0 = 1f + alpha * a; n1 = -2f * cos; n2 = 1f - alpha * a;

@@ -83,7 +83,7 @@ public sealed class AutoplayBot
         {
             AutoplayMode.Win => (skills, _) => KnowingPlans.Escape(skills, seen),
             AutoplayMode.Tour => (skills, finish) => KnowingPlans.Tour(skills, seen, finish),
-            _ => null,
+            AutoplayMode.Death or AutoplayMode.Idle or AutoplayMode.Newcomer or _ => null,
         });
         policy = knowing;
         if (mode == AutoplayMode.Idle)
@@ -105,7 +105,7 @@ public sealed class AutoplayBot
     {
         AutoplayMode.Win or AutoplayMode.Newcomer => "escaped",
         AutoplayMode.Death or AutoplayMode.Idle => "killed",
-        _ => "toured",
+        AutoplayMode.Tour or _ => "toured",
     };
 
     public bool Succeeded => Result == ExpectedResult;
@@ -190,6 +190,8 @@ public sealed class AutoplayBot
             case RunPhase.Ending: WatchTheEnding(); break;
             case RunPhase.Credits: Result = "escaped"; break;
             case RunPhase.Playing: Play(); break;
+            default:
+                break;
         }
     }
 

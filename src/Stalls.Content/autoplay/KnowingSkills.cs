@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Stalls.Content.Game;
 using Stalls.Content.Game.Level;
+using Stalls.Content.Game.Rig;
 using Stalls.Platform;
 using Stalls.Player;
 using static Stalls.Core.Names;

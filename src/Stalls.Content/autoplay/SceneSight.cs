@@ -53,7 +53,7 @@ public sealed class SceneSight(PlayerDriver driver) : IRunSight, ICreatureSight
         RunPhase.Killed => "the object \"DeathPanel\"",
         RunPhase.Won => "the object \"EndingScreen\"",
         RunPhase.Ending => "the object \"CreditsScreen\"",
-        _ => "the run's end",
+        RunPhase.Playing or RunPhase.DeathPanel or RunPhase.Credits or _ => "the run's end",
     };
 
     /// <summary>After a kill, what the creature saw or heard.</summary>

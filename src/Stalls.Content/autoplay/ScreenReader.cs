@@ -67,7 +67,7 @@ public sealed class ScreenReader : IScreen
         RunPhase.StartPage => "the start page to go",
         RunPhase.Ending => $"the text \"{TextIds.Credits}\"",
         RunPhase.DeathPanel => "the death panel to go",
-        _ => "the run's end",
+        RunPhase.Playing or RunPhase.Killed or RunPhase.Won or RunPhase.Credits or _ => "the run's end",
     };
 
     public void Look()

@@ -1,5 +1,6 @@
 using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Creature;
+using Stalls.Content.Game.Guide;
 using Stalls.Content.Game.Level;
 using Stalls.Content.Game.Puzzle;
 using Stalls.Content.Game.Rig;

@@ -31,7 +31,7 @@ public static class SurfacePainter
                     SurfaceTexture.Skin => Skin(noise, u, v),
                     SurfaceTexture.Rust => Rust(noise, u, v),
                     SurfaceTexture.Paper => Paper(noise, u, v),
-                    _ => Vector3.One,
+                    SurfaceTexture.None or _ => Vector3.One,
                 }, Vector3.Zero, Vector3.One);
                 var at = (y * Size + x) * PixelImage.BytesPerPixel;
                 rgba[at] = (byte)(colour.X * 255f);

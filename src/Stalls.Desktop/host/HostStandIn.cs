@@ -63,6 +63,8 @@ public sealed class HostStandIn : IHostPeer
             case "MoreGame" or "Policy" or "UserAgree":
                 Show(new HostOverlay(HostOverlayKind.Panel, method, 0f));
                 break;
+            default:
+                break;
         }
         // "StartGame" and anything unknown: accepted, nothing to show.
     }

@@ -43,6 +43,8 @@ public sealed class HostStandInView
             case HostOverlayKind.ExitConfirm:
                 DrawExitConfirm();
                 break;
+            default:
+                break;
         }
     }
 

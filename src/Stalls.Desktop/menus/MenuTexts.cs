@@ -71,6 +71,6 @@ public sealed class MenuTexts(TextTable texts)
         InputAction.OpenDoors => TextIds.ActionOpenDoors,
         InputAction.CloseDoors => TextIds.ActionCloseDoors,
         InputAction.RattleDoors => TextIds.ActionRattleDoors,
-        _ => TextIds.ActionNoise,
+        InputAction.Noise or _ => TextIds.ActionNoise,
     }];
 }

@@ -147,6 +147,7 @@ public sealed class PauseMenu
             case Page.Settings: DrawSettings(); break;
             case Page.Controls: DrawControls(); break;
             case Page.ConfirmQuit: DrawConfirmQuit(); break;
+            case Page.Notice:
             default: DrawNotice(); break;
         }
         if (Snapshot() != before)

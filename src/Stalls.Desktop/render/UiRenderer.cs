@@ -45,6 +45,8 @@ public sealed class UiRenderer
                 case UiButton button:
                     DrawButton(engine, button, ReferenceEquals(button, hovered));
                     break;
+                default:
+                    break;
             }
         }
         ForgetGone();
@@ -175,7 +177,7 @@ public sealed class UiRenderer
         TextAlignment.MiddleRight => new(1f, 0.5f),
         TextAlignment.BottomLeft => new(0f, 1f),
         TextAlignment.BottomCenter => new(0.5f, 1f),
-        _ => new(1f, 1f),
+        TextAlignment.BottomRight or _ => new(1f, 1f),
     };
 
     public static Color ToColor(Vector4 c) => new(

@@ -168,6 +168,7 @@ public sealed class AudioSource : Component
                 Stop();
                 EndedByItself = true;
                 return false;
+            case PlaybackState.Paused:
             default:
                 return true;
         }

@@ -102,7 +102,7 @@ public static class JsonRecord
             {
                 JsonValueKind.True => true,
                 JsonValueKind.False => false,
-                _ => throw Mismatch(key, "true or false", value),
+                JsonValueKind.Undefined or JsonValueKind.Object or JsonValueKind.Array or JsonValueKind.String or JsonValueKind.Number or JsonValueKind.Null or _ => throw Mismatch(key, "true or false", value),
             };
         if (type == typeof(int))
             return TryGetWhole(value, int.MinValue, int.MaxValue, out var i)
@@ -194,7 +194,7 @@ public static class JsonRecord
     {
         JsonValueKind.String => $"the string \"{Shorten(value.GetString()!)}\"",
         JsonValueKind.Number => $"the number {Shorten(value.GetRawText())}",
-        _ => Describe(value.ValueKind),
+        JsonValueKind.Undefined or JsonValueKind.Object or JsonValueKind.Array or JsonValueKind.True or JsonValueKind.False or JsonValueKind.Null or _ => Describe(value.ValueKind),
     };
 
     private static string Describe(JsonValueKind kind) => kind switch
@@ -204,7 +204,7 @@ public static class JsonRecord
         JsonValueKind.String => "a string",
         JsonValueKind.Number => "a number",
         JsonValueKind.True or JsonValueKind.False => "a boolean",
-        _ => "null",
+        JsonValueKind.Undefined or JsonValueKind.Null or _ => "null",
     };
 
     private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";

@@ -155,6 +155,7 @@ public sealed class Preferences
                 case Kind.Float when float.IsFinite(entry.Float):
                     writer.WriteNumber(key, entry.Float);
                     break;
+                case Kind.Float:
                 default:
                     // JSON numbers have no NaN or infinities; keep them as their invariant names.
                     writer.WriteString(key, entry.Float.ToString(CultureInfo.InvariantCulture));
@@ -230,6 +231,9 @@ public sealed class Preferences
                                  float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) &&
                                  !float.IsFinite(f):
                 return new Entry(Kind.Float, "", 0, f);
+            case Kind.String:
+            case Kind.Int:
+            case Kind.Float:
             default:
                 throw new FormatException($"the value of \"{item.Name}\" is not a valid {kind.ToString().ToLowerInvariant()}");
         }

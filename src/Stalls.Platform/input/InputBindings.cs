@@ -66,7 +66,7 @@ public sealed class InputBindings
         InputAction.CloseDoors => (-1, Key.W),
         InputAction.RattleDoors => (-1, Key.E),
         InputAction.Noise => (-1, Key.Space),
-        _ => (-1, Key.None),
+        InputAction.Pause or InputAction.Fullscreen or _ => (-1, Key.None),
     };
 
     /// <summary>The built-in sources: the mouse and keys a player expects, and a pad's usual places.</summary>
@@ -82,7 +82,7 @@ public sealed class InputBindings
         InputAction.OpenDoors => [InputSource.Of(Key.Q)],
         InputAction.CloseDoors => [InputSource.Of(Key.W)],
         InputAction.RattleDoors => [InputSource.Of(Key.E)],
-        _ => [InputSource.Of(Key.Space)],
+        InputAction.Noise or _ => [InputSource.Of(Key.Space)],
     });
 
     private static InputSource?[] Padded(InputSource?[] given)

@@ -23,14 +23,14 @@ public readonly record struct InputSource(InputDevice Device, int Code)
     {
         InputDevice.Keyboard => Code > (int)Key.None && Enum.IsDefined((Key)Code),
         InputDevice.Mouse => (uint)Code < MouseButtons,
-        _ => Enum.IsDefined((GamepadButton)Code),
+        InputDevice.Gamepad or _ => Enum.IsDefined((GamepadButton)Code),
     };
 
     public override string ToString() => Device switch
     {
         InputDevice.Keyboard => "key." + ((Key)Code).ToString().ToLowerInvariant(),
         InputDevice.Mouse => "mouse." + MouseNames[Code],
-        _ => "pad." + ((GamepadButton)Code).ToString().ToLowerInvariant(),
+        InputDevice.Gamepad or _ => "pad." + ((GamepadButton)Code).ToString().ToLowerInvariant(),
     };
 
     /// <summary>Reads the text form; false for anything else (an unknown device or input).</summary>
@@ -79,7 +79,7 @@ public readonly record struct InputSource(InputDevice Device, int Code)
         : Device switch
         {
             InputDevice.Keyboard => KeyCap((Key)Code),
-            _ => PadLetter((GamepadButton)Code),
+            InputDevice.Mouse or InputDevice.Gamepad or _ => PadLetter((GamepadButton)Code),
         };
 
     /// <summary>The id of the words for this input, for the ones named in words.</summary>
@@ -93,14 +93,8 @@ public readonly record struct InputSource(InputDevice Device, int Code)
             3 => WordIds.MouseSide,
             _ => WordIds.MouseExtra,
         },
-        InputDevice.Keyboard => (Key)Code switch
-        {
-            Key.Space => WordIds.Space,
-            Key.Enter => WordIds.Enter,
-            Key.Backspace => WordIds.Backspace,
-            _ => null,
-        },
-        _ => null,
+        InputDevice.Keyboard => KeyWords.GetValueOrDefault((Key)Code),
+        InputDevice.Gamepad or _ => null,
     };
 
     private static string PadLetter(GamepadButton button) => button switch
@@ -120,19 +114,31 @@ public readonly record struct InputSource(InputDevice Device, int Code)
         GamepadButton.DPadUp => "D-pad ↑",
         GamepadButton.DPadDown => "D-pad ↓",
         GamepadButton.DPadLeft => "D-pad ←",
-        _ => "D-pad →",
+        GamepadButton.DPadRight or _ => "D-pad →",
     };
 
-    private static string KeyCap(Key key) => key switch
+    /// <summary>The keys named in words; the others show their cap.</summary>
+    private static readonly Dictionary<Key, string> KeyWords = new()
     {
-        >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
-        Key.Escape => "Esc",
-        Key.Left => "←",
-        Key.Right => "→",
-        Key.Up => "↑",
-        Key.Down => "↓",
-        _ => key.ToString(),
+        [Key.Space] = WordIds.Space,
+        [Key.Enter] = WordIds.Enter,
+        [Key.Backspace] = WordIds.Backspace,
     };
+
+    /// <summary>The caps that are not the key's own name.</summary>
+    private static readonly Dictionary<Key, string> KeyCaps = new()
+    {
+        [Key.Escape] = "Esc",
+        [Key.Left] = "←",
+        [Key.Right] = "→",
+        [Key.Up] = "↑",
+        [Key.Down] = "↓",
+    };
+
+    private static string KeyCap(Key key) =>
+        key is >= Key.Alpha0 and <= Key.Alpha9 ? ((char)('0' + (key - Key.Alpha0))).ToString()
+        : KeyCaps.TryGetValue(key, out var cap) ? cap
+        : key.ToString();
 
     // Enum.TryParse also takes numbers and comma lists; a binding names one input by name.
     private static bool IsName(string name) => name.Length > 0 && char.IsLetter(name[0]) && !name.Contains(',', StringComparison.Ordinal);

@@ -217,7 +217,7 @@ public sealed class WebRequest : IWaitCondition, IDisposable
         HttpRequestError.SecureConnectionError => "Unable to complete SSL connection",
         HttpRequestError.ResponseEnded => "Received no data in response",
         HttpRequestError.InvalidResponse => "Invalid response from destination host",
-        _ => $"Request failed: {message}",
+        HttpRequestError.Unknown or HttpRequestError.HttpProtocolError or HttpRequestError.ExtendedConnectNotSupported or HttpRequestError.VersionNegotiationError or HttpRequestError.UserAuthenticationError or HttpRequestError.ProxyTunnelError or HttpRequestError.ConfigurationLimitExceeded or _ => $"Request failed: {message}",
     };
 
     private void Finish(string? error, string? text, int status)

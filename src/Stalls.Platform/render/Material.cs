@@ -37,7 +37,7 @@ public sealed class Material
         SurfaceTexture.Tiles => 0.55f,
         SurfaceTexture.Metal => 0.8f,
         SurfaceTexture.Skin => 0.25f,
-        _ => 0f,
+        SurfaceTexture.None or SurfaceTexture.Grime or SurfaceTexture.Wood or SurfaceTexture.Concrete or SurfaceTexture.Rust or SurfaceTexture.Paper or _ => 0f,
     };
 
     public Material() { }

@@ -47,7 +47,7 @@ public readonly record struct SculptPiece(
     {
         SculptShape.Capsule => ((A + B) * 0.5f, Vector3.Distance(A, B) * 0.5f + MathF.Max(Size.X, Size.Y)),
         SculptShape.RoundBox => (A, Size.Length() * 1.5f),
-        _ => (A, MathF.Max(Size.X, MathF.Max(Size.Y, Size.Z))),
+        SculptShape.Sphere or SculptShape.Ellipsoid or _ => (A, MathF.Max(Size.X, MathF.Max(Size.Y, Size.Z))),
     };
 
     private float SignedDistanceOf(Vector3 p) => Math.SignedDistance.Sphere(p, A, Size.X);

@@ -106,6 +106,7 @@ public sealed class UiSystem
                 {
                     case PointerCall.Enter: handler.OnPointerEnter(); break;
                     case PointerCall.Exit: handler.OnPointerExit(); break;
+                    case PointerCall.Click:
                     default: handler.OnPointerClick(); break;
                 }
             }
@@ -130,7 +131,7 @@ public sealed class UiSystem
     {
         PointerCall.Enter => "OnPointerEnter",
         PointerCall.Exit => "OnPointerExit",
-        _ => "OnPointerClick",
+        PointerCall.Click or _ => "OnPointerClick",
     };
 
     private static void Collect(Transform parent, List<UiElement> into)

@@ -29,6 +29,6 @@ public static class HuntReasons
         HuntReason.SeenOverTheDoor => "over",
         HuntReason.SeenBentLow or HuntReason.FeetUnderTheDoor => "under",
         HuntReason.HeardNextDoor or HuntReason.Noise => "noise",
-        _ => "none",
+        HuntReason.None or _ => "none",
     };
 }

@@ -113,6 +113,10 @@ public sealed class SpikeTongue : Component
             case Behaviour.NoiseDetected:
                 NoiseDetection();
                 break;
+            case Behaviour.Idle:
+            case Behaviour.Kill:
+            default:
+                break;
         }
     }
 

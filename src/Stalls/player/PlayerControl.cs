@@ -221,6 +221,8 @@ public sealed class PlayerControl : Component
             case Tags.LiftFeet:
                 _playerGFX.OnClickFeet.Invoke();
                 return;
+            default:
+                break;
         }
         if (Views.TryTagged(tag, out var view))
             SwitchCam(view);

@@ -93,7 +93,7 @@ public sealed class ObjectPickup : Component
         HandPoint.Outside => handPlacementOutside,
         HandPoint.RightVent => handPlacementVent1,
         HandPoint.LeftVent => handPlacementVent2,
-        _ => handPlacement,
+        HandPoint.Kept or _ => handPlacement,
     };
 
     /// <summary>Whether the item is in hand; for the phone, whether it has been taken.</summary>
@@ -241,6 +241,8 @@ public sealed class ObjectPickup : Component
                     escape.Plug();
                 else
                     escape.not();
+                break;
+            default:
                 break;
         }
     }

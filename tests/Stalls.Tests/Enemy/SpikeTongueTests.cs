@@ -127,6 +127,7 @@ public sealed class SpikeTongueTests
                 Assert.NotSame(f.Enemy.Transform, screams[0].From);
                 Assert.False(f.Engine.Log.Contains("IMMA AGRESS"));
                 break;
+            case Outcome.Nothing:
             default:
                 Assert.True(f.Enemy._checkingPlayer);
                 Assert.Equal(SpikeTongue.Behaviour.Peeking, f.Enemy.behaviour);

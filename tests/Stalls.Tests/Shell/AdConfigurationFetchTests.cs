@@ -69,6 +69,7 @@ public sealed class AdConfigurationFetchTests
                 rig.Settings.ConfigTimeoutSeconds = 0.2f;
                 break;
             case "50 MB body": rig.Server.Reply(ShellRig.Package, 200, "{\"appId\":\"1\"" + new string(' ', 50 * 1024 * 1024) + ",]"); break;
+            default: throw new ArgumentOutOfRangeException(nameof(failure), failure, "no such failure");
         }
         rig.Build(PlatformType.Platform_vivo);
         rig.WaitForFetch();

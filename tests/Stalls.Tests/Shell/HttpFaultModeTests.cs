@@ -53,6 +53,8 @@ public sealed class HttpFaultModeTests
             case "huge": server.Huge(path, 50L * 1024 * 1024); break;
             case "redirect": server.Redirect(path, Remote); break;
             case "truncated": server.Truncated(path, goodBody); break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mode), mode, "no such mode");
         }
         return server.BaseUrl;
     }

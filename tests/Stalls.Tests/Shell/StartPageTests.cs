@@ -312,6 +312,8 @@ public sealed class StartPageTests
             case "Oppo": page.SetOppoPage(orientation, "advice-card", "健康游戏忠告"); break;
             case "HuaWei": page.SetHuaWeiPage(); break;
             case "Honor": page.SetHonorPage(orientation, "advice-card", "健康游戏忠告"); break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(store), store, "no such store");
         }
     }
 }

@@ -29,13 +29,13 @@ public sealed class DeathLesson : Component
             View.Feet => TextIds.DeathOverFeet,
             View.Shit => TextIds.DeathOverBowl,
             View.DownRight or View.DownLeft => TextIds.DeathOverVent,
-            _ => TextIds.DeathSeenOver,
+            View.Default or View.front or View.left or View.Down or View.item or View.CrawlRightOutside or View.GoDownLeft or View.CrawlRight or View.CrawlLeft or _ => TextIds.DeathSeenOver,
         },
         HuntReason.FeetUnderTheDoor => TextIds.DeathFeet,
         HuntReason.SeenBentLow => seen.Crawling ? TextIds.DeathCrawling : TextIds.DeathBentLow,
         HuntReason.HeardNextDoor => seen.Crawling ? TextIds.DeathNextDoorCrawling
             : seen.View == View.Down ? TextIds.DeathNextDoorBentLow : TextIds.DeathNextDoor,
         HuntReason.Noise => TextIds.DeathNoise,
-        _ => null,
+        HuntReason.None or _ => null,
     };
 }

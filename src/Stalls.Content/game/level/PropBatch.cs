@@ -101,6 +101,8 @@ public sealed class PropBatch
             case DressingShape.Stroke:
                 Stroke(material, piece.Position, piece.To, size.X, size.Y, piece.Normal);
                 break;
+            default:
+                break;
         }
     }
 

@@ -56,7 +56,7 @@ public static class Shapes
         {
             PartShape.Box => Box(engine, parent, part.Name, part.Position, part.Size, MaterialOf(part, materials)),
             PartShape.Cylinder => Cylinder(engine, parent, part.Name, part.Position, part.Size.X / 2, part.Size.Y, MaterialOf(part, materials)),
-            _ => Point(engine, parent, part.Name, part.Position, part.Turn),
+            PartShape.Point or _ => Point(engine, parent, part.Name, part.Position, part.Turn),
         };
         if (part.Solid)
             Solid(obj, part.Size, part.Tag ?? Tags.Shit, RestroomMeasures.ClickableLayer);

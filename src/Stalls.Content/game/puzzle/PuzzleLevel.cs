@@ -74,6 +74,9 @@ public static class PuzzleLevel
                 case HandPoint.Outside: hand.handPlacementOutside = point; break;
                 case HandPoint.RightVent: hand.handPlacementVent1 = point; break;
                 case HandPoint.LeftVent: hand.handPlacementVent2 = point; break;
+                case HandPoint.Kept:
+                default:
+                    break;
             }
         }
         hand.returnObjectpos = [];

@@ -1,6 +1,6 @@
 using Stalls.Content.Game.Components;
 
-namespace Stalls.Content.Game.Screen;
+namespace Stalls.Content.Game.Guide;
 
 /// <summary>What <see cref="GuideUi"/> built.</summary>
 /// <param name="Prompts">The first-use prompt under the cursor.</param>

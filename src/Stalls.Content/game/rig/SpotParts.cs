@@ -1,6 +1,6 @@
 using Stalls.Platform.Objects;
 
-namespace Stalls.Content.Game.Level;
+namespace Stalls.Content.Game.Rig;
 
 /// <summary>What <see cref="ClickableSpots"/> built.</summary>
 /// <param name="CrawlRight">Per position: the "CrawlRight" spot, or null where none is (the corner's only way is back).</param>

@@ -2,13 +2,14 @@ using System.Numerics;
 using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Puzzle;
 using Stalls.Content.Game.Rig;
+using Stalls.Content.Game.Screen;
 using Stalls.Content.Ui;
 using Stalls.Enemy;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Platform.Ui;
 
-namespace Stalls.Content.Game.Screen;
+namespace Stalls.Content.Game.Guide;
 
 /// <summary>
 /// What teaches the game while it is played: the centre ray kept to the player's own stall, the

@@ -1,11 +1,11 @@
 using Stalls.Content.Game.Components;
-using Stalls.Content.Game.Rig;
+using Stalls.Content.Game.Level;
 using Stalls.Platform;
 using Stalls.Platform.Objects;
 using Stalls.Player;
 using static Stalls.Content.Game.Level.RestroomMeasures;
 
-namespace Stalls.Content.Game.Level;
+namespace Stalls.Content.Game.Rig;
 
 /// <summary>
 /// The spots the player aims the centre of the screen at, per stall position, all under one parent
