@@ -34,7 +34,7 @@ public static class KnowingPlans
         {
             View.item => () => skills.TapInCorner(step.Tag, Done),
             View.Down => () => skills.CrawlFrom(step.Tag, step.Position, Done),
-            _ => () => skills.TapUntil(step.Tag, step.Position, step.View, Done),
+            View.Default or View.front or View.left or View.Feet or View.Shit or View.DownRight or View.DownLeft or View.CrawlRightOutside or View.GoDownLeft or View.CrawlRight or View.CrawlLeft or _ => () => skills.TapUntil(step.Tag, step.Position, step.View, Done),
         };
     }
 
