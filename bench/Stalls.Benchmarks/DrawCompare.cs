@@ -108,11 +108,15 @@ public static class DrawCompare
             }
         }
         Raylib.UnloadMaterial(bareMaterial);
-        if (!print)
-            return new Timings(samples);
+        if (print)
+            PrintTable(engine, moment, width, height, samples, bytes, bareAll, bareSeen, gameCount);
+        return new Timings(samples);
+    }
 
+    private static void PrintTable(Engine engine, GameMoment moment, int width, int height, double[][] samples, long[] bytes, int bareAll, int bareSeen, int gameCount)
+    {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"game scene, {moment}, at {width}x{height}, {frames} frames each, {engine.Render.Renderers.Count} mesh renderers"));
+            $"game scene, {moment}, at {width}x{height}, {samples[0].Length} frames each, {engine.Render.Renderers.Count} mesh renderers"));
         Console.WriteLine("loop                             meshes   mean ms  median ms   p95 ms  managed B/frame");
         Print("empty frame (clear and swap)", 0, samples[(int)Loop.Empty], bytes[(int)Loop.Empty]);
         Print("one textured full-window quad", 0, samples[(int)Loop.FillQuad], bytes[(int)Loop.FillQuad]);
@@ -122,7 +126,6 @@ public static class DrawCompare
         Print("game SceneRenderer (lit shader)", gameCount, samples[(int)Loop.Game], bytes[(int)Loop.Game]);
         Print("game SceneRenderer + UiRenderer", gameCount, samples[(int)Loop.GameAndUi], bytes[(int)Loop.GameAndUi]);
         Console.WriteLine();
-        return new Timings(samples);
     }
 
     /// <summary>The bare loops' meshes as built and as the renderer cuts them, and their default material.</summary>
