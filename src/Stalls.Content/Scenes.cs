@@ -10,12 +10,13 @@ namespace Stalls.Content;
 public static class Scenes
 {
     public const string AdTestSceneName = Lookups.AdTestScene;
+    public const string StartSceneName = "Start";
 
     /// <summary>The scenes, and the player's texts they show.</summary>
     public static void Register(Engine engine)
     {
         RegisterTexts(engine);
-        engine.Scenes.Add("Start", StartScene.Build);
+        engine.Scenes.Add(StartSceneName, StartScene.Build);
         engine.Scenes.Add(GameScene.Name, GameScene.Build);
         engine.Scenes.Add(AdTestSceneName, AdTestScene.Build);
     }

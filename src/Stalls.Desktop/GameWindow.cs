@@ -44,6 +44,9 @@ public sealed class GameWindow
     // often, which is no comfort to an eye that flashes trouble.
     private const float ReducedFlicker = 0f;
 
+    /// <summary>Whether the scene opened first draws 3D, so its surfaces and lit shader are readied while it builds.</summary>
+    public bool WarmUp3D { get; init; } = true;
+
     /// <summary>When set, the bot plays: it writes input before each step and ends the run with its result.</summary>
     public AutoplayBot? Autoplay { get; set; }
 
@@ -176,7 +179,8 @@ public sealed class GameWindow
         var governor = new RenderScaleGovernor(RenderScaleGovernor.IsSoftwareRenderer(rendererName));
         if (RenderScaleGovernor.IsSoftwareRenderer(rendererName) && settings.AutoRenderScale)
             report($"graphics: {rendererName} draws in software; the scene is drawn at a lower resolution (autoRenderScale in {settingsFile.Path})");
-        scene.WarmUp(() => !sceneBuilt.IsCompleted);
+        if (WarmUp3D)
+            scene.WarmUp(() => !sceneBuilt.IsCompleted);
         // From here on the engine is read: the scene must be whole.
         if (sceneBuilt.GetAwaiter().GetResult() is { } bot)
             Autoplay = bot;

@@ -94,7 +94,8 @@ public sealed class Launch
         });
         GameWindow.Open(options);
         var (settings, host) = configured.GetAwaiter().GetResult();
-        var window = new GameWindow(engine, options, settings, settingsFile, host, report);
+        // The start page draws no 3D: readying the lit shader would only hold up its first frame.
+        var window = new GameWindow(engine, options, settings, settingsFile, host, report) { WarmUp3D = scene != engine.Scenes.IndexOf(Content.Scenes.StartSceneName) };
         return window.Run(fontPrepared!, surfaces!, built, () => [Audio.RaylibAudioOutput.Open(engine, report)]);
     }
 
