@@ -14,11 +14,12 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     /// <summary>Frames of quiet before the hiding ends.</summary>
     private const int QuietFrames = 4 * 60;
 
-    /// <summary>Frames of quiet before a crawl.</summary>
-    private const int CrawlQuietFrames = 8 * 60;
+    /// <summary>Frames of quiet before a crawl: from a warning or claws at this door, and from any sound of it near.</summary>
+    private const int CrawlQuietFrames = 6 * 60;
+    private const int CrawlNearFrames = 3 * 60;
 
     /// <summary>Frames a crawl waits for quiet at most; then it goes anyway.</summary>
-    private const int CrawlWaitLimit = 40 * 60;
+    private const int CrawlWaitLimit = 20 * 60;
 
     /// <summary>Where to look for the wall and the feet before the seat has been looked round: to the side at eye height, and straight down.</summary>
     private const float WallPitch = -10f;
@@ -26,11 +27,16 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
 
     private static readonly string[] Warnings = [TextIds.WarnSitUp, TextIds.WarnOver, TextIds.WarnUnder, TextIds.WarnStill];
 
-    private static readonly string[] Cues =
-    [
-        TextIds.CaptionClaws, TextIds.CaptionClawsLeft, TextIds.CaptionClawsRight,
-        TextIds.CaptionKneel, TextIds.CaptionKneelLeft, TextIds.CaptionKneelRight,
-    ];
+    /// <summary>Claws on a door, from straight ahead, from the left and from the right; then the same of a drop to the floor.</summary>
+    private static readonly string[] Claws = [TextIds.CaptionClaws, TextIds.CaptionClawsLeft, TextIds.CaptionClawsRight];
+    private static readonly string[] Kneels = [TextIds.CaptionKneel, TextIds.CaptionKneelLeft, TextIds.CaptionKneelRight];
+
+    /// <summary>A door shaken, and a scream: it has found someone and is breaking in.</summary>
+    private static readonly string[] Rattles = [TextIds.CaptionDoorRattles, TextIds.CaptionDoorRattlesLeft, TextIds.CaptionDoorRattlesRight];
+    private static readonly string[] Screams = [TextIds.CaptionScream, TextIds.CaptionScreamLeft, TextIds.CaptionScreamRight];
+
+    /// <summary>Turned further than this, the stall's own door is heard from the side.</summary>
+    private const float DoorAheadYaw = 20f;
 
     /// <summary>Sounds of it close by: no crawl while they are heard.</summary>
     private static readonly string[] Near =
@@ -41,7 +47,7 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     ];
 
     private readonly Stack<IEnumerator> hiding = new();
-    private int lastNear = -CrawlQuietFrames;
+    private int lastNear = -CrawlNearFrames;
     private int frame;
     private int lastAlarm = -QuietFrames * 10;
     private bool facingWall;
@@ -57,14 +63,20 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     public bool Act()
     {
         frame++;
-        if (Warning() != null || Cue())
+        if (Warning() != null || ClawsOnMyDoor())
             lastAlarm = frame;
-        if (Any(Near))
+        if (Any(Near) || Any(Claws) || Any(Kneels))
             lastNear = frame;
-        if (hiding.Count == 0 && frame - lastAlarm > 0)
-            return false;
         if (hiding.Count == 0)
-            hiding.Push(Hide());
+        {
+            if (frame == lastAlarm)
+                hiding.Push(Hide());
+            // Kneeling at a door near by: low, the player shows under it; seated with the feet up, not.
+            else if (Any(Kneels) && !gaze.Seated)
+                hiding.Push(moves.Sit());
+            else
+                return false;
+        }
         PlayerDriver.Advance(hiding);
         return true;
     }
@@ -72,7 +84,7 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     /// <summary>Waits until nothing has warned or been heard for a while, or the wait has gone on too long.</summary>
     public IEnumerator WaitForQuiet()
     {
-        for (var i = 0; i < CrawlWaitLimit && (frame - lastAlarm < CrawlQuietFrames || frame - lastNear < CrawlQuietFrames); i++)
+        for (var i = 0; i < CrawlWaitLimit && (frame - lastAlarm < CrawlQuietFrames || frame - lastNear < CrawlNearFrames); i++)
             yield return null;
     }
 
@@ -93,7 +105,7 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
                 if (moves.Shows(TextIds.HudFeetDown))
                     yield return TapOrFind(Spot(TextIds.PromptLiftFeet), FeetYaw, NewcomerGaze.PitchDown);
             }
-            else if ((warning == TextIds.WarnOver || (warning == null && Cue())) && gaze.Seated && !facingWall)
+            else if ((warning == TextIds.WarnOver || (warning == null && ClawsOnMyDoor())) && gaze.Seated && !facingWall)
             {
                 facingWall = true;
                 yield return TapOrFind(Wall(), -NewcomerGaze.SeatTurn, WallPitch);
@@ -116,7 +128,23 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
         return null;
     }
 
-    private bool Cue() => Any(Cues);
+    /// <summary>It shakes this stall's door or screams at it: hiding no longer helps, only crawling away.</summary>
+    public bool BreakingIn => AtMyDoor(Rattles) || AtMyDoor(Screams);
+
+    private bool ClawsOnMyDoor() => AtMyDoor(Claws);
+
+    /// <summary>
+    /// A sound (ahead, left, right) heard from where this stall's door is, as the look is turned:
+    /// ahead in the seat, or on the side the door is on once turned away from it; anywhere when not in the seat.
+    /// </summary>
+    private bool AtMyDoor(string[] sound)
+    {
+        if (moves.Shows(sound[0]) || (!gaze.Seated && Any(sound)))
+            return true;
+        if (gaze.Yaw < -DoorAheadYaw)
+            return moves.Shows(sound[2]);
+        return gaze.Yaw > DoorAheadYaw && moves.Shows(sound[1]);
+    }
 
     private bool Any(string[] ids)
     {
@@ -167,6 +195,8 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     /// <summary>The wall: the spot its prompt names, or else the high spot to the left of the seat.</summary>
     private SeenSpot? Wall()
     {
+        if (Spot(TextIds.PromptWall) is { } named)
+            return named;
         SeenSpot? best = null;
         foreach (var spot in seat)
             if (spot.Prompt == null && spot.Yaw < -20f && spot.Pitch < 15f && (best == null || MathF.Abs(spot.Pitch + 10f) < MathF.Abs(best.Pitch + 10f)))

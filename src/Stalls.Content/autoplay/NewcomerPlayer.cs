@@ -17,8 +17,6 @@ public sealed class NewcomerPlayer : IPlayPolicy
     private static readonly float[] FloorRows = [47f, 53f];
     private static readonly float[] ViewRows = [-30f, -15f, 0f, 15f, 30f, 45f, 60f];
 
-    /// <summary>The corner's things are small and far: rows close together.</summary>
-    private static readonly float[] CornerRows = [.. Enumerable.Range(0, 24).Select(i => -12f + 3f * i)];
 
     /// <summary>A comment read on entering a stall, and the goal it answers.</summary>
     private static readonly (string Goal, string Comment)[] Answers =
@@ -34,6 +32,13 @@ public sealed class NewcomerPlayer : IPlayPolicy
     /// <summary>The stalls are numbered from 1 on the screen; the last has the vent.</summary>
     private const int LastStall = 5;
 
+    /// <summary>Prompts of spots that only move the player about: not where a goal's work is done.</summary>
+    private static readonly string?[] Moves =
+    [
+        TextIds.PromptTake, TextIds.PromptLiftFeet, TextIds.PromptCrawl, TextIds.PromptLookUnder, TextIds.PromptPeek,
+        TextIds.PromptWall, TextIds.PromptFeet, TextIds.PromptSitDown, TextIds.PromptSitUp,
+    ];
+
     /// <summary>The goals that ask for something to be found and taken.</summary>
     private static readonly string[] FindGoals = [TextIds.GoalScrewdriver, TextIds.GoalCutter, TextIds.GoalWater];
 
@@ -41,19 +46,20 @@ public sealed class NewcomerPlayer : IPlayPolicy
     private readonly NewcomerGaze gaze;
     private readonly NewcomerMoves moves;
     private readonly NewcomerDanger danger;
+    private readonly NewcomerCrawls crawls;
     private readonly Stack<IEnumerator> plan = new();
     private readonly Dictionary<string, int> commentedAt = [];
+    private readonly Dictionary<string, SeenSpot> takenAt = [];
     private readonly HashSet<int> searched = [];
     private readonly HashSet<int> seen = [];
     private readonly HashSet<(int Place, string Goal, SeenSpot Spot)> tried = [];
     private readonly List<SeenSpot> seat = [];
     private int seatRowsRead;
-    private SeenSpot? crawlLeft;
-    private SeenSpot? wayBack;
     private SeenSpot? worked;
     private int readOnFrames;
     private int? lastPlace;
     private string? wanted;
+    private bool fleeing;
     private float cornerYaw;
 
     /// <summary>Where taps in the corner changed nothing, for the goal they were tried for.</summary>
@@ -67,6 +73,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
         gaze = new NewcomerGaze(screen, hands);
         moves = new NewcomerMoves(screen, hands, gaze);
         danger = new NewcomerDanger(gaze, moves, seat);
+        crawls = new NewcomerCrawls(gaze, moves, danger, seat);
     }
 
     public string Doing => doing;
@@ -77,6 +84,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
     public void Restarted()
     {
         plan.Clear();
+        fleeing = false;
         lastPlace = null;
         cornerYaw = 0f;
         searched.Clear();
@@ -108,7 +116,15 @@ public sealed class NewcomerPlayer : IPlayPolicy
             return; // the opening's last moments, before the corner lines show
         if (place != lastPlace)
             Moved(place);
-        if (danger.Act())
+        if (place > 0 && danger.BreakingIn && !fleeing)
+        {
+            // The panel's own advice: crawl away before it breaks in.
+            fleeing = true;
+            danger.Reset();
+            plan.Clear();
+            plan.Push(Flee(place));
+        }
+        if (!fleeing && danger.Act())
         {
             plan.Clear();
             return;
@@ -127,7 +143,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
         if (lastPlace == 0)
         {
             cornerYaw = gaze.Yaw;
-            wayBack ??= moves.LastTap;
+            crawls.WayBack ??= moves.LastTap;
         }
         if (lastPlace != null)
             gaze.Entered(seated: false, place == 0 ? cornerYaw : 0f);
@@ -203,25 +219,28 @@ public sealed class NewcomerPlayer : IPlayPolicy
     private IEnumerator Follow(string? goal, int place)
     {
         if (goal is TextIds.GoalPlug or TextIds.GoalPour or TextIds.GoalExit)
-            return place == 0 ? WorkTheCorner(goal) : GoRight();
+            return place == 0 ? WorkTheCorner(goal) : crawls.GoRight();
+        // "Look down and take it": it lies here.
+        if (goal == TextIds.GoalPhone && !searched.Contains(place))
+            return SearchTheFloor(goal, place);
         var wanted = Where(goal);
         if (wanted is { } stall && stall != place)
-            return place != 0 && stall > place ? GoRight() : GoLeft(place);
+            return place != 0 && stall > place ? crawls.GoRight() : crawls.GoLeft(place);
         if (wanted == place)
         {
             // Here, by the comment read on coming in: what the goal asks for is done at a spot, or lies on the floor.
             if (goal is TextIds.GoalUnscrew or TextIds.GoalCut or TextIds.GoalCrawlOut)
                 return WorkTheSpots(goal, place);
-            if (searched.Add(place))
-                return SearchTheFloor();
+            if (!searched.Contains(place))
+                return SearchTheFloor(goal!, place);
         }
         // Nothing said where: explore to the right, then back to the left.
         if (place == 0)
-            return GoLeft(place);
+            return crawls.GoLeft(place);
         if (place < LastStall && !seen.Contains(place + 1))
-            return GoRight();
+            return crawls.GoRight();
         searched.Clear();
-        return place > 1 ? GoLeft(place) : GoRight();
+        return place > 1 ? crawls.GoLeft(place) : crawls.GoRight();
     }
 
     /// <summary>The stall a comment named for this goal, if one did.</summary>
@@ -241,10 +260,20 @@ public sealed class NewcomerPlayer : IPlayPolicy
             yield return gaze.Sweep([SeatRows[seatRowsRead]], -NewcomerGaze.SeatTurn, NewcomerGaze.SeatTurn, seat);
     }
 
-    /// <summary>Takes what lies on the floor where a prompt says "take it".</summary>
-    private IEnumerator SearchTheFloor()
+    /// <summary>
+    /// Takes what lies on the floor where a prompt says "take it"; in a later life, where it was
+    /// taken before (its prompt does not show again).
+    /// </summary>
+    private IEnumerator SearchTheFloor(string goal, int place)
     {
         yield return gaze.Home();
+        if (takenAt.TryGetValue(goal, out var before))
+        {
+            wanted = null;
+            yield return moves.AimAndTap(before);
+            yield return moves.Sit();
+            yield break;
+        }
         var found = new List<SeenSpot>();
         yield return gaze.Sweep(FloorRows, -40f, 40f, found, closely: true);
         foreach (var spot in found)
@@ -252,11 +281,14 @@ public sealed class NewcomerPlayer : IPlayPolicy
             if (spot.Prompt == TextIds.PromptTake)
             {
                 wanted = null;
+                takenAt[goal] = spot;
                 yield return moves.AimAndTap(spot);
                 yield return moves.Sit();
                 yield break; // one thing a stall: a second would be put down for it
             }
         }
+        // Searched to the end (a warning cuts a search short, and it starts again).
+        searched.Add(place);
     }
 
     /// <summary>Tries each seat spot no prompt explains, and in the view it opens every spot, until the goal changes.</summary>
@@ -268,7 +300,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
         {
             if (Goal != goal)
                 yield break;
-            if (spot.Prompt != null || !tried.Add((place, goal, spot)))
+            if (Moves.Contains(spot.Prompt) || !tried.Add((place, goal, spot)))
                 continue;
             yield return gaze.Home();
             yield return moves.AimAndTap(spot);
@@ -294,67 +326,22 @@ public sealed class NewcomerPlayer : IPlayPolicy
             dullGoal = goal;
             dull.Clear();
         }
-        yield return moves.TryEverySpot(CornerRows, -100f, 100f, dull, () => Goal != goal, (yaw, pitch) => wayBack != null && NewcomerGaze.Same(yaw, pitch, wayBack.Yaw, wayBack.Pitch));
+        yield return moves.TryEverySpot(NewcomerCrawls.CornerRows, -100f, 100f, dull, () => Goal != goal, (yaw, pitch) => crawls.WayBack is { } back && NewcomerGaze.Same(yaw, pitch, back.Yaw, back.Pitch));
     }
 
-    private IEnumerator GoRight()
+
+
+    private IEnumerator Flee(int place)
     {
-        var spot = seat.Find(s => s.Prompt == TextIds.PromptCrawl && s.Yaw > 0f);
-        if (spot == null)
-            throw new PlayerDriver.StuckException("no way under the right partition seen from the seat");
-        yield return danger.WaitForQuiet();
-        yield return gaze.Home();
-        var crawled = false;
-        yield return moves.Crawl(spot, c => crawled = c);
-        // Not this time (the look was off, or the stall was still settling): the next decision tries again.
-        if (!crawled)
+        if (!gaze.Seated)
             yield return moves.Sit();
+        if (place < LastStall)
+            yield return crawls.CrawlRight();
+        else
+            yield return crawls.CrawlLeft(place);
+        fleeing = false;
     }
 
-    private IEnumerator GoLeft(int place)
-    {
-        yield return danger.WaitForQuiet();
-        if (place == 0)
-        {
-            yield return BackFromTheCorner();
-            yield break;
-        }
-        yield return gaze.Home();
-        if (crawlLeft == null)
-        {
-            var found = new List<SeenSpot>();
-            yield return gaze.Sweep([58f, 65f], -NewcomerGaze.SeatTurn, -60f, found);
-            // The first stall's left is the room's wall: a spot low on the left that its seat did not show.
-            crawlLeft = found.Find(s => seat.Find(k => MathF.Abs(k.Pitch - s.Pitch) < 4f && MathF.Abs(k.Yaw - s.Yaw) < 9f) == null)
-                ?? throw new PlayerDriver.StuckException($"no way under the left partition seen from stall {place}");
-        }
-        var crawled = false;
-        yield return moves.Crawl(crawlLeft, c => crawled = c);
-        if (!crawled)
-            crawlLeft = null;
-    }
 
-    /// <summary>In the corner, the way back is a spot like the others: tried until a crawl starts.</summary>
-    private IEnumerator BackFromTheCorner()
-    {
-        if (wayBack != null)
-        {
-            var crawled = false;
-            yield return moves.Crawl(wayBack, c => crawled = c);
-            if (crawled)
-                yield break;
-        }
-        var found = new List<SeenSpot>();
-        yield return gaze.Sweep(CornerRows, -100f, 100f, found);
-        foreach (var spot in found)
-        {
-            var crawled = false;
-            yield return moves.Crawl(spot, c => crawled = c);
-            if (crawled)
-            {
-                wayBack = spot;
-                yield break;
-            }
-        }
-    }
+
 }

@@ -23,6 +23,9 @@ public sealed class SoundCaptions : Component
     private AudioManager? manager;
     private double hideAt = -1;
 
+    /// <summary>The caption up is of a sound always captioned (a door, the claws, a scream), not of one only news nearby.</summary>
+    private bool showingNews;
+
     /// <summary>
     /// Captions <paramref name="soundName"/> with the texts of these ids (from ahead, from the left, from
     /// the right); with <paramref name="nearerThan"/> only within that distance.
@@ -66,6 +69,11 @@ public sealed class SoundCaptions : Component
             var side = distance > 1e-3f ? Vector3.Dot(offset / distance, Vector3.Transform(Vector3.UnitX, facing)) : 0f;
             textId = side < -SideThreshold ? caption.LeftTextId : side > SideThreshold ? caption.RightTextId : caption.TextId;
         }
+        // A step or a breath does not push off a cue the player must act on before it can be read.
+        var nearOnly = !float.IsPositiveInfinity(caption.NearerThan);
+        if (nearOnly && showingNews && label.Object.ActiveSelf)
+            return;
+        showingNews = !nearOnly;
         // By id, so the caption follows the language chosen, also while it is up.
         label.TextId = textId;
         label.Object.SetActive(true);

@@ -174,6 +174,28 @@ public sealed class GameSceneSoundTests
     }
 
     [Fact]
+    public void A_step_nearby_does_not_push_the_claws_caption_off_before_it_can_be_read()
+    {
+        var play = new GameScenePlay();
+        CaptionSettings.For(play.Engine).Enabled = true;
+        var caption = play.Engine.Find("SoundCaption")!.Get<Platform.Ui.TextLabel>()!;
+        var spot = play.Engine.Create("door spot");
+        spot.Transform.Position = play.Engine.Cameras.ScreenPosition + Vector3.Transform(Vector3.UnitZ, play.Engine.Cameras.ScreenRotation);
+
+        AudioManager.i.Sfxx(Sounds.DoorClaws, spot.Transform);
+        play.Step();
+        AudioManager.i.Sfxx(Sounds.CreatureStep, spot.Transform);
+        play.Step();
+        Assert.Equal(play.Engine.Ui.Texts[TextIds.CaptionClaws], caption.Text);
+
+        // Once it is down, the steps are news again.
+        play.Step(3 * 60);
+        AudioManager.i.Sfxx(Sounds.CreatureStep, spot.Transform);
+        play.Step();
+        Assert.Equal(play.Engine.Ui.Texts[TextIds.CaptionSteps], caption.Text);
+    }
+
+    [Fact]
     public void Captions_come_in_the_language_chosen_after_the_scene_was_built_and_switch_while_shown()
     {
         var play = new GameScenePlay();
