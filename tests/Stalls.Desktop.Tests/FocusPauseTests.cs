@@ -27,8 +27,8 @@ public sealed class FocusPauseTests
     internal static int PauseTitlePixels(PngPicture picture) =>
         picture.Count(0.4, 0.22, 0.6, 0.36, (r, g, b) => r > 110 && r > 3 * g && r > 3 * b);
 
-    /// <summary>Runs <paramref name="script"/> under a virtual screen, the program's files kept in <paramref name="folder"/>; fails if it does not end in two minutes.</summary>
-    internal static void RunScript(string folder, string script)
+    /// <summary>Runs <paramref name="script"/> under a virtual screen, the program's files kept in <paramref name="folder"/>; what it printed. Fails if it does not end in two minutes.</summary>
+    internal static string RunScript(string folder, string script)
     {
         var start = new ProcessStartInfo(ProgramProcess.VirtualScreen()!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script })
@@ -37,13 +37,31 @@ public sealed class FocusPauseTests
             start.Environment[variable] = value;
         using var run = Process.Start(start)!;
         var errors = run.StandardError.ReadToEndAsync();
-        _ = run.StandardOutput.ReadToEndAsync();
+        var output = run.StandardOutput.ReadToEndAsync();
         if (!run.WaitForExit(120_000))
         {
             run.Kill(entireProcessTree: true);
             Assert.Fail("the script did not finish: " + errors.Result);
         }
+        return output.Result;
     }
+
+    /// <summary>
+    /// Shell lines that start a window manager and the game on its test scene (as <c>$game</c>, its
+    /// output in game.log), then wait for its first drawn frame, shot as <paramref name="firstPicture"/>:
+    /// the window maps before it draws.
+    /// </summary>
+    internal static string StartGame(string folder, string firstPicture) => $"""
+        openbox >/dev/null 2>&1 &
+        dotnet '{ProgramProcess.ProgramPath}' --scene DesktopTest --frames 100000 >'{folder}/game.log' 2>&1 &
+        game=$!
+        xdotool search --sync --name 'Stalls' >/dev/null
+        for try in $(seq 1 120); do
+          import -window root PNG24:'{firstPicture}'
+          [ "$(convert '{firstPicture}' -format '%[fx:mean>0.03]' info:)" = 1 ] && break
+          sleep 0.5
+        done
+        """;
 
     [FocusFact]
     public void Another_window_taking_the_focus_opens_the_pause_menu()
@@ -56,16 +74,7 @@ public sealed class FocusPauseTests
         // The game takes the focus as it opens; a message window then takes it away. A loaded machine
         // may take a while to draw the pause menu, so the screen is shot several times after the switch.
         File.WriteAllText(script, $"""
-            openbox >/dev/null 2>&1 &
-            dotnet '{ProgramProcess.ProgramPath}' --scene DesktopTest --frames 100000 >'{folder}/game.log' 2>&1 &
-            game=$!
-            xdotool search --sync --name 'Stalls' >/dev/null
-            # The window maps before its first frame is drawn: wait until the scene shows.
-            for try in $(seq 1 120); do
-              import -window root PNG24:'{before}'
-              [ "$(convert '{before}' -format '%[fx:mean>0.03]' info:)" = 1 ] && break
-              sleep 0.5
-            done
+            {StartGame(folder, before)}
             xmessage -geometry 200x80+0+0 elsewhere &
             xdotool search --sync --name xmessage windowactivate --sync >/dev/null
             for shot in $(seq 1 {AfterShots}); do sleep 0.5; import -window root PNG24:"{folder}/after-$shot.png"; done

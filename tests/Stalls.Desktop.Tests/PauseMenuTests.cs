@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Stalls.Desktop.Menus;
 using Stalls.Desktop.Settings;
 using Stalls.Platform;
+using Stalls.Testing;
 
 namespace Stalls.Desktop.Tests;
 
@@ -52,13 +53,11 @@ public sealed class PauseMenuTests
     }
 
     /// <summary>The menu's title, blood red in the upper middle of the screen ("PAUSED", "Quit?").</summary>
-    private static int TitlePixels(PngPicture picture) =>
-        picture.Count(0.4, 0.22, 0.6, 0.36, (r, g, b) => r > 110 && r > 3 * g && r > 3 * b);
-
     [FocusPauseTests.FocusFact]
     public void In_a_window_two_clicks_on_quit_ask_and_keep_playing()
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-quit").FullName;
+        using var scratch = new ScratchFolder("stalls-quit");
+        var folder = scratch.Path;
         var shot = (string name) => Path.Combine(folder, name + ".png");
         var script = Path.Combine(folder, "quit.sh");
         // A click is held a moment, as a hand holds it; the notice before the first game is answered first.
@@ -71,38 +70,22 @@ public sealed class PauseMenuTests
             xdotool search --name 'Stalls' windowactivate --sync >/dev/null 2>&1
             xdotool mousemove 638 515 mousedown 1 sleep 0.15 mouseup 1; sleep 2
             xdotool keydown Escape sleep 0.15 keyup Escape; sleep 2
-            import -window root '{shot("paused")}'
+            import -window root PNG24:'{shot("paused")}'
             xdotool mousemove 640 460 mousedown 1 sleep 0.15 mouseup 1; sleep 2
-            import -window root '{shot("asked")}'
+            import -window root PNG24:'{shot("asked")}'
             kill -0 $game && echo "alive after one click"
             xdotool mousemove 640 460 mousedown 1 sleep 0.15 mouseup 1; sleep 2
-            import -window root '{shot("playing")}'
+            import -window root PNG24:'{shot("playing")}'
             kill -0 $game && echo "alive after two clicks"
             kill $game
             """);
-        var start = new ProcessStartInfo(ProgramProcess.VirtualScreen()!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script })
-            start.ArgumentList.Add(a);
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
-        string said;
-        using (var run = Process.Start(start)!)
-        {
-            var output = run.StandardOutput.ReadToEndAsync();
-            _ = run.StandardError.ReadToEndAsync();
-            if (!run.WaitForExit(120_000))
-            {
-                run.Kill(entireProcessTree: true);
-                Assert.Fail("the quit script did not finish within 120 s");
-            }
-            said = output.Result;
-        }
+        var said = FocusPauseTests.RunScript(folder, script);
 
         Assert.True(File.Exists(shot("playing")), File.ReadAllText(Path.Combine(folder, "game.log")));
-        Assert.True(TitlePixels(PngPicture.Read(shot("paused"))) > 200, "the pause menu opened");
+        Assert.True(FocusPauseTests.PauseTitlePixels(PngPicture.Read(shot("paused"))) > 200, "the pause menu opened");
         Assert.Contains("alive after one click", said, StringComparison.Ordinal);
-        Assert.True(TitlePixels(PngPicture.Read(shot("asked"))) > 100, "quit asks");
+        Assert.True(FocusPauseTests.PauseTitlePixels(PngPicture.Read(shot("asked"))) > 100, "quit asks");
         Assert.Contains("alive after two clicks", said, StringComparison.Ordinal);
-        Assert.True(TitlePixels(PngPicture.Read(shot("playing"))) < 20, "keep playing closed the menu");
+        Assert.True(FocusPauseTests.PauseTitlePixels(PngPicture.Read(shot("playing"))) < 20, "keep playing closed the menu");
     }
 }

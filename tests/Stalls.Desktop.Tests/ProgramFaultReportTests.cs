@@ -75,7 +75,8 @@ public sealed class ProgramFaultReportTests
     [Fact]
     public void A_host_log_on_a_pipe_nobody_reads_holds_up_neither_the_start_nor_the_frames()
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-pipe").FullName;
+        using var scratch = new ScratchFolder("stalls-pipe");
+        var folder = scratch.Path;
         var pipe = Path.Combine(folder, "host.jsonl");
         HostileFiles.Place(HostileFiles.Pipe, pipe);
 
@@ -83,7 +84,6 @@ public sealed class ProgramFaultReportTests
 
         Assert.Equal(0, result.ExitCode);
         Assert.EndsWith("frames=120 time=2 faults=0", result.Output.TrimEnd(), StringComparison.Ordinal);
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

@@ -77,6 +77,8 @@ public static class ProgramProcess
             ["XDG_CACHE_HOME"] = Path.Combine(home, "cache"),
             ["XDG_STATE_HOME"] = Path.Combine(home, "state"),
             ["XDG_RUNTIME_DIR"] = runtime,
+            // No debugger pipes or diagnostic sockets in the temp folder, which a killed program leaves.
+            ["DOTNET_EnableDiagnostics"] = "0",
         };
     }
 

@@ -18,15 +18,7 @@ public sealed class QuickInputTests
         var script = Path.Combine(folder, "quick.sh");
         // Resume is the pause menu's first button, centred 310 of 720 lines down.
         File.WriteAllText(script, $"""
-            openbox >/dev/null 2>&1 &
-            dotnet '{ProgramProcess.ProgramPath}' --scene DesktopTest --frames 100000 >'{folder}/game.log' 2>&1 &
-            game=$!
-            xdotool search --sync --name 'Stalls' >/dev/null
-            for try in $(seq 1 120); do
-              import -window root PNG24:'{folder}/start.png'
-              [ "$(convert '{folder}/start.png' -format '%[fx:mean>0.03]' info:)" = 1 ] && break
-              sleep 0.5
-            done
+            {FocusPauseTests.StartGame(folder, Path.Combine(folder, "start.png"))}
             for shot in 1 2 3; do xdotool key Escape; sleep 1; import -window root PNG24:"{folder}/menu-$shot.png"; xdotool mousemove 640 310 click 1; sleep 1; import -window root PNG24:"{folder}/resumed-$shot.png"; done
             kill $game
             """);

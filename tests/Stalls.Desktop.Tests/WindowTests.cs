@@ -115,7 +115,8 @@ public class WindowTests
     [InlineData("/dev/full")]
     public void A_screenshot_that_cannot_be_written_is_one_line_and_a_failing_exit_code(string where)
     {
-        var folder = Directory.CreateTempSubdirectory("stalls-shot").FullName;
+        using var scratch = new ScratchFolder("stalls-shot");
+        var folder = scratch.Path;
         var shot = where;
         if (where == "a file used as a folder")
         {
@@ -129,7 +130,6 @@ public class WindowTests
         var line = Assert.Single(result.Errors.Split('\n'), l => l.Contains("screenshot:", StringComparison.Ordinal));
         Assert.StartsWith($"stalls: screenshot: could not write {shot}: ", line, StringComparison.Ordinal);
         Assert.DoesNotContain("Unhandled", result.Errors, StringComparison.Ordinal);
-        Directory.Delete(folder, recursive: true);
     }
 
     [WindowFact]

@@ -56,9 +56,9 @@ public sealed unsafe partial class RawClicks
         {
             _ = XNextEvent(display, buffer);
             var cookie = (EventCookie*)buffer;
-            if (cookie->Type != GenericEvent || cookie->Extension != inputExtension || XGetEventData(display, cookie) == 0)
+            if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != inputExtension || XGetEventData(display, cookie) == 0)
                 continue;
-            if (cookie->EventType == RawButtonPress)
+            if (cookie->Header.EventType == RawButtonPress)
             {
                 var button = ((RawEvent*)cookie->Data)->Detail;
                 if (button > 0 && button < presses.Length)
@@ -84,8 +84,9 @@ public sealed unsafe partial class RawClicks
         public byte* Bits;
     }
 
+    // The fields every X generic event begins with.
     [StructLayout(LayoutKind.Sequential)]
-    private struct EventCookie
+    private struct EventHeader
     {
         public int Type;
         public nuint Serial;
@@ -93,6 +94,12 @@ public sealed unsafe partial class RawClicks
         public IntPtr Display;
         public int Extension;
         public int EventType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventCookie
+    {
+        public EventHeader Header;
         public uint Cookie;
         public void* Data;
     }
@@ -100,12 +107,7 @@ public sealed unsafe partial class RawClicks
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EventType;
+        public EventHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
