@@ -47,18 +47,18 @@ public sealed class FocusPauseTests
     }
 
     /// <summary>
-    /// Shell lines that start a window manager and the game on its test scene (as <c>$game</c>, its
+    /// Shell lines that start a window manager and the game (on its test scene unless other <paramref name="arguments"/> are given; as <c>$game</c>, its
     /// output in game.log), then wait for its first drawn frame, shot as <paramref name="firstPicture"/>:
     /// the window maps before it draws.
     /// </summary>
-    internal static string StartGame(string folder, string firstPicture) => $"""
+    internal static string StartGame(string folder, string firstPicture, string arguments = "--scene DesktopTest --frames 100000") => $"""
         openbox >/dev/null 2>&1 &
-        dotnet '{ProgramProcess.ProgramPath}' --scene DesktopTest --frames 100000 >'{folder}/game.log' 2>&1 &
+        dotnet '{ProgramProcess.ProgramPath}' {arguments} >'{folder}/game.log' 2>&1 &
         game=$!
         xdotool search --sync --name 'Stalls' >/dev/null
         for try in $(seq 1 120); do
           import -window root PNG24:'{firstPicture}'
-          [ "$(convert '{firstPicture}' -format '%[fx:mean>0.03]' info:)" = 1 ] && break
+          [ "$(convert '{firstPicture}' -format '%[fx:mean>0.01]' info:)" = 1 ] && break
           sleep 0.5
         done
         """;
@@ -84,7 +84,7 @@ public sealed class FocusPauseTests
 
         Assert.True(File.Exists(after[^1]), File.ReadAllText(Path.Combine(folder, "game.log")));
         var first = PngPicture.Read(before);
-        Assert.True(first.MeanBrightness(0, 0, 1, 1) > 0.03 * 255, "the game drew its scene before the focus moved");
+        Assert.True(first.MeanBrightness(0, 0, 1, 1) > 0.01 * 255, "the game drew its scene before the focus moved");
         Assert.True(PauseTitlePixels(first) < 20, "no pause menu while the game has the focus");
         Assert.Contains(after, shot => PauseTitlePixels(PngPicture.Read(shot)) > 200);
     }

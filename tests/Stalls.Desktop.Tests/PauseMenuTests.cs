@@ -62,11 +62,7 @@ public sealed class PauseMenuTests
         var script = Path.Combine(folder, "quit.sh");
         // A click is held a moment, as a hand holds it; the notice before the first game is answered first.
         File.WriteAllText(script, $"""
-            openbox >/dev/null 2>&1 &
-            dotnet '{ProgramProcess.ProgramPath}' --scene 1 >'{folder}/game.log' 2>&1 &
-            game=$!
-            xdotool search --sync --name 'Stalls' >/dev/null
-            sleep 6
+            {FocusPauseTests.StartGame(folder, shot("start"), "--scene 1")}
             xdotool search --name 'Stalls' windowactivate --sync >/dev/null 2>&1
             xdotool mousemove 638 515 mousedown 1 sleep 0.15 mouseup 1; sleep 2
             xdotool keydown Escape sleep 0.15 keyup Escape; sleep 2
