@@ -69,6 +69,8 @@ public static class DrawCompare
         var height = Raylib.GetScreenHeight();
         engine.Screen.Width = width;
         engine.Screen.Height = height;
+        // The room as the window's scene worker leaves it, occlusion baked: every loop draws the same meshes.
+        engine.Render.Occlusion.Bake(SceneRenderer.LongestLitEdge);
         using var game = new SceneRenderer(SurfaceImages.Start(seed: 1, cache: null));
         using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(GameAssemblies, Stalls.Content.Texts.Languages.All), line => Console.Error.WriteLine(line));
         var ui = new UiRenderer(fonts, game.Surfaces);

@@ -15,11 +15,21 @@ public static class MeshSubdivider
     public static Mesh Subdivide(Mesh mesh, float maxEdge)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxEdge);
+        var limit2 = maxEdge * maxEdge;
+        return Subdivide(mesh, (a, b) => Vector3.DistanceSquared(a, b) > limit2);
+    }
+
+    /// <summary>
+    /// Splits every edge for which <paramref name="tooLong"/> holds, until none does. The rule sees
+    /// only the two end points and must answer alike either way round, so no crack opens; it must
+    /// fail for short enough edges.
+    /// </summary>
+    public static Mesh Subdivide(Mesh mesh, Func<Vector3, Vector3, bool> tooLong)
+    {
         var positions = new List<Vector3>(mesh.Positions);
         var normals = new List<Vector3>(mesh.Normals);
         var uvs = new List<Vector2>(mesh.Uvs);
         var triangles = new List<int>(mesh.Indices);
-        var limit2 = maxEdge * maxEdge;
         var anySplit = false;
         for (var round = 0; round < MaxRounds; round++)
         {
@@ -31,9 +41,9 @@ public static class MeshSubdivider
                 var a = triangles[t];
                 var b = triangles[t + 1];
                 var c = triangles[t + 2];
-                var ab = Long(a, b) ? Midpoint(a, b) : -1;
-                var bc = Long(b, c) ? Midpoint(b, c) : -1;
-                var ca = Long(c, a) ? Midpoint(c, a) : -1;
+                var ab = Cut(a, b);
+                var bc = Cut(b, c);
+                var ca = Cut(c, a);
                 split |= ab >= 0 || bc >= 0 || ca >= 0;
                 Split(next, a, b, c, ab, bc, ca);
             }
@@ -42,13 +52,17 @@ public static class MeshSubdivider
             if (!split)
                 break;
 
-            bool Long(int i, int j) => Vector3.DistanceSquared(positions[i], positions[j]) > limit2;
-
-            int Midpoint(int i, int j)
+            // The edge's midpoint, or -1 where it stays whole; each edge is asked about once a round.
+            int Cut(int i, int j)
             {
                 var key = i < j ? (i, j) : (j, i);
                 if (midpoints.TryGetValue(key, out var m))
                     return m;
+                if (!tooLong(positions[key.Item1], positions[key.Item2]))
+                {
+                    midpoints.Add(key, -1);
+                    return -1;
+                }
                 m = positions.Count;
                 positions.Add((positions[key.Item1] + positions[key.Item2]) * 0.5f);
                 normals.Add(Vector3.Normalize(normals[key.Item1] + normals[key.Item2]));

@@ -21,18 +21,23 @@ public static class OcclusionBaker
     // Cosine-weighted directions about +Z on a golden-angle spiral: evenly spread, the same for every vertex.
     private static readonly Vector3[] Fan = MakeFan();
 
-    /// <summary>The triangles of <paramref name="parts"/> where they stand, to cast against.</summary>
+    /// <summary>The triangles of <paramref name="parts"/> where they stand, to cast against, each owned by its part's index.</summary>
     public static TriangleGrid Occluders(IReadOnlyList<(Mesh Mesh, Matrix4x4 World)> parts)
     {
         var count = 0;
         foreach (var (mesh, _) in parts)
             count += mesh.Indices.Length;
         var corners = new Vector3[count];
+        var owners = new int[count / 3];
         var at = 0;
-        foreach (var (mesh, world) in parts)
+        for (var p = 0; p < parts.Count; p++)
+        {
+            var (mesh, world) = parts[p];
+            Array.Fill(owners, p, at / 3, mesh.TriangleCount);
             foreach (var i in mesh.Indices)
                 corners[at++] = Vector3.Transform(mesh.Positions[i], world);
-        return new TriangleGrid(corners, Reach / 4f);
+        }
+        return new TriangleGrid(corners, Reach / 4f, owners);
     }
 
     /// <summary>The openness of every vertex of every part (1 open, toward 1 - 0.75 closed in) against <paramref name="occluders"/>, in the parts' order.</summary>

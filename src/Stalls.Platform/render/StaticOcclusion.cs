@@ -19,6 +19,9 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
     // Raise when the shades would come out differently from the same meshes.
     private const int Version = 1;
     private const uint Magic = 0x4f414c53; // "SLAO"
+    // Near another part (within the reach), edges are cut down to this: local space, as the light's cut.
+    private const float ContactEdge = 0.3f;
+    private const float ContactReach = 0.2f;
 
     // The last bake: a scene rebuilt alike (a restart) takes its meshes as they are.
     private (string Key, Mesh[] Meshes)? last;
@@ -71,27 +74,38 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
 
     private Mesh[] Shade(string key, List<Mesh> sources, List<Matrix4x4> worlds, float longestEdge)
     {
-        // A mesh drawn by several renderers is cut once; each renderer gets its own shades.
-        var distinct = sources.Distinct(ReferenceEqualityComparer.Instance).Cast<Mesh>().ToArray();
-        var cutOf = new Mesh[distinct.Length];
-        Parallel.For(0, distinct.Length, i => cutOf[i] = MeshSubdivider.Subdivide(distinct[i], longestEdge));
-        var index = new Dictionary<Mesh, int>(ReferenceEqualityComparer.Instance);
-        for (var i = 0; i < distinct.Length; i++)
-            index.Add(distinct[i], i);
-        var cut = sources.ConvertAll(s => cutOf[index[s]]);
+        // The cut lies on the same surfaces: the uncut triangles, fewer, are as much in the way.
+        var occluders = OcclusionBaker.Occluders([.. sources.Zip(worlds)]);
+        var cut = new Mesh[sources.Count];
+        Parallel.For(0, cut.Length, i => cut[i] = CutNearContact(sources[i], worlds[i], i, occluders, longestEdge));
         var name = "static occlusion " + key;
         var shades = (Store?.Read(name) is { } stored ? Decode(stored, cut) : null)
-            ?? Fresh(name, sources, worlds, cut);
-        var meshes = new Mesh[cut.Count];
-        for (var i = 0; i < cut.Count; i++)
+            ?? Fresh(name, cut, worlds, occluders);
+        var meshes = new Mesh[cut.Length];
+        for (var i = 0; i < cut.Length; i++)
             meshes[i] = new Mesh(cut[i].Positions, cut[i].Normals, cut[i].Uvs, cut[i].Indices) { Shades = shades[i] };
         return meshes;
     }
 
-    private float[][] Fresh(string name, List<Mesh> sources, List<Matrix4x4> worlds, List<Mesh> cut)
+    /// <summary>
+    /// Cut for the light, and finer where another part comes near, so the darkening where things
+    /// meet has vertices to fall off over instead of spreading across a whole long edge.
+    /// </summary>
+    private static Mesh CutNearContact(Mesh mesh, Matrix4x4 world, int part, TriangleGrid occluders, float longestEdge)
     {
-        // The cut lies on the same surfaces: the uncut triangles, fewer, are as much in the way.
-        var occluders = OcclusionBaker.Occluders([.. sources.Zip(worlds)]);
+        var longest2 = longestEdge * longestEdge;
+        return MeshSubdivider.Subdivide(mesh, (a, b) =>
+        {
+            var length2 = Vector3.DistanceSquared(a, b);
+            if (length2 > longest2)
+                return true;
+            return length2 > ContactEdge * ContactEdge
+                && occluders.AnyNear(Vector3.Transform((a + b) * 0.5f, world), ContactReach, part);
+        });
+    }
+
+    private float[][] Fresh(string name, Mesh[] cut, List<Matrix4x4> worlds, TriangleGrid occluders)
+    {
         var shades = OcclusionBaker.Bake([.. cut.Zip(worlds)], occluders);
         // Kept as the bytes the renderer sends anyway; read back, they are those bytes again.
         for (var i = 0; i < shades.Length; i++)
@@ -153,7 +167,7 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
     private static string KeyOf(List<MeshRenderer> renderers, List<Matrix4x4> worlds, float longestEdge)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        Span<float> head = [Version, longestEdge, OcclusionBaker.Reach];
+        Span<float> head = [Version, longestEdge, OcclusionBaker.Reach, ContactEdge, ContactReach];
         hash.AppendData(MemoryMarshal.AsBytes(head));
         for (var i = 0; i < renderers.Count; i++)
         {

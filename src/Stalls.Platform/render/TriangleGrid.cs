@@ -13,6 +13,7 @@ public sealed class TriangleGrid
     private readonly Vector3[] corners;
     private readonly Vector3[] edges1;
     private readonly Vector3[] edges2;
+    private readonly int[] owners;
     private readonly Vector3 origin;
     private readonly float cell;
     private readonly int sizeX;
@@ -24,12 +25,16 @@ public sealed class TriangleGrid
 
     /// <param name="triangles">Three corners a triangle, in world space.</param>
     /// <param name="cellSize">Edge of a grid cube; about the reach of the rays cast is right.</param>
-    public TriangleGrid(IReadOnlyList<Vector3> triangles, float cellSize)
+    /// <param name="ownerOf">Per triangle, the part it belongs to (see <see cref="AnyNear"/>); all one part when null.</param>
+    public TriangleGrid(IReadOnlyList<Vector3> triangles, float cellSize, int[]? ownerOf = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
         if (triangles.Count % 3 != 0)
             throw new ArgumentException("Corners must come in threes.", nameof(triangles));
         var count = triangles.Count / 3;
+        if (ownerOf != null && ownerOf.Length != count)
+            throw new ArgumentException("One owner a triangle.", nameof(ownerOf));
+        owners = ownerOf ?? new int[count];
         corners = new Vector3[count];
         edges1 = new Vector3[count];
         edges2 = new Vector3[count];
@@ -94,6 +99,32 @@ public sealed class TriangleGrid
                     }
         }
         return (starts, listed);
+    }
+
+    /// <summary>Whether a triangle of a part other than <paramref name="part"/> has its bounds within <paramref name="radius"/> of <paramref name="point"/>.</summary>
+    public bool AnyNear(Vector3 point, float radius, int part)
+    {
+        var (x0, y0, z0) = CellOf(point - new Vector3(radius));
+        var (x1, y1, z1) = CellOf(point + new Vector3(radius));
+        for (var z = z0; z <= z1; z++)
+            for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    var c = Index(x, y, z);
+                    for (var i = cellStarts[c]; i < cellStarts[c + 1]; i++)
+                    {
+                        var t = cellTriangles[i];
+                        if (owners[t] == part)
+                            continue;
+                        var a = corners[t];
+                        var b = a + edges1[t];
+                        var d = a + edges2[t];
+                        var nearest = Vector3.Clamp(point, Vector3.Min(a, Vector3.Min(b, d)), Vector3.Max(a, Vector3.Max(b, d)));
+                        if (Vector3.DistanceSquared(nearest, point) <= radius * radius)
+                            return true;
+                    }
+                }
+        return false;
     }
 
     private (int X, int Y, int Z) CellOf(Vector3 p)

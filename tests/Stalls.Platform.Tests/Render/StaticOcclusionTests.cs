@@ -81,6 +81,34 @@ public class StaticOcclusionTests
     }
 
     [Fact]
+    public void Near_another_part_the_cut_is_finer_so_the_darkening_has_vertices_to_fall_off_over()
+    {
+        var (engine, room) = Room();
+
+        engine.Render.Occlusion.Bake(0.7f);
+
+        var floor = MeshOf(room, "floor");
+        var nearBox = new List<float>();
+        var open = new List<float>();
+        for (var t = 0; t < floor.Indices.Length; t += 3)
+            for (var e = 0; e < 3; e++)
+            {
+                var a = floor.Positions[floor.Indices[t + e]];
+                var b = floor.Positions[floor.Indices[t + (e + 1) % 3]];
+                if (a.Y < 0f || b.Y < 0f)
+                    continue;
+                var middle = (a + b) * 0.5f;
+                if (Vector3.Distance(middle, new Vector3(1f, 0f, 0.5f)) < 0.3f)
+                    nearBox.Add(Vector3.Distance(a, b));
+                else if (Vector3.Distance(middle, new Vector3(-1f, 0f, 1f)) < 0.6f)
+                    open.Add(Vector3.Distance(a, b));
+            }
+        Assert.NotEmpty(nearBox);
+        Assert.All(nearBox, length => Assert.True(length <= 0.3f + 1e-4f, $"an edge of {length} m beside the box"));
+        Assert.Contains(open, length => length > 0.35f);
+    }
+
+    [Fact]
     public void Shades_are_kept_in_the_store_taken_back_as_stored_and_a_damaged_entry_is_baked_again()
     {
         var store = new MemoryStore();
