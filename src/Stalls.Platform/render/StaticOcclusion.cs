@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Stalls.Platform.Data;
@@ -17,7 +18,7 @@ namespace Stalls.Platform.Render;
 public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
 {
     // Raise when the shades would come out differently from the same meshes.
-    private const int Version = 1;
+    private const int Version = 2;
     private const uint Magic = 0x4f414c53; // "SLAO"
     // Near another part (within the reach), edges are cut down to this: local space, as the light's cut.
     private const float ContactEdge = 0.3f;
@@ -74,16 +75,23 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
 
     private Mesh[] Shade(string key, List<Mesh> sources, List<Matrix4x4> worlds, float longestEdge)
     {
+        // Stored whole, cut and shaded: a warm start neither cuts nor casts.
+        var name = "static occlusion " + key;
+        if (Store?.Read(name) is { } stored && Decode(stored, sources.Count) is { } kept)
+            return kept;
         // The cut lies on the same surfaces: the uncut triangles, fewer, are as much in the way.
         var occluders = OcclusionBaker.Occluders([.. sources.Zip(worlds)]);
         var cut = new Mesh[sources.Count];
         Parallel.For(0, cut.Length, i => cut[i] = CutNearContact(sources[i], worlds[i], i, occluders, longestEdge));
-        var name = "static occlusion " + key;
-        var shades = (Store?.Read(name) is { } stored ? Decode(stored, cut) : null)
-            ?? Fresh(name, cut, worlds, occluders);
+        var shades = OcclusionBaker.Bake([.. cut.Zip(worlds)], occluders);
         var meshes = new Mesh[cut.Length];
         for (var i = 0; i < cut.Length; i++)
-            meshes[i] = new Mesh(cut[i].Positions, cut[i].Normals, cut[i].Uvs, cut[i].Indices) { Shades = shades[i] };
+        {
+            // Kept as the bytes the renderer sends anyway; read back, they are those bytes again.
+            var quantised = Array.ConvertAll(shades[i], shade => Quantise(shade) / 255f);
+            meshes[i] = new Mesh(cut[i].Positions, cut[i].Normals, cut[i].Uvs, cut[i].Indices) { Shades = quantised };
+        }
+        Store?.Write(name, Encode(meshes));
         return meshes;
     }
 
@@ -104,53 +112,64 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
         });
     }
 
-    private float[][] Fresh(string name, Mesh[] cut, List<Matrix4x4> worlds, TriangleGrid occluders)
-    {
-        var shades = OcclusionBaker.Bake([.. cut.Zip(worlds)], occluders);
-        // Kept as the bytes the renderer sends anyway; read back, they are those bytes again.
-        for (var i = 0; i < shades.Length; i++)
-            for (var v = 0; v < shades[i].Length; v++)
-                shades[i][v] = Quantise(shades[i][v]) / 255f;
-        Store?.Write(name, Encode(shades));
-        return shades;
-    }
-
     private static byte Quantise(float shade) => (byte)(System.Math.Clamp(shade, 0f, 1f) * 255f + 0.5f);
 
-    /// <summary>The stored form: a mark, the number of meshes, then per mesh its vertex count and a byte per vertex.</summary>
-    public static byte[] Encode(float[][] shades)
+    /// <summary>The stored form: a mark, the number of meshes, then per mesh its counts, its arrays' raw bytes and a byte a shade.</summary>
+    public static byte[] Encode(Mesh[] meshes)
     {
         using var bytes = new MemoryStream();
         using (var writer = new BinaryWriter(bytes))
         {
             writer.Write(Magic);
-            writer.Write(shades.Length);
-            foreach (var mesh in shades)
+            writer.Write(meshes.Length);
+            foreach (var mesh in meshes)
             {
-                writer.Write(mesh.Length);
-                foreach (var shade in mesh)
+                writer.Write(mesh.Positions.Length);
+                writer.Write(mesh.Indices.Length);
+                writer.Write(MemoryMarshal.AsBytes(mesh.Positions.AsSpan()));
+                writer.Write(MemoryMarshal.AsBytes(mesh.Normals.AsSpan()));
+                writer.Write(MemoryMarshal.AsBytes(mesh.Uvs.AsSpan()));
+                writer.Write(MemoryMarshal.AsBytes(mesh.Indices.AsSpan()));
+                foreach (var shade in mesh.Shades ?? [])
                     writer.Write(Quantise(shade));
             }
         }
         return bytes.ToArray();
     }
 
-    /// <summary>Stored shades for <paramref name="meshes"/>, or null when they are not one whole entry for exactly these meshes.</summary>
-    public static float[][]? Decode(byte[] stored, IReadOnlyList<Mesh> meshes)
+    /// <summary>Stored meshes, or null when the bytes are not one whole entry of exactly <paramref name="count"/> meshes.</summary>
+    public static Mesh[]? Decode(byte[] stored, int count)
     {
         var at = 0;
-        if (!TakeInt(stored, ref at, out var magic) || (uint)magic != Magic || !TakeInt(stored, ref at, out var count) || count != meshes.Count)
+        if (!TakeInt(stored, ref at, out var magic) || (uint)magic != Magic || !TakeInt(stored, ref at, out var stated) || stated != count)
             return null;
-        var shades = new float[count][];
+        var meshes = new Mesh[count];
         for (var m = 0; m < count; m++)
         {
-            if (!TakeInt(stored, ref at, out var vertices) || vertices != meshes[m].Positions.Length || stored.Length - at < vertices)
+            if (!TakeInt(stored, ref at, out var vertices) || !TakeInt(stored, ref at, out var indexCount)
+                || vertices < 0 || indexCount < 0 || indexCount % 3 != 0
+                || stored.Length - at < (long)vertices * (12 + 12 + 8 + 1) + (long)indexCount * 4)
                 return null;
-            shades[m] = new float[vertices];
+            var positions = Take<Vector3>(stored, vertices, ref at);
+            var normals = Take<Vector3>(stored, vertices, ref at);
+            var uvs = Take<Vector2>(stored, vertices, ref at);
+            var indices = Take<int>(stored, indexCount, ref at);
+            var shades = new float[vertices];
             for (var v = 0; v < vertices; v++)
-                shades[m][v] = stored[at++] / 255f;
+                shades[v] = stored[at++] / 255f;
+            if (indices.Any(i => (uint)i >= (uint)vertices))
+                return null;
+            meshes[m] = new Mesh(positions, normals, uvs, indices) { Shades = shades };
         }
-        return at == stored.Length ? shades : null;
+        return at == stored.Length ? meshes : null;
+    }
+
+    private static T[] Take<T>(byte[] bytes, int count, ref int at) where T : struct
+    {
+        var size = Unsafe.SizeOf<T>();
+        var values = MemoryMarshal.Cast<byte, T>(bytes.AsSpan(at, count * size)).ToArray();
+        at += count * size;
+        return values;
     }
 
     private static bool TakeInt(byte[] bytes, ref int at, out int value)

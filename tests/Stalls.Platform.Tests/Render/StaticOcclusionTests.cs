@@ -116,10 +116,13 @@ public class StaticOcclusionTests
         first.Render.Occlusion.Bake(0.5f);
         var (name, bytes) = Assert.Single(store.Entries);
         var baked = Array.ConvertAll(MeshesOf(firstRoom), m => m.Shades!);
+        // After the mark, the count, the floor's two counts, its positions, normals and uvs.
+        var firstIndex = 16 + MeshOf(firstRoom, "floor").Positions.Length * (12 + 12 + 8);
 
         // A whole entry is taken as it is: forged all at one half, the room reads one half.
         var forged = new MemoryStore();
-        forged.Entries[name] = StaticOcclusion.Encode(Array.ConvertAll(baked, s => Enumerable.Repeat(0.5f, s.Length).ToArray()));
+        forged.Entries[name] = StaticOcclusion.Encode(Array.ConvertAll(MeshesOf(firstRoom), m =>
+            new Mesh(m.Positions, m.Normals, m.Uvs, m.Indices) { Shades = Enumerable.Repeat(0.5f, m.Positions.Length).ToArray() }));
         var (second, secondRoom) = Room(forged);
         second.Render.Occlusion.Bake(0.5f);
         Assert.All(MeshesOf(secondRoom), m => Assert.All(m.Shades!, s => Assert.Equal(0.5f, s, 0.01f)));
@@ -131,6 +134,8 @@ public class StaticOcclusionTests
             b => { var c = (byte[])b.Clone(); c[0] ^= 1; return c; }, // not our mark
             b => { var c = (byte[])b.Clone(); c[4] += 1; return c; }, // another number of meshes
             b => { var c = (byte[])b.Clone(); c[8] += 1; return c; }, // another number of vertices
+            b => { var c = (byte[])b.Clone(); c[12] += 3; return c; }, // another number of indices
+            b => { var c = (byte[])b.Clone(); c[firstIndex + 3] = 0x7f; return c; }, // an index past the vertices
         })
         {
             var damaged = new MemoryStore();
