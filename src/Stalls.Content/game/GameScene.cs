@@ -36,7 +36,7 @@ public static class GameScene
         var sounds = SoundCatalogue.Build(engine, gameManager, restroom, rig, puzzle);
         var doors = Doors.Build(restroom);
         var opening = NarrativeUi.Build(engine, gameManager, rig, screens);
-        var creature = CreatureBuilder.Build(engine, restroom, doors, screens);
+        var creature = CreatureBuilder.Build(engine, restroom, doors, screens, materials);
         SoundCatalogue.BuildDread(sounds, creature, rig, restroom);
         GuideUi.Build(engine, rig, screens, puzzle, creature.Enemy);
         WakeAfterOpening(engine, rig, screens, opening);

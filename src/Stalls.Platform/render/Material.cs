@@ -19,6 +19,12 @@ public sealed class Material
     /// <summary>Drawn in its own colour, ignoring lights and fog darkening (signs, glows).</summary>
     public bool Unlit;
 
+    /// <summary>
+    /// A shadow laid over what is already drawn: it darkens it by the mesh's baked shades (multiplied
+    /// in after the lit surfaces, depth-tested, writing no depth), whatever the surface under it is.
+    /// </summary>
+    public bool Darkens;
+
     private float? gloss;
 
     /// <summary>
@@ -50,4 +56,7 @@ public sealed class Material
     }
 
     public static Material Glow(Vector3 color) => new() { Color = color, Emission = color, Unlit = true };
+
+    /// <summary>The material of a shadow patch (<see cref="Darkens"/>).</summary>
+    public static Material Shadow() => new() { Darkens = true };
 }

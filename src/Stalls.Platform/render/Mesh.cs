@@ -182,6 +182,10 @@ public sealed class Mesh
     public static Mesh Merge(ReadOnlySpan<(Mesh Mesh, Matrix4x4 Placement)> parts)
     {
         var b = new MeshBuilder();
+        var shaded = false;
+        foreach (var (mesh, _) in parts)
+            shaded |= mesh.Shades is not null;
+        var shades = shaded ? new List<float>() : null;
         foreach (var (mesh, placement) in parts)
         {
             Matrix4x4.Invert(placement, out var inverse);
@@ -191,6 +195,8 @@ public sealed class Mesh
             {
                 var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
                 b.AddVertex(Vector3.Transform(mesh.Positions[i], placement), n.LengthSquared() > 0f ? Vector3.Normalize(n) : n, mesh.Uvs[i]);
+                // Pieces without baked shade are fully open.
+                shades?.Add(mesh.Shades?[i] ?? 1f);
             }
             var flip = placement.GetDeterminant() < 0f;
             for (var i = 0; i < mesh.Indices.Length; i += 3)
@@ -199,6 +205,7 @@ public sealed class Mesh
                 else
                     b.AddTriangle(offset + mesh.Indices[i], offset + mesh.Indices[i + 1], offset + mesh.Indices[i + 2]);
         }
-        return b.Build();
+        var merged = b.Build();
+        return shades is null ? merged : new Mesh(merged.Positions, merged.Normals, merged.Uvs, merged.Indices) { Shades = [.. shades] };
     }
 }

@@ -29,6 +29,7 @@ public static class MeshSubdivider
         var positions = new List<Vector3>(mesh.Positions);
         var normals = new List<Vector3>(mesh.Normals);
         var uvs = new List<Vector2>(mesh.Uvs);
+        var shades = mesh.Shades is null ? null : new List<float>(mesh.Shades);
         var triangles = new List<int>(mesh.Indices);
         var anySplit = false;
         for (var round = 0; round < MaxRounds; round++)
@@ -67,11 +68,12 @@ public static class MeshSubdivider
                 positions.Add((positions[key.Item1] + positions[key.Item2]) * 0.5f);
                 normals.Add(Vector3.Normalize(normals[key.Item1] + normals[key.Item2]));
                 uvs.Add((uvs[key.Item1] + uvs[key.Item2]) * 0.5f);
+                shades?.Add((shades[key.Item1] + shades[key.Item2]) * 0.5f);
                 midpoints.Add(key, m);
                 return m;
             }
         }
-        return anySplit ? new Mesh([.. positions], [.. normals], [.. uvs], [.. triangles]) : mesh;
+        return anySplit ? new Mesh([.. positions], [.. normals], [.. uvs], [.. triangles]) { Shades = shades?.ToArray() } : mesh;
     }
 
     /// <summary>Triangle a, b, c with the midpoints of its split edges (-1 where not split), winding kept.</summary>

@@ -62,7 +62,8 @@ public static class SurfaceNets
                         var d = VertexOf(quad[3]);
                         // Out of the surface is toward the positive end of the edge.
                         var outward = v0 < 0f ? direction : -direction;
-                        var turn = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+                        // The diagonals' cross product: a quad that is not flat still has one clear side.
+                        var turn = Vector3.Cross(positions[c] - positions[a], positions[d] - positions[b]);
                         if (Vector3.Dot(turn, outward) >= 0f)
                             indices.AddRange([a, b, c, a, c, d]);
                         else

@@ -13,7 +13,7 @@ namespace Stalls.Content.Game.Creature;
 /// </summary>
 public static class CreatureBody
 {
-    private const string CacheKey = "creature body 3";
+    private const string CacheKey = "creature body 4";
     private const float BodyCell = 0.014f;
     private const float FineCell = 0.005f;
 

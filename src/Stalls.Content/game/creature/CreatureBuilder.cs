@@ -7,6 +7,7 @@ using Stalls.Platform;
 using Stalls.Platform.Animation;
 using Stalls.Platform.Math;
 using Stalls.Platform.Objects;
+using Stalls.Platform.Render;
 using Stalls.Platform.Ui;
 using Stalls.World;
 using static Stalls.Content.Game.Level.RestroomMeasures;
@@ -31,7 +32,7 @@ public static class CreatureBuilder
     /// </summary>
     private static readonly Vector3 StartPoint = new(StallCount * StallWidth + CornerWidth * 0.75f, 0f, StallDepth + AisleWidth * 0.65f);
 
-    public static CreatureParts Build(Engine engine, RestroomParts restroom, StallDoor[] doors, ScreenParts screens)
+    public static CreatureParts Build(Engine engine, RestroomParts restroom, StallDoor[] doors, ScreenParts screens, RestroomMaterials materials)
     {
         var creature = engine.Create("SpikeTongue");
         creature.Transform.Position = StartPoint;
@@ -49,6 +50,7 @@ public static class CreatureBuilder
         var enemy = creature.Add<SpikeTongue>();
         chooser.enemy = enemy;
         chooser.warning = BuildWarning(engine, screens.Canvas.Object, enemy);
+        BuildShadow(engine, creature, model, restroom, materials);
         var relay = model.Add<SpiketoongueAnimSignal>();
         relay.enemy = enemy;
         relay.deadPanel = screens.DeathPanel;
@@ -99,6 +101,18 @@ public static class CreatureBuilder
         warning.label = label;
         warning.enemy = enemy;
         return warning;
+    }
+
+    /// <summary>Its shadow on the tiles, from the aisle's tubes; the patch lies in room space, not under the creature.</summary>
+    private static void BuildShadow(Engine engine, SceneObject creature, SceneObject model, RestroomParts restroom, RestroomMaterials materials)
+    {
+        var patch = Shapes.Drawn(engine, null, "SpikeTongue.Shadow", Vector3.Zero, CreatureShadow.Made(), materials.Shadow);
+        var shadow = patch.Add<CreatureShadow>();
+        shadow.creature = creature;
+        shadow.leftFoot = model.Transform.Find(CreatureModel.FootL)!;
+        shadow.rightFoot = model.Transform.Find(CreatureModel.FootR)!;
+        shadow.tubes = [restroom.AisleTubes.Get<PointLight>()!, .. restroom.AisleTubes.Transform.Children.Select(t => t.Object.Get<PointLight>()).OfType<PointLight>()];
+        shadow.patch = patch.Get<MeshRenderer>()!;
     }
 
     /// <summary>The corner is walled off from the aisle: the creature stands at its wall and listens.</summary>

@@ -3,12 +3,18 @@ using Stalls.Platform.Render;
 
 namespace Stalls.Content.Game.Level;
 
-/// <summary>What a placed piece is: an empty point, a box, or an upright cylinder.</summary>
+/// <summary>What a placed piece is: an empty point, a box, an upright cylinder, or a shaped fixture (<see cref="FixtureMeshes"/>).</summary>
 public enum PartShape
 {
     Point,
     Box,
     Cylinder,
+    Panel,
+    Bowl,
+    Seat,
+    Water,
+    Tank,
+    StandPipe,
 }
 
 /// <summary>

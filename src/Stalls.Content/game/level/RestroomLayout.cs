@@ -111,7 +111,7 @@ public static class RestroomLayout
 
     private static Placement[] Partition(int k) =>
     [
-        new($"Partition{k}", Box, new(k * StallWidth, PartitionGap + PanelHeight / 2, StallDepth / 2), new(Thin, PanelHeight, StallDepth), m => m.StallPanels[k]),
+        new($"Partition{k}", Panel, new(k * StallWidth, PartitionGap + PanelHeight / 2, StallDepth / 2), new(Thin, PanelHeight, StallDepth), m => m.StallPanels[k]),
         new($"Partition{k}.Foot", Box, new(k * StallWidth, PartitionGap / 2, StallDepth - 0.04f), new(0.04f, PartitionGap, 0.04f), m => m.Steel),
     ];
 

@@ -44,6 +44,7 @@ public static class RestroomLevel
         var corner = BuildServiceCorner(engine, level, materials);
         var doors = Array.ConvertAll(stalls, s => s.Door);
         RestroomProps.Build(engine, level, doors, materials);
+        ContactShadows.Build(engine, level, materials);
         // The room, its fixtures and its dressing darken one another in corners and underneath;
         // the doors are baked as they hang, shut.
         render.Occlusion.Include(level);

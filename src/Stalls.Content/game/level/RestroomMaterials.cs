@@ -9,6 +9,7 @@ public sealed class RestroomMaterials
     // Tiles repeat eight to a texture: walls of 6 cm tiles, a floor of 8 cm ones.
     public readonly Material WallTiles = new(new Vector3(0.56f, 0.62f, 0.55f), SurfaceTexture.Tiles, 2f);
     public readonly Material WallTilesLow = new(new Vector3(0.36f, 0.38f, 0.31f), SurfaceTexture.Tiles, 2f);
+    public readonly Material Shadow = Material.Shadow();
     public readonly Material FloorTiles = new(new Vector3(0.24f, 0.23f, 0.19f), SurfaceTexture.Tiles, 1.6f);
     public readonly Material Ceiling = new(new Vector3(0.24f, 0.24f, 0.21f), SurfaceTexture.Concrete, 0.7f);
     public readonly Material Grime = new(new Vector3(0.2f, 0.18f, 0.13f), SurfaceTexture.Grime, 1f);

@@ -54,9 +54,9 @@ public static class Shapes
     {
         var obj = part.Shape switch
         {
-            PartShape.Box => Box(engine, parent, part.Name, part.Position, part.Size, MaterialOf(part, materials)),
-            PartShape.Cylinder => Cylinder(engine, parent, part.Name, part.Position, part.Size.X / 2, part.Size.Y, MaterialOf(part, materials)),
-            PartShape.Point or _ => Point(engine, parent, part.Name, part.Position, part.Turn),
+            PartShape.Point => Point(engine, parent, part.Name, part.Position, part.Turn),
+            PartShape.Box or PartShape.Cylinder or PartShape.Panel or PartShape.Bowl or PartShape.Seat or PartShape.Water or PartShape.Tank or PartShape.StandPipe or _ =>
+                Drawn(engine, parent, part.Name, part.Position, FixtureMeshes.Of(part.Shape, part.Size), MaterialOf(part, materials)),
         };
         if (part.Solid)
             Solid(obj, part.Size, part.Tag ?? Tags.Shit, RestroomMeasures.ClickableLayer);

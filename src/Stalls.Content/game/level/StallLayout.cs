@@ -51,24 +51,26 @@ public sealed record StallLayout(
         return new StallLayout(
             new(name, Point, PositionCentre(index)),
             [
-                new($"{name}.FrontLeft", Box, new(x0 + (doorLeft - 0.01f - x0) / 2, PanelY, StallDepth), new(doorLeft - 0.01f - x0, PanelHeight, RestroomLayout.Thin), m => m.StallPanels[index]),
-                new($"{name}.FrontRight", Box, new((rightPanelLeft + x0 + StallWidth) / 2, PanelY, StallDepth), new(x0 + StallWidth - rightPanelLeft, PanelHeight, RestroomLayout.Thin), m => m.StallPanels[index]),
+                new($"{name}.FrontLeft", Panel, new(x0 + (doorLeft - 0.01f - x0) / 2, PanelY, StallDepth), new(doorLeft - 0.01f - x0, PanelHeight, RestroomLayout.Thin), m => m.StallPanels[index]),
+                new($"{name}.FrontRight", Panel, new((rightPanelLeft + x0 + StallWidth) / 2, PanelY, StallDepth), new(x0 + StallWidth - rightPanelLeft, PanelHeight, RestroomLayout.Thin), m => m.StallPanels[index]),
                 new($"{name}.Rail", Box, new(x0 + StallWidth / 2, PartitionTop + 0.02f, StallDepth), new(StallWidth, 0.04f, 0.05f), m => m.Steel),
             ],
             new($"{name}.DoorHinge", Point, new(doorLeft, 0f, StallDepth)),
-            new($"{name}.Door", Box, new(DoorWidth / 2, (DoorBottom + DoorTop) / 2, 0f), new(DoorWidth, DoorTop - DoorBottom, 0.035f), m => m.StallDoors[index]),
+            new($"{name}.Door", Panel, new(DoorWidth / 2, (DoorBottom + DoorTop) / 2, 0f), new(DoorWidth, DoorTop - DoorBottom, 0.035f), m => m.StallDoors[index]),
             [
                 new("Latch", Box, new(DoorWidth / 2 - 0.06f, 0.05f, -0.03f), new(0.05f, 0.03f, 0.03f), m => m.Steel),
                 new("Number", Box, new(0f, 0.55f, 0.025f), new(0.12f, 0.12f, 0.01f), m => m.Paper),
+                new("Hinge.Top", Cylinder, new(-DoorWidth / 2 - 0.006f, DoorTop - DoorBottom - 0.2f - (DoorTop - DoorBottom) / 2, 0f), new(0.016f, 0.1f, 0.016f), m => m.Steel),
+                new("Hinge.Bottom", Cylinder, new(-DoorWidth / 2 - 0.006f, 0.2f - (DoorTop - DoorBottom) / 2, 0f), new(0.016f, 0.1f, 0.016f), m => m.Steel),
             ],
-            new($"{name}.Bowl", Cylinder, new(xc, 0.2f, 0.42f), new(0.38f, 0.4f, 0.38f), m => m.Porcelain),
+            new($"{name}.Bowl", PartShape.Bowl, new(xc, 0.2f, 0.42f), new(0.38f, 0.4f, 0.38f), m => m.Porcelain),
             [
-                new("Seat", Cylinder, new(0f, 0.2f, 0.02f), new(0.42f, 0.03f, 0.42f), m => m.Porcelain),
-                new("Water", Cylinder, new(0f, 0.218f, 0.03f), new(0.28f, 0.004f, 0.28f), m => m.Water),
+                new("Seat", Seat, new(0f, 0.212f, 0.02f), new(0.4f, 0.026f, 0.4f), m => m.Porcelain),
+                new("Water", Water, new(0f, 0.03f, 0.01f), new(0.2f, 0.01f, 0.2f), m => m.Water),
             ],
             [
-                new($"{name}.Tank", Box, new(xc, 0.72f, 0.12f), new(0.46f, 0.42f, 0.18f), m => m.Porcelain, Tag: Tags.Default, Solid: true),
-                new($"{name}.Pipe", Box, new(xc + 0.16f, 1.4f, 0.05f), new(0.04f, 1.0f, 0.04f), m => m.Steel),
+                new($"{name}.Tank", Tank, new(xc, 0.72f, 0.12f), new(0.46f, 0.42f, 0.18f), m => m.Porcelain, Tag: Tags.Default, Solid: true),
+                new($"{name}.Pipe", StandPipe, new(xc + 0.16f, 1.4f, 0.05f), new(0.04f, 0.94f, 0.04f), m => m.Steel),
             ],
             new(
                 new($"{name}.Tube", Box, new(xc, CeilingHeight - 0.04f, StallDepth * 0.66f), new(0.07f, 0.05f, 1.0f), m => m.TubeGlow),

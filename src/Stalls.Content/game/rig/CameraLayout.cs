@@ -7,9 +7,10 @@ namespace Stalls.Content.Game.Rig;
 
 /// <summary>
 /// A view's camera on the rig: where it stands in the rig's space (or on the item view's mount),
-/// its yaw and pitch in degrees, and its field of view.
+/// its yaw and pitch in degrees, and its field of view. A looking view's <see cref="Tilt"/> tips its
+/// pivot, so the look starts from it and keeps it.
 /// </summary>
-public sealed record ViewCamera(View View, Vector3 Position, float Yaw, float Pitch, float FieldOfView, bool OnItemMount = false);
+public sealed record ViewCamera(View View, Vector3 Position, float Yaw, float Pitch, float FieldOfView, bool OnItemMount = false, float Tilt = 0f);
 
 /// <summary>
 /// Where the rig's cameras and crawl anchors stand, in the space of a stall's floor centre (+Z
@@ -39,7 +40,8 @@ public static class CameraLayout
     /// <summary>The views the look turns (a yaw pivot) and tilts (the camera under it).</summary>
     public static readonly ViewCamera[] Looking =
     [
-        new(View.Default, new(0f, 1.15f, -0.45f), 0f, 0f, 72f),
+        // Tipped down a little, so the gap under the door shows at the foot of the view: feet and a shadow there are a warning.
+        new(View.Default, new(0f, 1.15f, -0.45f), 0f, 0f, 72f, Tilt: 7f),
         // Face to the crack between the door and its post: a slit of the aisle, the sinks across it.
         new(View.front, new(0.4025f, 1.48f, 0.79f), -4f, 3f, 62f),
         new(View.left, new(-0.05f, 1.2f, -0.2f), -90f, 0f, 70f),

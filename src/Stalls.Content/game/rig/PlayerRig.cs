@@ -93,7 +93,7 @@ public static class PlayerRig
     /// <summary>A yaw pivot (the look turns it) holding the camera (the look tilts it).</summary>
     private static void AddView(Engine engine, SceneObject parent, VirtualCamera[] cameras, ViewCamera view)
     {
-        var pivot = Shapes.Point(engine, parent, $"View.{view.View}", view.Position, new Vector3(0f, view.Yaw, 0f));
+        var pivot = Shapes.Point(engine, parent, $"View.{view.View}", view.Position, new Vector3(view.Tilt, view.Yaw, 0f));
         var camera = Shapes.Point(engine, pivot, CameraName(view.View), Vector3.Zero, new Vector3(view.Pitch, 0f, 0f));
         AddCamera(cameras, view.View, camera, view.FieldOfView);
     }
