@@ -38,9 +38,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int frameLightCount;
     private float frameBrightness;
     private MeshRenderer?[] visible = new MeshRenderer?[256];
-    private MeshRenderer?[] shadowed = new MeshRenderer?[256];
-    // Raylib's own shader: vertex colour times a white texture, all a shadow needs.
-    private readonly GpuMaterial shadowMaterial;
+    private readonly ShadowPass shadows = new();
     private Vector4[] visibleSphere = new Vector4[256];
     private float[] drawDistance = new float[256];
     private int[] drawOrder = new int[256];
@@ -49,7 +47,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(SurfaceImages surfaces)
     {
         material = Raylib.LoadMaterialDefault();
-        shadowMaterial = Raylib.LoadMaterialDefault();
         textures = new TextureCache(surfaces);
         flushInBatches = RenderScaleGovernor.IsSoftwareRenderer(GlRenderer.Name());
     }
@@ -94,13 +91,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             count = CollectVisible(render.Renderers, view);
             textures.LoadWanted();
             Array.Sort(drawDistance, drawOrder, 0, count);
-            var shadows = 0;
             for (var i = 0; i < count; i++)
             {
                 var r = visible[drawOrder[i]]!;
                 if (r.Material.Darkens)
                 {
-                    shadowed[shadows++] = r;
+                    shadows.Add(r);
                     continue;
                 }
                 // Looked up once: the glow and the blackout both ask for the mesh's light.
@@ -114,7 +110,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (flushInBatches && i % DrawsPerFlush == DrawsPerFlush - 1)
                     GlRenderer.Flush();
             }
-            DrawShadows(shadows);
+            shadows.Draw(meshes);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or NullReferenceException)
         {
@@ -124,6 +120,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         finally
         {
             Array.Clear(visible, 0, count);
+            shadows.Clear();
             DrawnLastFrame = count;
             EndView();
         }
@@ -139,28 +136,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (r.Mesh is { Indices.Length: > 0 } mesh)
                 meshes.Add(mesh);
         MeshCache.Cut(meshes, LongestLitEdge);
-    }
-
-    /// <summary>Shadow patches, over everything lit: the surface under each is multiplied by its shades.</summary>
-    private void DrawShadows(int count)
-    {
-        if (count == 0)
-            return;
-        Rlgl.DrawRenderBatchActive();
-        // The lit pass draws with blending off; the shadows need it, multiplying.
-        Rlgl.EnableColorBlend();
-        Raylib.BeginBlendMode(BlendMode.Multiplied);
-        Rlgl.DisableDepthMask();
-        for (var i = 0; i < count; i++)
-        {
-            var r = shadowed[i]!;
-            Raylib.DrawMesh(meshes.Get(r.Mesh!), shadowMaterial, Matrix4x4.Transpose(r.Transform.WorldMatrix));
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Raylib.EndBlendMode();
-        Rlgl.DisableColorBlend();
-        Array.Clear(shadowed, 0, count);
     }
 
     private LitProgram Program(bool phone) => phone ? this.phone ??= new LitProgram(phone: true) : plain ??= new LitProgram(phone: false);
@@ -247,7 +222,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (visible.Length < renderers.Count)
         {
             visible = new MeshRenderer?[renderers.Count * 2];
-            shadowed = new MeshRenderer?[renderers.Count * 2];
             visibleSphere = new Vector4[renderers.Count * 2];
             drawDistance = new float[renderers.Count * 2];
             drawOrder = new int[renderers.Count * 2];
@@ -426,7 +400,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         // The material's maps belong to raylib's default material: free only the array and our shader.
         Raylib.MemFree(material.Maps);
-        Raylib.MemFree(shadowMaterial.Maps);
+        shadows.Dispose();
         plain?.Dispose();
         phone?.Dispose();
     }
