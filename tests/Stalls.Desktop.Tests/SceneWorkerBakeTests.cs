@@ -15,7 +15,8 @@ public class SceneWorkerBakeTests
         Content.Scenes.Register(engine);
         Content.Scenes.Open(engine, engine.Scenes.IndexOf(GameScene.Name));
         var room = engine.Find("Restroom")!;
-        bool InRoom(MeshRenderer r) => r.Transform.Root == room.Transform;
+        // Shadow patches carry their own shades and are not baked.
+        bool InRoom(MeshRenderer r) => r.Transform.Root == room.Transform && !r.Material.Darkens;
         // Built and never drawn (a headless run): nothing is baked.
         Assert.True(engine.Render.Occlusion.Pending);
         Assert.All(engine.Render.Renderers.Where(InRoom), r => Assert.Null(r.Mesh!.Shades));
