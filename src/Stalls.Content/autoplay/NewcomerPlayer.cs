@@ -50,7 +50,8 @@ public sealed class NewcomerPlayer : IPlayPolicy
     private readonly Stack<IEnumerator> plan = new();
     private readonly Dictionary<string, int> commentedAt = [];
     private readonly Dictionary<string, SeenSpot> takenAt = [];
-    private readonly HashSet<int> searched = [];
+    /// <summary>The floors searched this life, and for what.</summary>
+    private readonly HashSet<(int Place, string Goal)> searched = [];
     private readonly HashSet<int> seen = [];
     private readonly HashSet<(int Place, string Goal, SeenSpot Spot)> tried = [];
     private readonly List<SeenSpot> seat = [];
@@ -221,7 +222,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
         if (goal is TextIds.GoalPlug or TextIds.GoalPour or TextIds.GoalExit)
             return place == 0 ? WorkTheCorner(goal) : crawls.GoRight();
         // "Look down and take it": it lies here.
-        if (goal == TextIds.GoalPhone && !searched.Contains(place))
+        if (goal == TextIds.GoalPhone && !searched.Contains((place, goal)))
             return SearchTheFloor(goal, place);
         var wanted = Where(goal);
         if (wanted is { } stall && stall != place)
@@ -231,10 +232,12 @@ public sealed class NewcomerPlayer : IPlayPolicy
             // Here, by the comment read on coming in: what the goal asks for is done at a spot, or lies on the floor.
             if (goal is TextIds.GoalUnscrew or TextIds.GoalCut or TextIds.GoalCrawlOut)
                 return WorkTheSpots(goal, place);
-            if (!searched.Contains(place))
+            if (!searched.Contains((place, goal!)))
                 return SearchTheFloor(goal!, place);
         }
-        // Nothing said where: explore to the right, then back to the left.
+        // Nothing said where: search each floor on the way, exploring to the right, then back to the left.
+        if (wanted == null && FindGoals.Contains(goal) && place > 0 && !searched.Contains((place, goal!)))
+            return SearchTheFloor(goal!, place);
         if (place == 0)
             return crawls.GoLeft(place);
         if (place < LastStall && !seen.Contains(place + 1))
@@ -288,7 +291,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
             }
         }
         // Searched to the end (a warning cuts a search short, and it starts again).
-        searched.Add(place);
+        searched.Add((place, goal));
     }
 
     /// <summary>Tries each seat spot no prompt explains, and in the view it opens every spot, until the goal changes.</summary>
