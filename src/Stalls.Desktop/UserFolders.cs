@@ -10,7 +10,7 @@ public static class UserFolders
     /// <summary>The run's log: <c>$XDG_STATE_HOME/stalls/stalls.log</c> (usually <c>~/.local/state</c>), <c>~/Library/Logs/stalls</c> on macOS.</summary>
     public static string LogPath() => Path.Combine(
         OperatingSystem.IsMacOS()
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Logs")
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), "Library", "Logs")
             : Root("XDG_STATE_HOME", Path.Combine(".local", "state"), Environment.SpecialFolder.LocalApplicationData),
         "stalls", "stalls.log");
 
@@ -19,11 +19,13 @@ public static class UserFolders
 
     private static string Root(string xdgVariable, string homeFallback, Environment.SpecialFolder elsewhere)
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // A home that does not exist yet (a fresh account) is still the home: verified, it would be
+        // an empty path, and the files would land in the working folder.
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support");
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-            return Environment.GetFolderPath(elsewhere);
+            return Environment.GetFolderPath(elsewhere, Environment.SpecialFolderOption.DoNotVerify);
         var xdg = Environment.GetEnvironmentVariable(xdgVariable);
         // The XDG rules ignore relative paths.
         return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, homeFallback);

@@ -159,6 +159,19 @@ public class ProgramTests
     }
 
     [Fact]
+    public void A_home_that_does_not_exist_yet_gets_the_settings_and_the_log_not_the_working_folder()
+    {
+        using var scratch = new ScratchFolder();
+        var home = scratch.File("new-home");
+        var unset = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null, ["XDG_DATA_HOME"] = null, ["XDG_CACHE_HOME"] = null, ["XDG_STATE_HOME"] = null, ["DISPLAY"] = null };
+
+        Assert.Equal(0, ProgramProcess.Run(["--headless", "--frames", "1"], unset).ExitCode);
+
+        Assert.True(File.Exists(Path.Combine(home, ".config", "stalls", "settings.json")));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "state", "stalls", "stalls.log")));
+    }
+
+    [Fact]
     public void Version_prints_the_builds_one_version_and_exits_0()
     {
         var result = ProgramProcess.Run(["--version"], ProgramProcess.NoDisplay);
