@@ -150,10 +150,10 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
                 || vertices < 0 || indexCount < 0 || indexCount % 3 != 0
                 || stored.Length - at < (long)vertices * (12 + 12 + 8 + 1) + (long)indexCount * 4)
                 return null;
-            var positions = Take<Vector3>(stored, vertices, ref at);
-            var normals = Take<Vector3>(stored, vertices, ref at);
-            var uvs = Take<Vector2>(stored, vertices, ref at);
-            var indices = Take<int>(stored, indexCount, ref at);
+            var positions = StoredArrays.Take<Vector3>(stored, vertices, ref at);
+            var normals = StoredArrays.Take<Vector3>(stored, vertices, ref at);
+            var uvs = StoredArrays.Take<Vector2>(stored, vertices, ref at);
+            var indices = StoredArrays.Take<int>(stored, indexCount, ref at);
             var shades = new float[vertices];
             for (var v = 0; v < vertices; v++)
                 shades[v] = stored[at++] / 255f;
@@ -162,14 +162,6 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
             meshes[m] = new Mesh(positions, normals, uvs, indices) { Shades = shades };
         }
         return at == stored.Length ? meshes : null;
-    }
-
-    private static T[] Take<T>(byte[] bytes, int count, ref int at) where T : struct
-    {
-        var size = Unsafe.SizeOf<T>();
-        var values = MemoryMarshal.Cast<byte, T>(bytes.AsSpan(at, count * size)).ToArray();
-        at += count * size;
-        return values;
     }
 
     private static bool TakeInt(byte[] bytes, ref int at, out int value)

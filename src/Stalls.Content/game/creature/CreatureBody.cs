@@ -119,12 +119,12 @@ public static class CreatureBody
             var vertices = BitConverter.ToInt32(stored, 0);
             var indexCount = BitConverter.ToInt32(stored, 4);
             var at = 8;
-            var positions = Take<Vector3>(stored, vertices, ref at);
-            var normals = Take<Vector3>(stored, vertices, ref at);
-            var uvs = Take<Vector2>(stored, vertices, ref at);
-            var shades = Take<float>(stored, vertices, ref at);
-            var influences = Take<BoneInfluence>(stored, vertices, ref at);
-            var indices = Take<int>(stored, indexCount, ref at);
+            var positions = StoredArrays.Take<Vector3>(stored, vertices, ref at);
+            var normals = StoredArrays.Take<Vector3>(stored, vertices, ref at);
+            var uvs = StoredArrays.Take<Vector2>(stored, vertices, ref at);
+            var shades = StoredArrays.Take<float>(stored, vertices, ref at);
+            var influences = StoredArrays.Take<BoneInfluence>(stored, vertices, ref at);
+            var indices = StoredArrays.Take<int>(stored, indexCount, ref at);
             if (at != stored.Length || influences.Any(w => !Known(w.Bone0) || !Known(w.Bone1) || !Known(w.Bone2) || !Known(w.Bone3)))
                 return null;
             return (new Mesh(positions, normals, uvs, indices) { Shades = shades }, influences);
@@ -138,11 +138,4 @@ public static class CreatureBody
 
     private static bool Known(int bone) => (uint)bone < (uint)CreatureSculpt.Bones.Length;
 
-    private static T[] Take<T>(byte[] data, int count, ref int at) where T : struct
-    {
-        var length = checked(count * Unsafe.SizeOf<T>());
-        var array = MemoryMarshal.Cast<byte, T>(data.AsSpan(at, length)).ToArray();
-        at += length;
-        return array;
-    }
 }
