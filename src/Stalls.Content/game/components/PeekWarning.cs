@@ -22,12 +22,10 @@ public sealed class PeekWarning : Component
     private bool under;
     private int stall;
     private float until = -1f;
-    private string? shownId;
-    private InputSource? shownSource;
-    private string shownLanguage = "";
+    private readonly PromptText line = new();
 
     /// <summary>The line up now, by text id; null while none shows.</summary>
-    public string? Showing => label.Object.ActiveSelf ? shownId : null;
+    public string? Showing => label.Object.ActiveSelf ? line.ShownId : null;
 
     /// <summary>A look <paramref name="lookUnder"/> the door of <paramref name="target"/> begins in about <paramref name="seconds"/>: warn until then.</summary>
     public void Announce(bool lookUnder, int target, float seconds)
@@ -71,17 +69,9 @@ public sealed class PeekWarning : Component
         label.Object.SetActive(advice != null);
         if (advice is not var (id, action))
         {
-            shownId = null;
+            line.Forget();
             return;
         }
-        var input = Engine.Input;
-        var bound = action is { } a ? input.Bindings.First(a, input.ActiveDevice) : null;
-        var texts = Engine.Ui.Texts;
-        if (id == shownId && bound == shownSource && texts.Language == shownLanguage)
-            return;
-        shownId = id;
-        shownSource = bound;
-        shownLanguage = texts.Language;
-        label.Text = bound is { } source ? InputPrompt.Naming(texts[id], source, texts.Shown) : texts[id];
+        line.Show(Engine, label, id, action);
     }
 }

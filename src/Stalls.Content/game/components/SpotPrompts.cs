@@ -41,9 +41,7 @@ public sealed class SpotPrompts : Component
     public PlayerControl player = null!;
     public TextLabel label = null!;
 
-    private string? showing;
-    private InputSource? source;
-    private string language = "";
+    private readonly PromptText prompt = new();
     private float alpha;
 
     /// <summary>
@@ -73,26 +71,12 @@ public sealed class SpotPrompts : Component
             aimed = null;
         }
         if (aimed is { } shown)
-            Show(shown.Text, shown.Input);
+            prompt.Show(Engine, label, shown.Text, shown.Input);
         var dt = Engine.Clock.DeltaTime;
         alpha = aimed != null ? MathF.Min(1f, alpha + FadeInPerSecond * dt) : MathF.Max(0f, alpha - FadeOutPerSecond * dt);
         var colour = label.Color;
         label.Color = new Vector4(colour.X, colour.Y, colour.Z, alpha);
         label.Object.SetActive(alpha > 0f);
-    }
-
-    /// <summary>Writes "what to do · the input that does it", rebuilt only when one of them or the language changes.</summary>
-    private void Show(string textId, InputAction action)
-    {
-        var input = Engine.Input;
-        var bound = input.Bindings.First(action, input.ActiveDevice);
-        var texts = Engine.Ui.Texts;
-        if (textId == showing && bound == source && texts.Language == language)
-            return;
-        showing = textId;
-        source = bound;
-        language = texts.Language;
-        label.Text = bound is { } named ? InputPrompt.Naming(texts[textId], named, texts.Shown) : texts[textId];
     }
 
     /// <summary>The prompt of the spot under the centre, while the player could tap it; null otherwise.</summary>
