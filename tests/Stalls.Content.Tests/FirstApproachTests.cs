@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Stalls.Audio;
 using Stalls.Content.Autoplay;
 using Stalls.Content.Game.Components;
 using Stalls.Content.Texts;
@@ -99,6 +100,36 @@ public sealed class FirstApproachTests
         scene.Play.Step((int)(lookStart / GameScenePlay.Frame) - 1);
         Assert.True(scene.Line.Object.ActiveSelf);
         Assert.False(scene.Enemy._checkingPlayer);
+    }
+
+    /// <summary>In the first approach and after it, a look at the player's door is heard (and captioned) at least three seconds before it looks.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Every_look_at_the_players_door_is_heard_coming_three_seconds_before_it_looks(bool under, bool firstApproachOver)
+    {
+        var scene = new DoorScene(0);
+        CaptionSettings.For(scene.Play.Engine).Enabled = true;
+        var caption = scene.Play.Engine.Find("SoundCaption")!.Get<TextLabel>()!;
+        var cue = scene.Play.Engine.Ui.Texts[under ? TextIds.CaptionKneel : TextIds.CaptionClaws];
+        scene.Chooser.firstApproachOver = firstApproachOver;
+        scene.Enemy.Transform.Position = scene.Enemy.frontStallPosition[0]!.Position;
+
+        scene.Look(under, target: 0);
+        var clock = scene.Play.Engine.Clock;
+        float? heard = null;
+        for (var frame = 0; frame < 10 * 60 && !scene.Enemy._checkingPlayer; frame++)
+        {
+            scene.Play.Step();
+            if (heard == null && caption.Object.ActiveInHierarchy && caption.Text == cue)
+                heard = clock.Time;
+        }
+
+        Assert.True(heard != null, $"no \"{cue}\" caption before the look");
+        Assert.True(scene.Enemy._checkingPlayer, "the look never began");
+        Assert.True(clock.Time - heard >= WarningWatch.LeadSeconds, $"the look began {clock.Time - heard:0.00} s after its cue");
     }
 
     [Fact]

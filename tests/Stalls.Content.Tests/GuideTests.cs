@@ -63,7 +63,31 @@ public sealed class GuideTests
         play.AimAt(play.SpotAt(0, "Down"));
         play.Step(60);
         Assert.False(prompt.ActiveSelf);
-        Assert.Contains(TextIds.PromptLookUnder, RunMemory.Of(play.Engine).usedSpotKinds);
+        Assert.Contains(Tags.Down, RunMemory.Of(play.Engine).usedSpotKinds);
+    }
+
+    /// <summary>A crawl to the right uses up the prompt of the way right only: the next stall's way left still says what it is.</summary>
+    [Fact]
+    public void A_prompt_is_used_up_by_its_own_kind_of_spot_only()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var prompt = play.Engine.Find("SpotPrompt")!;
+        play.Driver.Run(play.Driver.AimAndTap(Tags.CrawlRight));
+        play.Driver.Run(play.Driver.CrawlThrough());
+        play.Settle();
+        play.Driver.Press(2);
+        play.Settle();
+
+        play.AimAt(play.SpotAt(1, Tags.CrawlLeft));
+        play.Step(20);
+        Assert.Equal(Tags.CrawlLeft, play.Player.hit.Collider?.Object.Tag);
+        Assert.True(prompt.ActiveSelf);
+        Assert.StartsWith(play.Engine.Ui.Texts[TextIds.PromptCrawl] + " · ", prompt.Get<TextLabel>()!.Text);
+
+        play.AimAt(play.SpotAt(1, Tags.CrawlRight));
+        play.Step(60);
+        Assert.Equal(Tags.CrawlRight, play.Player.hit.Collider?.Object.Tag);
+        Assert.False(prompt.ActiveSelf);
     }
 
     /// <summary>Every item is new to the player: taking the phone does not hide the take prompt over the screwdriver.</summary>
@@ -116,7 +140,7 @@ public sealed class GuideTests
             var quick = controller.GetState(state)!.Clip;
             var slow = controller.GetState(state + "First")!.Clip;
             var quickLook = LookStart(quick);
-            Assert.Equal(quickLook + Game.Creature.CreatureAnimation.FirstPeekHold, LookStart(slow), 3);
+            Assert.Equal(quickLook + Game.Creature.CreatureAnimation.FirstPeekHold - Game.Creature.CreatureAnimation.PeekHold, LookStart(slow), 3);
             foreach (var clip in new[] { quick, slow })
             {
                 var sound = clip.Events.First(e => e.MethodName == "PlayAudioClip");

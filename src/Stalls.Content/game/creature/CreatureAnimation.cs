@@ -15,15 +15,22 @@ namespace Stalls.Content.Game.Creature;
 /// </summary>
 public static class CreatureAnimation
 {
-    // Lengths of the peeks' looking phases: what the player must outlast.
+    // The peeks' looking phases without the hold: what the player must outlast.
     public const float PeekOverLookStart = 1.3f;
     public const float PeekOverLookEnd = 3.9f;
     public const float PeekUnderLookStart = 1.7f;
     public const float PeekUnderLookEnd = 4.3f;
 
     /// <summary>
-    /// The first peek at the player's own door in a run holds before it looks (over the door's
-    /// edge, or kneeling at the gap) this much longer: time to hear it, read the warning and hide.
+    /// Every peek holds at the door's edge (or kneeling at the gap) before it looks, so its cue (the
+    /// claws on the door, the knees on the tiles) comes at least three seconds before the look: time
+    /// to hear it and hide.
+    /// </summary>
+    public const float PeekHold = 1.8f;
+
+    /// <summary>
+    /// The slow peeks of a life's first approach hold this long instead: time to hear it, read the
+    /// warning line and hide.
     /// </summary>
     public const float FirstPeekHold = 3.5f;
 
@@ -108,8 +115,8 @@ public static class CreatureAnimation
         controller.AddState("Idle", Idle());
         controller.AddState("Walk", Walk());
         controller.AddState(CreaturePeekChooser.Choosing, PeekChoice());
-        controller.AddState(CreaturePeekChooser.PeekOver, PeekOver(CreaturePeekChooser.PeekOver, 0f), next: "Idle");
-        controller.AddState(CreaturePeekChooser.PeekUnder, PeekUnder(CreaturePeekChooser.PeekUnder, 0f), next: "Idle");
+        controller.AddState(CreaturePeekChooser.PeekOver, PeekOver(CreaturePeekChooser.PeekOver, PeekHold), next: "Idle");
+        controller.AddState(CreaturePeekChooser.PeekUnder, PeekUnder(CreaturePeekChooser.PeekUnder, PeekHold), next: "Idle");
         controller.AddState(CreaturePeekChooser.PeekOverSlow, PeekOver(CreaturePeekChooser.PeekOverSlow, FirstPeekHold), next: "Idle");
         controller.AddState(CreaturePeekChooser.PeekUnderSlow, PeekUnder(CreaturePeekChooser.PeekUnderSlow, FirstPeekHold), next: "Idle");
         controller.AddState("Rattle", Rattle());
