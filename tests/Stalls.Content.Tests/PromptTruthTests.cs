@@ -97,6 +97,37 @@ public sealed class PromptTruthTests
     }
 
     [Fact]
+    public void The_phone_is_found_by_a_rough_look_down_from_the_seat_and_from_another_stall_the_line_says_where_it_lies()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        play.Engine.Ui.Texts.Language = EnglishTexts.Language;
+        play.AimAt(Phone(play));
+        // Twelve degrees round it, every way, the centre still rests on the phone and says "take it".
+        foreach (var (yaw, pitch) in new[] { (-6f, 0f), (12f, 0f), (-6f, -6f), (0f, 12f) })
+        {
+            play.Driver.Hands.Turn(yaw, pitch);
+            play.Step(2);
+            Assert.True(play.Player.hit.Collider?.Object.Tag == "Phone", $"the centre slid off the phone after a turn of {yaw}, {pitch}");
+        }
+        play.Step(20);
+        Assert.StartsWith(Text(play, TextIds.PromptTake) + " · ", Prompt(play));
+
+        play.Driver.Run(play.Driver.AimAndTap(Names.Tags.CrawlRight));
+        play.Driver.Run(play.Driver.CrawlThrough());
+        play.Step();
+        var line = play.Engine.Find("ObjectiveLine")!.Get<TextLabel>()!;
+        Assert.Equal("Your phone is still on the floor of stall 1, where you came to. Crawl back for it.", line.Text);
+        play.Engine.Ui.Texts.Language = ChineseTexts.Language;
+        play.Step();
+        Assert.Equal("你的手机还在第 1 间的地上，就是你醒来的地方。爬回去拿。", line.Text);
+
+        play.Driver.Run(play.Driver.AimAndTap(Names.Tags.CrawlLeft));
+        play.Driver.Run(play.Driver.CrawlThrough());
+        play.Step();
+        Assert.Equal(TextIds.GoalPhone, line.TextId);
+    }
+
+    [Fact]
     public void An_item_taken_shows_in_the_hand_with_its_name_for_a_moment()
     {
         var play = new GameScenePlay(readOpening: true);

@@ -103,6 +103,7 @@ public static class TextIds
     public const string WarnSitUp = "warn.sitUp";
     public const string WarnStill = "warn.still";
     public const string GoalPhone = "goal.phone";
+    public const string GoalPhoneBack = "goal.phone.back";
     public const string GoalExplore = "goal.explore";
     public const string GoalScrewdriver = "goal.screwdriver";
     public const string GoalUnscrew = "goal.unscrew";

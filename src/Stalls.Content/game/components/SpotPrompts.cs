@@ -43,9 +43,10 @@ public sealed class SpotPrompts : Component
 
     private readonly PromptText prompt = new();
     private float alpha;
+    private bool sittingBefore;
 
     /// <summary>
-    /// What the prompt says and the input it names. <paramref name="Kind"/> is what a tap uses up;
+    /// What the prompt says and the input it names. <paramref name="Kind"/> is what a tap uses up (a spot's tag);
     /// a prompt whose tap would not work here (<paramref name="TapWorks"/> false) is never used up by one.
     /// </summary>
     private readonly record struct Aimed(string Kind, string Text, InputAction Input, bool TapWorks);
@@ -62,14 +63,15 @@ public sealed class SpotPrompts : Component
     protected override void Update()
     {
         var memory = RunMemory.Of(Engine);
-        var aimed = AimedPrompt();
+        var sitting = player.navigationMode == PlayerControl.NavigationMode.Stall;
+        // A tap in the stall acted on the spot aimed at, also one that began a crawl and so left the stall's mode.
+        var tapped = Engine.Input.GetButtonDown(0) && (sitting || sittingBefore) ? AimedPrompt(sittingBefore) : null;
+        sittingBefore = sitting;
+        if (tapped is { TapWorks: true } used)
+            memory.usedSpotKinds.Add(used.Kind);
+        var aimed = AimedPrompt(sitting);
         if (aimed is { } seen && memory.usedSpotKinds.Contains(seen.Kind))
             aimed = null;
-        if (aimed is { TapWorks: true } tapped && Engine.Input.GetButtonDown(0))
-        {
-            memory.usedSpotKinds.Add(tapped.Kind);
-            aimed = null;
-        }
         if (aimed is { } shown)
             prompt.Show(Engine, label, shown.Text, shown.Input);
         var dt = Engine.Clock.DeltaTime;
@@ -79,10 +81,10 @@ public sealed class SpotPrompts : Component
         label.Object.SetActive(alpha > 0f);
     }
 
-    /// <summary>The prompt of the spot under the centre, while the player could tap it; null otherwise.</summary>
-    private Aimed? AimedPrompt()
+    /// <summary>The prompt of the spot under the centre, while the player (<paramref name="sitting"/> in a stall) could tap it; null otherwise.</summary>
+    private Aimed? AimedPrompt(bool sitting)
     {
-        if (player._onDeath || player._crawlingDelay || player.navigationMode != PlayerControl.NavigationMode.Stall)
+        if (player._onDeath || player._crawlingDelay || !sitting)
             return null;
         var tag = player.hit.Collider?.Object.Tag;
         // An item is taken only from its step's view: elsewhere the prompt says how to get there.
@@ -91,6 +93,7 @@ public sealed class SpotPrompts : Component
                 ? new Aimed(take.Prompt!, TextIds.PromptSitUp, InputAction.Back, TapWorks: false)
                 // Each item is new to the player: its take prompt shows until that item has been taken once.
                 : new Aimed(tag!, take.Prompt!, InputAction.Tap, TapWorks: true);
-        return PromptOf(tag) is { } prompt ? new Aimed(prompt, prompt, InputAction.Tap, TapWorks: true) : null;
+        // Kinds go by tag: having crawled right says nothing of the way left.
+        return PromptOf(tag) is { } prompt ? new Aimed(tag!, prompt, InputAction.Tap, TapWorks: true) : null;
     }
 }

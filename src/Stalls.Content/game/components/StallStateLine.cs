@@ -28,6 +28,7 @@ public sealed class StallStateLine : Component
     private int shownPosition = -1;
     private bool shownFeet;
     private string shownLanguage = "";
+    private string shownGoal = "";
 
     protected override void Update()
     {
@@ -35,17 +36,23 @@ public sealed class StallStateLine : Component
         var visible = HudSettings.For(Engine).Shown && !player._onDeath && !player._onWin && (dialogue == null || !dialogue.ActiveInHierarchy);
         lines.SetActive(visible);
         var position = player.currentStallIndex;
-        objective.TextId = EscapeSteps.GoalOf(progress);
+        var goal = EscapeSteps.GoalOf(progress);
         var language = Engine.Ui.Texts.Language;
-        if (position == shownPosition && player._isFeetLift == shownFeet && language == shownLanguage)
+        if (position == shownPosition && player._isFeetLift == shownFeet && language == shownLanguage && goal == shownGoal)
             return;
         shownPosition = position;
         shownFeet = player._isFeetLift;
         shownLanguage = language;
+        shownGoal = goal;
         var texts = Engine.Ui.Texts;
         var where = position < StallCount
             ? string.Format(CultureInfo.InvariantCulture, texts[TextIds.HudStall], position + 1)
             : texts[TextIds.HudCorner];
         state.Text = where + " · " + texts[shownFeet ? TextIds.HudFeetUp : TextIds.HudFeetDown];
+        // A line that names a stall is written out; the others follow the language by their id.
+        if (EscapeSteps.StallNamedBy(goal) is { } named)
+            objective.Text = string.Format(CultureInfo.InvariantCulture, texts[goal], named + 1);
+        else
+            objective.TextId = goal;
     }
 }

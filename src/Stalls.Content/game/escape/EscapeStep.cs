@@ -12,7 +12,8 @@ public sealed record ItemSpot(int Stall, Vector3 FromCentre, float Yaw);
 /// a <paramref name="Spot"/> to tap; the stall position it is done in and the view its tap works
 /// from; when it is done; the goal line while it is next (an item's goal shows while a step needs
 /// it); the prompt under the centre; the comment on the first visit of its position; and, for an
-/// item, the line that names it once taken.
+/// item, the line that names it once taken; and the goal line while the player is in another stall,
+/// which names the step's stall ("{0}").
 /// </summary>
 public sealed record EscapeStep(
     string Name,
@@ -25,7 +26,8 @@ public sealed record EscapeStep(
     string? Goal,
     string? Prompt,
     string? Visit,
-    string? Taken = null)
+    string? Taken = null,
+    string? Away = null)
 {
     /// <summary>The tag the step's tap aims at: the item's or the spot's.</summary>
     public string Tag => Item?.Tag ?? Spot!;

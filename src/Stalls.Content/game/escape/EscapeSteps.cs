@@ -20,7 +20,7 @@ public static class EscapeSteps
 
     public static readonly IReadOnlyList<EscapeStep> All =
     [
-        Take(Items.Phone, new(0, new(-0.08f, 0.006f, 0.62f), 20f), TextIds.GoalPhone, visit: null, TextIds.TakenPhone),
+        Take(Items.Phone, new(0, new(-0.22f, 0.006f, 0.62f), 20f), TextIds.GoalPhone, visit: null, TextIds.TakenPhone) with { Away = TextIds.GoalPhoneBack },
         Tap("find the vent", Tags.CrawlRight, VentStall, View.Down, p => p.ventSeen, TextIds.GoalExplore, TextIds.PromptCrawl, TextIds.VisitVent),
         Take(Items.Screwdriver, new(1, new(0.2f, 0.016f, 0.38f), 65f), TextIds.GoalScrewdriver, TextIds.VisitScrewdriver, TextIds.TakenScrewdriver),
         Tap("unscrew the grille", Tags.Baut, VentStall, View.DownRight, p => !p.grille.ActiveSelf, TextIds.GoalUnscrew, TextIds.PromptUnscrew),
@@ -37,14 +37,24 @@ public static class EscapeSteps
     /// <summary>
     /// The goal line: the step after the latest step done (none done: the first), or, while that
     /// step needs an item not in hand, the item's own goal. Items that a step needs are judged with
-    /// it; one that none needs (the phone) is a step of its own.
+    /// it; one that none needs (the phone) is a step of its own, and away from its stall its line
+    /// names where it lies.
     /// </summary>
     public static string GoalOf(EscapeProgress progress)
     {
         var next = NextTap(progress);
         if (next.Needs is { } item && !progress.hand.Holds(item))
             return TakeOf(item).Goal!;
-        return next.Goal!;
+        return next.Away is { } away && progress.player.currentStallIndex != next.Position ? away : next.Goal!;
+    }
+
+    /// <summary>The stall position a goal line read away from its step names; null for a line that names none.</summary>
+    public static int? StallNamedBy(string goal)
+    {
+        for (var i = 0; i < All.Count; i++)
+            if (All[i].Away == goal)
+                return All[i].Position;
+        return null;
     }
 
     /// <summary>The first step with a prompt that aims at the tag; null if there is none.</summary>

@@ -101,7 +101,8 @@ internal static class PuzzleProps
             (Mesh.Box(new Vector3(0.075f, 0.01f, 0.15f)), Matrix4x4.Identity));
         Shape(engine, "Screen", obj, Material.Glow(new Vector3(0.25f, 0.45f, 0.7f)),
             (Mesh.Box(new Vector3(0.065f, 0.002f, 0.13f)), At(0f, 0.006f, 0f)));
-        Tapable(obj, Items.Phone.Tag, layer, new Vector3(0.16f, 0.08f, 0.22f));
+        // Small and far below the eyes: the centre finds it anywhere on the tiles round it, most toward the seat.
+        Tapable(obj, Items.Phone.Tag, layer, new Vector3(0.3f, 0.1f, 0.5f), new Vector3(0f, 0.03f, -0.08f));
         return obj;
     }
 
