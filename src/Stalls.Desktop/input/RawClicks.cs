@@ -31,7 +31,9 @@ public sealed unsafe partial class RawClicks
         {
             if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0)
                 return null;
-            int major = 2, minor = 0;
+            // From 2.1 on the server sends raw events to every client even while another holds a grab:
+            // raylib grabs the pointer whenever it hides the cursor, which is all of play.
+            int major = 2, minor = 2;
             if (XIQueryVersion(display, ref major, ref minor) != 0)
                 return null;
             var bits = stackalloc byte[4];
