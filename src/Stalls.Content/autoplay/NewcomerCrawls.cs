@@ -27,13 +27,13 @@ public sealed class NewcomerCrawls(NewcomerGaze gaze, NewcomerMoves moves, Newco
     public IEnumerator CrawlRight()
     {
         // The way under the right partition: the crawl spot on the right, well inside it.
-        var spot = seat.Where(s => s.Prompt == TextIds.PromptCrawl && s.Yaw > 0f).OrderBy(s => MathF.Abs(s.Yaw - 75f)).FirstOrDefault();
+        var spot = RightCrawlSpot();
         yield return gaze.Home();
         if (spot == null)
         {
             // Not seen from the seat yet (the look round was cut short): low on the right, where the partition ends.
             var found = new List<SeenSpot>();
-            yield return gaze.Sweep([55f, 62f], 60f, NewcomerGaze.SeatTurn, found);
+            yield return gaze.Sweep([44f, 50f], 30f, 70f, found);
             spot = found.Find(s => s.Prompt == TextIds.PromptCrawl) ?? found.FirstOrDefault();
             if (spot == null)
                 yield break;
@@ -45,6 +45,8 @@ public sealed class NewcomerCrawls(NewcomerGaze gaze, NewcomerMoves moves, Newco
         if (!crawled)
             yield return moves.Sit();
     }
+
+    private SeenSpot? RightCrawlSpot() => seat.Where(s => s.Prompt == TextIds.PromptCrawl && s.Yaw > 0f).OrderBy(s => MathF.Abs(s.Yaw - 50f)).FirstOrDefault();
 
     public IEnumerator GoLeft(int place)
     {
@@ -63,9 +65,13 @@ public sealed class NewcomerCrawls(NewcomerGaze gaze, NewcomerMoves moves, Newco
         if (crawlLeft == null)
         {
             var found = new List<SeenSpot>();
-            yield return gaze.Sweep([58f, 65f], -NewcomerGaze.SeatTurn, -60f, found);
+            // Low on the left, where the right-hand crawl spot lies mirrored.
+            var right = RightCrawlSpot();
+            var (yaw, pitch) = right != null ? (-right.Yaw, right.Pitch) : (-50f, 47f);
+            yield return gaze.Sweep([pitch - 4f, pitch + 3f], yaw - 20f, yaw + 20f, found);
             // The first stall's left is the room's wall: a spot low on the left that its seat did not show.
-            crawlLeft = found.Find(s => seat.Find(k => MathF.Abs(k.Pitch - s.Pitch) < 4f && MathF.Abs(k.Yaw - s.Yaw) < 9f) == null);
+            crawlLeft = found.Find(s => s.Prompt == TextIds.PromptCrawl)
+                ?? found.Find(s => seat.Find(k => MathF.Abs(k.Pitch - s.Pitch) < 4f && MathF.Abs(k.Yaw - s.Yaw) < 9f) == null);
             if (crawlLeft == null)
                 yield break; // the next decision looks again
         }

@@ -14,7 +14,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
 {
     /// <summary>Rows of the seat's first sweep, from up to down, and its floor's.</summary>
     private static readonly float[] SeatRows = [-40f, -25f, -10f, 5f, 20f, 35f, 42f, 50f, 58f, 65f];
-    private static readonly float[] FloorRows = [47f, 53f];
+    private static readonly float[] FloorRows = [38f, 43f, 48f, 53f, 58f];
     private static readonly float[] ViewRows = [-30f, -15f, 0f, 15f, 30f, 45f, 60f];
 
 
@@ -50,6 +50,8 @@ public sealed class NewcomerPlayer : IPlayPolicy
     private readonly Stack<IEnumerator> plan = new();
     private readonly Dictionary<string, int> commentedAt = [];
     private readonly Dictionary<string, SeenSpot> takenAt = [];
+    /// <summary>Where each goal line was first read: what it asks for and no comment placed lies near there ("in front of your feet").</summary>
+    private readonly Dictionary<string, int> goalFirstReadAt = [];
     /// <summary>The floors searched this life, and for what.</summary>
     private readonly HashSet<(int Place, string Goal)> searched = [];
     private readonly HashSet<int> seen = [];
@@ -185,6 +187,8 @@ public sealed class NewcomerPlayer : IPlayPolicy
         foreach (var (_, comment) in Answers)
             if (moves.Shows(comment))
                 commentedAt.TryAdd(comment, place); // still up after a crawl on, it was read in the stall before
+        if (Goal is { } goal)
+            goalFirstReadAt.TryAdd(goal, place);
     }
 
     /// <summary>One decision from what the screen says now, as a routine of frames.</summary>
@@ -203,7 +207,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
             doing = "sitting up";
             return moves.Sit();
         }
-        if (seatRowsRead > 0 && danger.KeepFeetUp() is { } lift)
+        if (danger.KeepFeetUp() is { } lift)
         {
             doing = "lifting the feet";
             return lift;
@@ -221,9 +225,6 @@ public sealed class NewcomerPlayer : IPlayPolicy
     {
         if (goal is TextIds.GoalPlug or TextIds.GoalPour or TextIds.GoalExit)
             return place == 0 ? WorkTheCorner(goal) : crawls.GoRight();
-        // "Look down and take it": it lies here.
-        if (goal == TextIds.GoalPhone && !searched.Contains((place, goal)))
-            return SearchTheFloor(goal, place);
         var wanted = Where(goal);
         if (wanted is { } stall && stall != place)
             return place != 0 && stall > place ? crawls.GoRight() : crawls.GoLeft(place);
@@ -232,8 +233,8 @@ public sealed class NewcomerPlayer : IPlayPolicy
             // Here, by the comment read on coming in: what the goal asks for is done at a spot, or lies on the floor.
             if (goal is TextIds.GoalUnscrew or TextIds.GoalCut or TextIds.GoalCrawlOut)
                 return WorkTheSpots(goal, place);
-            if (!searched.Contains((place, goal!)))
-                return SearchTheFloor(goal!, place);
+            // Searched here to the end and not found, a look missed it: search again.
+            return SearchTheFloor(goal!, place);
         }
         // Nothing said where: search each floor on the way, exploring to the right, then back to the left.
         if (wanted == null && FindGoals.Contains(goal) && place > 0 && !searched.Contains((place, goal!)))
@@ -252,6 +253,8 @@ public sealed class NewcomerPlayer : IPlayPolicy
         foreach (var (answers, comment) in Answers)
             if (answers == goal && commentedAt.TryGetValue(comment, out var stall))
                 return stall;
+        if (goal == TextIds.GoalPhone && goalFirstReadAt.TryGetValue(goal, out var first))
+            return first;
         return null;
     }
 
