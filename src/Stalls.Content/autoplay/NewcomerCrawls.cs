@@ -75,10 +75,19 @@ public sealed class NewcomerCrawls(NewcomerGaze gaze, NewcomerMoves moves, Newco
             if (crawlLeft == null)
                 yield break; // the next decision looks again
         }
+        // Known from now on for what it is, no spot to try for a goal (the crawl's end clears this routine).
+        var known = crawlLeft with { Prompt = TextIds.PromptCrawl };
+        var added = !seat.Exists(s => s.Prompt == TextIds.PromptCrawl && s.Yaw < 0f);
+        if (added)
+            seat.Add(known);
         var crawled = false;
         yield return moves.Crawl(crawlLeft, c => crawled = c);
         if (!crawled)
+        {
             crawlLeft = null;
+            if (added)
+                seat.Remove(known);
+        }
     }
 
     /// <summary>In the corner, the way back is a spot like the others: tried until a crawl starts.</summary>

@@ -18,12 +18,29 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     private const int CrawlQuietFrames = 6 * 60;
     private const int CrawlNearFrames = 3 * 60;
 
+    /// <summary>Frames of quiet before a crawl after it broke in somewhere: back into that stall too soon, it is still inside.</summary>
+    private const int CrawlAfterBreakInFrames = 12 * 60;
+
+    /// <summary>Frames of quiet before a crawl after claws or a kneel at any door: that look goes on after its sound, and a crawl shows under two doors.</summary>
+    private const int CrawlAfterLookFrames = 5 * 60;
+
+    /// <summary>Frames after crawling away from a break-in before another sound of one sends the player on: it is the same break-in.</summary>
+    private const int FleeAgainFrames = 10 * 60;
+
     /// <summary>Frames a crawl waits for quiet at most; then it goes anyway.</summary>
     private const int CrawlWaitLimit = 20 * 60;
 
-    /// <summary>Where to look for the wall and the feet before the seat has been looked round: to the side at eye height, and straight down.</summary>
-    private const float WallPitch = -10f;
+    /// <summary>Where to look for the wall and the feet before the seat has been looked round: to the left a little above the eyes, and straight down.</summary>
+    private const float WallYaw = -46f;
+    private const float WallPitch = -15f;
     private const float FeetYaw = 0f;
+    private const float FeetPitch = 58f;
+
+    /// <summary>Where round the aim to look for a spot that is not quite where it was thought, in degrees.</summary>
+    private static readonly (float Yaw, float Pitch)[] Around = [(0f, 0f), (0f, -6f), (0f, 6f), (-8f, 0f), (8f, 0f)];
+
+    /// <summary>Frames to wait at one aim for the ring to grow.</summary>
+    private const int RingWaitFrames = 6;
 
     private static readonly string[] Warnings = [TextIds.WarnSitUp, TextIds.WarnOver, TextIds.WarnUnder, TextIds.WarnStill];
 
@@ -48,15 +65,24 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
 
     private readonly Stack<IEnumerator> hiding = new();
     private int lastNear = -CrawlNearFrames;
+    private int lastBreakIn = -CrawlAfterBreakInFrames;
+    private int lastLook = -CrawlAfterLookFrames;
+    private int fledAt = -FleeAgainFrames;
     private int frame;
     private int lastAlarm = -QuietFrames * 10;
     private bool facingWall;
 
     public void Reset()
     {
+        Moved();
+        lastAlarm = -QuietFrames * 10;
+    }
+
+    /// <summary>In another stall now: what the hiding was doing was for the stall left behind.</summary>
+    public void Moved()
+    {
         hiding.Clear();
         facingWall = false;
-        lastAlarm = -QuietFrames * 10;
     }
 
     /// <summary>One frame of the reflexes; true while they have the hands.</summary>
@@ -67,6 +93,10 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
             lastAlarm = frame;
         if (Any(Near) || Any(Claws) || Any(Kneels))
             lastNear = frame;
+        if (Any(Rattles) || Any(Screams))
+            lastBreakIn = frame;
+        if (Any(Claws) || Any(Kneels))
+            lastLook = frame;
         if (hiding.Count == 0)
         {
             if (frame == lastAlarm)
@@ -84,32 +114,33 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     /// <summary>Waits until nothing has warned or been heard for a while, or the wait has gone on too long.</summary>
     public IEnumerator WaitForQuiet()
     {
-        for (var i = 0; i < CrawlWaitLimit && (frame - lastAlarm < CrawlQuietFrames || frame - lastNear < CrawlNearFrames); i++)
+        for (var i = 0; i < CrawlWaitLimit && (frame - lastAlarm < CrawlQuietFrames || frame - lastNear < CrawlNearFrames || frame - lastBreakIn < CrawlAfterBreakInFrames || frame - lastLook < CrawlAfterLookFrames); i++)
             yield return null;
     }
 
     private IEnumerator Hide()
     {
-        var feetLifted = false;
         while (frame - lastAlarm < QuietFrames)
         {
             var warning = Warning();
-            if (warning == TextIds.WarnSitUp)
+            var climbing = warning == TextIds.WarnOver || (warning == null && ClawsOnMyDoor());
+            if (warning == TextIds.WarnSitUp || (climbing && !gaze.Seated && !facingWall))
             {
+                // Kneeling or low, the wall is reached from the seat.
                 facingWall = false;
                 yield return moves.Sit();
             }
-            else if (warning == TextIds.WarnUnder && !feetLifted && gaze.Seated)
+            else if (warning == TextIds.WarnUnder && gaze.Seated && moves.Shows(TextIds.HudFeetDown))
+                yield return LiftFeet();
+            else if (climbing && gaze.Seated)
             {
-                feetLifted = true;
-                if (moves.Shows(TextIds.HudFeetDown))
-                    yield return TapOrFind(Spot(TextIds.PromptLiftFeet), FeetYaw, NewcomerGaze.PitchDown);
-            }
-            else if ((warning == TextIds.WarnOver || (warning == null && ClawsOnMyDoor())) && gaze.Seated && !facingWall)
-            {
-                facingWall = true;
-                yield return TapOrFind(Wall(), -NewcomerGaze.SeatTurn, WallPitch);
-                gaze.Seated = false;
+                var faced = false;
+                yield return TapOrFind(Spot(TextIds.PromptWall), WallYaw, WallPitch, t => faced = t);
+                if (faced)
+                {
+                    facingWall = true;
+                    gaze.Seated = false;
+                }
             }
             yield return null;
         }
@@ -129,7 +160,10 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     }
 
     /// <summary>It shakes this stall's door or screams at it: hiding no longer helps, only crawling away.</summary>
-    public bool BreakingIn => AtMyDoor(Rattles) || AtMyDoor(Screams);
+    public bool BreakingIn => frame - fledAt >= FleeAgainFrames && (AtMyDoor(Rattles) || AtMyDoor(Screams));
+
+    /// <summary>Crawling away from a break-in now.</summary>
+    public void Fled() => fledAt = frame;
 
     private bool ClawsOnMyDoor() => AtMyDoor(Claws);
 
@@ -162,26 +196,34 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     {
         if (!gaze.Seated || !moves.Shows(TextIds.HudFeetDown))
             return null;
-        return TapOrFind(Spot(TextIds.PromptLiftFeet), FeetYaw, NewcomerGaze.PitchDown);
+        return LiftFeet();
     }
 
-    /// <summary>Taps the spot known for it; not known yet, turns toward where it must be until the ring marks something, and taps that.</summary>
-    private IEnumerator TapOrFind(SeenSpot? known, float yaw, float pitch)
+    /// <summary>Lifts the feet from the seat: the spot their prompt named, or straight down where they are.</summary>
+    private IEnumerator LiftFeet() => TapOrFind(Spot(TextIds.PromptLiftFeet), FeetYaw, FeetPitch);
+
+    /// <summary>
+    /// From the seat (the look pushed home first, so it is known): turns to the spot known for it, or
+    /// to where such a spot must be, and taps once the ring marks something there, looking a little
+    /// round it if not; nothing marked near, no tap. <paramref name="tapped"/> hears whether it tapped.
+    /// </summary>
+    private IEnumerator TapOrFind(SeenSpot? known, float yaw, float pitch, Action<bool>? tapped = null)
     {
-        if (known != null)
+        var (aimYaw, aimPitch) = known != null ? (known.Yaw, known.Pitch) : (yaw, pitch);
+        yield return gaze.Home();
+        foreach (var (dy, dp) in Around)
         {
-            yield return moves.AimAndTap(known);
-            yield break;
+            yield return gaze.TurnTo(aimYaw + dy, aimPitch + dp);
+            for (var frame = 0; frame < RingWaitFrames && !moves.RingMarks; frame++)
+                yield return null;
+            if (moves.RingMarks)
+            {
+                yield return moves.Tap();
+                tapped?.Invoke(true);
+                yield break;
+            }
         }
-        yield return gaze.TurnTo(gaze.Yaw, pitch);
-        for (var frame = 0; frame < 90 && !moves.RingMarks; frame++)
-        {
-            gaze.Turn(System.Math.Clamp(yaw - gaze.Yaw, -3f, 3f), 0f);
-            yield return null;
-        }
-        yield return NewcomerMoves.Wait(4);
-        if (moves.RingMarks)
-            yield return moves.Tap();
+        tapped?.Invoke(false);
     }
 
     private SeenSpot? Spot(string prompt)
@@ -190,17 +232,5 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
             if (spot.Prompt == prompt)
                 return spot;
         return null;
-    }
-
-    /// <summary>The wall: the spot its prompt names, or else the high spot to the left of the seat.</summary>
-    private SeenSpot? Wall()
-    {
-        if (Spot(TextIds.PromptWall) is { } named)
-            return named;
-        SeenSpot? best = null;
-        foreach (var spot in seat)
-            if (spot.Prompt == null && spot.Yaw < -20f && spot.Pitch < 15f && (best == null || MathF.Abs(spot.Pitch + 10f) < MathF.Abs(best.Pitch + 10f)))
-                best = spot;
-        return best;
     }
 }

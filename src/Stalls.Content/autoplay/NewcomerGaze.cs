@@ -25,7 +25,7 @@ public sealed class NewcomerGaze(IScreen screen, BotHands hands)
     private const float RingShrinkFrames = 6f;
 
     /// <summary>Frames to rest on a spot to read its prompt (it fades in, then must be up to be read).</summary>
-    private const int ReadFrames = 50;
+    private const int ReadFrames = 36;
 
     /// <summary>Spots closer than this, in degrees, are one.</summary>
     private const float SameYaw = 9f;

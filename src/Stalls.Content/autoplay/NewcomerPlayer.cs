@@ -13,7 +13,7 @@ namespace Stalls.Content.Autoplay;
 public sealed class NewcomerPlayer : IPlayPolicy
 {
     /// <summary>Rows of the seat's first sweep, from up to down, and its floor's.</summary>
-    private static readonly float[] SeatRows = [-40f, -25f, -10f, 5f, 20f, 35f, 42f, 50f, 58f, 65f];
+    private static readonly float[] SeatRows = [-20f, 32f, 40f, 47f, 56f];
     private static readonly float[] FloorRows = [38f, 43f, 48f, 53f, 58f];
     private static readonly float[] ViewRows = [-30f, -15f, 0f, 15f, 30f, 45f, 60f];
 
@@ -52,6 +52,8 @@ public sealed class NewcomerPlayer : IPlayPolicy
     private readonly Dictionary<string, SeenSpot> takenAt = [];
     /// <summary>Where each goal line was first read: what it asks for and no comment placed lies near there ("in front of your feet").</summary>
     private readonly Dictionary<string, int> goalFirstReadAt = [];
+    /// <summary>Each floor's marks, and which have been looked at, while its search goes on.</summary>
+    private readonly Dictionary<int, (List<(float Yaw, float Pitch)> Points, HashSet<int> Read)> floorMarks = [];
     /// <summary>The floors searched this life, and for what.</summary>
     private readonly HashSet<(int Place, string Goal)> searched = [];
     private readonly HashSet<int> seen = [];
@@ -91,6 +93,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
         lastPlace = null;
         cornerYaw = 0f;
         searched.Clear();
+        floorMarks.Clear();
         seen.Clear();
         tried.Clear();
         gaze.Seated = true;
@@ -124,6 +127,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
             // The panel's own advice: crawl away before it breaks in.
             fleeing = true;
             danger.Reset();
+            danger.Fled();
             plan.Clear();
             plan.Push(Flee(place));
         }
@@ -149,7 +153,13 @@ public sealed class NewcomerPlayer : IPlayPolicy
             crawls.WayBack ??= moves.LastTap;
         }
         if (lastPlace != null)
+        {
             gaze.Entered(seated: false, place == 0 ? cornerYaw : 0f);
+            // What was planned was for the stall left behind.
+            plan.Clear();
+            danger.Moved();
+            fleeing = false;
+        }
         lastPlace = place;
     }
 
@@ -241,7 +251,8 @@ public sealed class NewcomerPlayer : IPlayPolicy
             return SearchTheFloor(goal!, place);
         if (place == 0)
             return crawls.GoLeft(place);
-        if (place < LastStall && !seen.Contains(place + 1))
+        // Exploring for a way out: on to the right, to the last stall; a search for a thing turns back there.
+        if (place < LastStall && (goal == TextIds.GoalExplore || !seen.Contains(place + 1)))
             return crawls.GoRight();
         searched.Clear();
         return place > 1 ? crawls.GoLeft(place) : crawls.GoRight();
@@ -280,11 +291,22 @@ public sealed class NewcomerPlayer : IPlayPolicy
             yield return moves.Sit();
             yield break;
         }
-        var found = new List<SeenSpot>();
-        yield return gaze.Sweep(FloorRows, -40f, 40f, found, closely: true);
-        foreach (var spot in found)
+        // Where the ring marked this floor, and which of those marks have been looked at: a search cut
+        // short by a warning goes on where it stopped.
+        if (!floorMarks.TryGetValue(place, out var marks))
         {
-            if (spot.Prompt == TextIds.PromptTake)
+            var marked = new List<(float Yaw, float Pitch)>();
+            yield return gaze.Mark(FloorRows, -40f, 40f, marked, closely: true);
+            floorMarks[place] = marks = (marked, []);
+        }
+        for (var i = 0; i < marks.Points.Count; i++)
+        {
+            if (marks.Read.Contains(i))
+                continue;
+            var found = new List<SeenSpot>();
+            yield return gaze.Read(marks.Points[i].Yaw, marks.Points[i].Pitch, found);
+            marks.Read.Add(i);
+            if (found.Find(s => s.Prompt == TextIds.PromptTake) is { } spot)
             {
                 wanted = null;
                 takenAt[goal] = spot;
@@ -293,25 +315,33 @@ public sealed class NewcomerPlayer : IPlayPolicy
                 yield break; // one thing a stall: a second would be put down for it
             }
         }
-        // Searched to the end (a warning cuts a search short, and it starts again).
+        floorMarks.Remove(place);
         searched.Add((place, goal));
     }
 
-    /// <summary>Tries each seat spot no prompt explains, and in the view it opens every spot, until the goal changes.</summary>
+    /// <summary>
+    /// "A vent, low in the right partition": taps each seat spot low on the right that no prompt
+    /// explained as a move (the one that worked before first), and in the view it opens every spot,
+    /// until the goal changes.
+    /// </summary>
     private IEnumerator WorkTheSpots(string goal, int place)
     {
-        // "A vent, low in the right partition": the spots low on the right first, and the one that worked before.
-        var order = seat.OrderByDescending(s => s == worked ? float.MaxValue : s.Yaw + (s.Pitch > 20f ? 180f : 0f)).ToList();
+        var order = seat.Where(s => s == worked || (s.Yaw > 20f && s.Pitch > 20f && !Moves.Contains(s.Prompt)))
+            .OrderByDescending(s => s == worked).ThenByDescending(s => s.Yaw).ToList();
+        // Not seen from the seat yet: where the partition's low end is.
+        if (order.Count == 0)
+            order.Add(new SeenSpot(75f, 36f, null));
         foreach (var spot in order)
         {
             if (Goal != goal)
                 yield break;
-            if (Moves.Contains(spot.Prompt) || !tried.Add((place, goal, spot)))
+            if (tried.Contains((place, goal, spot)))
                 continue;
             yield return gaze.Home();
             yield return moves.AimAndTap(spot);
             gaze.Entered(seated: false);
             yield return moves.TryEverySpot(ViewRows, -80f, 80f, [], () => Goal != goal, (_, _) => false);
+            tried.Add((place, goal, spot));
             if (Goal != goal)
             {
                 worked = spot;
