@@ -101,8 +101,8 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
         {
             if (frame == lastAlarm)
                 hiding.Push(Hide());
-            // Kneeling at a door near by: low, the player shows under it; seated with the feet up, not.
-            else if (Any(Kneels) && !gaze.Seated)
+            // Kneeling at a door near by: low at a crawl's end, the player shows under it; seated with the feet up, not.
+            else if (Any(Kneels) && gaze.Low)
                 hiding.Push(moves.Sit());
             else
                 return false;

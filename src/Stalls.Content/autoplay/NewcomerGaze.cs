@@ -55,17 +55,22 @@ public sealed class NewcomerGaze(IScreen screen, BotHands hands)
     public IEnumerator Home()
     {
         Seated = true;
+        Low = false;
         hands.Turn(-4 * SeatTurn, -4 * (PitchDown - PitchUp));
         Yaw = -SeatTurn;
         Pitch = PitchUp;
         yield return null;
     }
 
-    /// <summary>A new view entered, turned as <paramref name="yaw"/> (as built, or as it was left), the tilt kept.</summary>
-    public void Entered(bool seated, float yaw = 0f)
+    /// <summary>Down by the floor at a crawl's end, where a look under a door sees the player: until back in the seat.</summary>
+    public bool Low { get; private set; }
+
+    /// <summary>A new view entered, turned as <paramref name="yaw"/> (as built, or as it was left), the tilt kept; <paramref name="low"/> at a crawl's end.</summary>
+    public void Entered(bool seated, float yaw = 0f, bool low = false)
     {
         Seated = seated;
         Yaw = yaw;
+        Low = low;
     }
 
     public IEnumerator TurnTo(float yaw, float pitch, float maxStep = 12f)

@@ -154,7 +154,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
         }
         if (lastPlace != null)
         {
-            gaze.Entered(seated: false, place == 0 ? cornerYaw : 0f);
+            gaze.Entered(seated: false, place == 0 ? cornerYaw : 0f, low: place > 0);
             // What was planned was for the stall left behind.
             plan.Clear();
             danger.Moved();
