@@ -131,7 +131,8 @@ public sealed class NewcomerPlayer : IPlayPolicy
             plan.Clear();
             plan.Push(Flee(place));
         }
-        if (!fleeing && danger.Act())
+        // The service corner has no door of its own for it to look over or under.
+        if (place > 0 && !fleeing && danger.Act())
         {
             plan.Clear();
             return;
