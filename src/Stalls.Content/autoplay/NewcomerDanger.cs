@@ -11,18 +11,21 @@ namespace Stalls.Content.Autoplay;
 /// </summary>
 public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IReadOnlyList<SeenSpot> seat)
 {
-    /// <summary>Frames of quiet before the hiding ends.</summary>
-    private const int QuietFrames = 4 * 60;
+    /// <summary>Frames from claws at this door (read a little after they sound) to the end of the look, and so of the hiding.</summary>
+    private const int QuietFrames = 258;
 
-    /// <summary>Frames of quiet before a crawl: from a warning or claws at this door, and from any sound of it near.</summary>
-    private const int CrawlQuietFrames = 6 * 60;
-    private const int CrawlNearFrames = 3 * 60;
+    /// <summary>
+    /// Frames before a crawl since a warning, since claws at any door began (a crawl hides from a look
+    /// over, but the seat at its end does not), since something knelt at any door (a crawl shows under
+    /// two doors until that look is over), and since it was last heard near.
+    /// </summary>
+    private const int CrawlAfterWarningFrames = 2 * 60;
+    private const int CrawlAfterClawsFrames = 90;
+    private const int CrawlAfterKneelFrames = 276;
+    private const int CrawlNearFrames = 60;
 
     /// <summary>Frames of quiet before a crawl after it broke in somewhere: back into that stall too soon, it is still inside.</summary>
     private const int CrawlAfterBreakInFrames = 12 * 60;
-
-    /// <summary>Frames of quiet before a crawl after claws or a kneel at any door: that look goes on after its sound, and a crawl shows under two doors.</summary>
-    private const int CrawlAfterLookFrames = 5 * 60;
 
     /// <summary>Frames after crawling away from a break-in before another sound of one sends the player on: it is the same break-in.</summary>
     private const int FleeAgainFrames = 10 * 60;
@@ -66,11 +69,16 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     private readonly Stack<IEnumerator> hiding = new();
     private int lastNear = -CrawlNearFrames;
     private int lastBreakIn = -CrawlAfterBreakInFrames;
-    private int lastLook = -CrawlAfterLookFrames;
+    private int clawsBegan = -CrawlAfterClawsFrames;
+    private int kneelBegan = -CrawlAfterKneelFrames;
+    private int lastWarning = -CrawlAfterWarningFrames;
+    private bool heardKneel;
     private int fledAt = -FleeAgainFrames;
     private int frame;
     private int lastAlarm = -QuietFrames * 10;
     private bool facingWall;
+    private bool heardClaws;
+    private int waitedAt = -2;
 
     public void Reset()
     {
@@ -89,14 +97,25 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     public bool Act()
     {
         frame++;
-        if (Warning() != null || ClawsOnMyDoor())
+        // A warning holds until the look is over; claws are heard once, as the look begins, and judged
+        // against the way the player was turned then.
+        var claws = Any(Claws);
+        var kneel = Any(Kneels);
+        var warned = Warning() != null;
+        if (warned || (claws && !heardClaws && ClawsOnMyDoor()))
             lastAlarm = frame;
-        if (Any(Near) || Any(Claws) || Any(Kneels))
+        if (warned)
+            lastWarning = frame;
+        if (claws && !heardClaws)
+            clawsBegan = frame;
+        if (kneel && !heardKneel)
+            kneelBegan = frame;
+        heardClaws = claws;
+        heardKneel = kneel;
+        if (Any(Near))
             lastNear = frame;
         if (Any(Rattles) || Any(Screams))
             lastBreakIn = frame;
-        if (Any(Claws) || Any(Kneels))
-            lastLook = frame;
         if (hiding.Count == 0)
         {
             if (frame == lastAlarm)
@@ -114,9 +133,18 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     /// <summary>Waits until nothing has warned or been heard for a while, or the wait has gone on too long.</summary>
     public IEnumerator WaitForQuiet()
     {
-        for (var i = 0; i < CrawlWaitLimit && (frame - lastAlarm < CrawlQuietFrames || frame - lastNear < CrawlNearFrames || frame - lastBreakIn < CrawlAfterBreakInFrames || frame - lastLook < CrawlAfterLookFrames); i++)
+        for (var i = 0; i < CrawlWaitLimit && !Quiet; i++)
+        {
+            waitedAt = frame;
             yield return null;
+        }
     }
+
+    private bool Quiet => frame - lastWarning >= CrawlAfterWarningFrames && frame - clawsBegan >= CrawlAfterClawsFrames
+        && frame - kneelBegan >= CrawlAfterKneelFrames && frame - lastNear >= CrawlNearFrames && frame - lastBreakIn >= CrawlAfterBreakInFrames;
+
+    /// <summary>A crawl waited for quiet in the last frame.</summary>
+    public bool WaitingForQuiet => frame - waitedAt <= 1;
 
     private IEnumerator Hide()
     {

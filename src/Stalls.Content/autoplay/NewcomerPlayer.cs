@@ -81,7 +81,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
         crawls = new NewcomerCrawls(gaze, moves, danger, seat);
     }
 
-    public string Doing => doing;
+    public string Doing => danger.WaitingForQuiet ? doing + ", waiting for quiet to crawl" : doing;
 
     public string? Outcome => null;
 
