@@ -96,7 +96,7 @@ public sealed class DeathLessonTests
             if (view == View.Down)
                 Assert.DoesNotContain("bend down", english, StringComparison.OrdinalIgnoreCase);
             if (view == View.left)
-                Assert.DoesNotContain("turn to the wall", english, StringComparison.OrdinalIgnoreCase);
+                Assert.DoesNotContain("left wall", english, StringComparison.OrdinalIgnoreCase);
             if (!crawling)
                 Assert.DoesNotContain("crawl only", english, StringComparison.OrdinalIgnoreCase);
         }

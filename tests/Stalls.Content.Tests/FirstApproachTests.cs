@@ -92,7 +92,7 @@ public sealed class FirstApproachTests
         Assert.Equal(announced, scene.Line.Object.ActiveSelf);
         if (!announced)
             return;
-        var expected = under ? "It's kneeling at the gap! Lift your feet: click them · left button" : "It's climbing the door! Face the wall: click the wall · left button";
+        var expected = under ? "It's kneeling at the gap! Lift your feet: click them · left button" : "It's climbing the door! Face the left wall: click it · left button";
         Assert.Equal(expected, scene.Line.Text);
         // It stays up until the look has begun, at least three seconds on.
         var lookStart = scene.Animator.Controller!.GetState(slow)!.Clip.Events.First(e => e.MethodName == AnimationEvents.CheckingPlayer && e.IntArgument == 1).Time;

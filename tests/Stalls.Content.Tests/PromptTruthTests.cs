@@ -60,6 +60,54 @@ public sealed class PromptTruthTests
         Assert.StartsWith(Text(play, says) + " · ", Prompt(play));
     }
 
+    /// <summary>What a player does when told to face the wall or to crawl: turn to it with the mouse, or look low at the partition's foot.</summary>
+    [Fact]
+    public void Turned_to_the_left_wall_the_centre_rests_on_the_wall_and_a_look_at_a_partitions_foot_finds_the_way_under()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        play.Engine.Ui.Texts.Language = EnglishTexts.Language;
+        // Quarter turns left, level and a little up or down: the wall, and what its prompt says.
+        foreach (var (yaw, pitch) in new[] { (-90f, 0f), (-60f, -15f), (-100f, 10f) })
+        {
+            play.Player.SwitchCam(View.Default);
+            play.Settle();
+            play.Driver.Run(TurnTo(play, yaw, pitch));
+            Assert.True(play.Player.hit.Collider?.Object.Tag == Names.Tags.Left, $"turned {yaw}, {pitch}, the centre rests on \"{play.Player.hit.Collider?.Object.Tag}\"");
+        }
+        play.Step(20);
+        Assert.Equal("Face the wall · left button", Prompt(play));
+        play.Tap();
+        Assert.Equal(View.left, play.Player.cam);
+
+        play.Player.SwitchCam(View.Default);
+        play.Settle();
+        play.Driver.Run(TurnTo(play, 0f, 0f));
+        play.Driver.Run(play.Driver.AimAndTap(Names.Tags.CrawlRight));
+        play.Driver.Run(play.Driver.CrawlThrough());
+        play.Driver.Press(2);
+        play.Step();
+        play.Settle();
+        var partition = RestroomMeasures.StallWidth;
+        foreach (var foot in new[] { new Vector3(partition + 0.1f, 0f, 0.5f), new Vector3(partition + 0.12f, 0.1f, 1.1f), new Vector3(2 * partition - 0.1f, 0f, 0.6f) })
+        {
+            play.AimAt(foot);
+            Assert.True(play.Player.hit.Collider?.Object.Tag is Names.Tags.CrawlLeft or Names.Tags.CrawlRight, $"at {foot} the centre rests on \"{play.Player.hit.Collider?.Object.Tag}\"");
+        }
+    }
+
+    /// <summary>Looks level toward the door, then turns by these angles with the mouse alone, then one still frame.</summary>
+    private static System.Collections.IEnumerator TurnTo(GameScenePlay play, float yaw, float pitch)
+    {
+        yield return play.Driver.AimAt(play.Engine.Cameras.ScreenPosition + new Vector3(0f, 0f, 3f));
+        for (var i = 0; i < 10; i++)
+        {
+            play.Driver.Hands.Turn(yaw / 10f, pitch / 10f);
+            yield return null;
+        }
+        yield return null;
+        yield return null;
+    }
+
     [Fact]
     public void Every_kind_of_spot_in_the_scene_has_a_prompt_in_both_languages()
     {
