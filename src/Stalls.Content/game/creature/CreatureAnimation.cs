@@ -213,17 +213,21 @@ public static class CreatureAnimation
     /// <summary>The look under the door; <paramref name="hold"/> seconds more kneeling before it looks.</summary>
     private static AnimationClip PeekUnder(string name, float hold)
     {
-        var kneel = Stand.Move(Hips, new Vector3(0f, 0.95f, -0.15f)).Turn(Torso, 60f).Turn(Chest, 10f)
-            .Neck(0.03f, 10f, 0f, -10f).Turn(Head, -60f).Legs(-60f, 95f, 12f).Arms(-90f, -10f, 10f);
+        // Kneeling back from the door, so the head stays behind it on its way down and up again.
+        var kneel = Stand.Move(Hips, new Vector3(0f, 0.8f, -0.7f)).Turn(Torso, 55f).Turn(Chest, 10f)
+            .Neck(0.03f, 10f, 0f, -10f).Turn(Head, -60f).Legs(-35f, 110f, 12f).Arms(-80f, -10f, 10f);
         // Folded like a frog, face on the tiles at the gap under the door, claws reaching in.
         var under = Stand.Move(Hips, new Vector3(0f, 0.6f, -0.3f)).Turn(Torso, 115f).Turn(Chest, 10f)
             .Neck(0.03f, 10f, -10f, -20f).Turn(Head, -95f).Turn(Jaw, 18f).Turn(Tongue, -118f).Legs(-100f, 100f, 28f).Arms(-200f, -12f, 14f);
+        // The face down at the tiles behind the door: from here it slides in under the door.
+        var bow = under.Move(Hips, new Vector3(0f, 0.6f, -0.62f)).Turn(Torso, 112f);
         var sweepLeft = under.Turn(Head, -95f, -25f, 10f).Turn(Jaw, 26f).Turn(ArmL, -206f, 0f, -10f);
         var sweepRight = under.Turn(Head, -92f, 22f, -12f).Turn(ArmR, -206f, 0f, 10f);
         // Knees on the tiles and sniffing first: the look under the door can be heard coming.
         var h = hold;
         var clip = Clip(name, 5.4f + h, loop: false,
-            (0f, Stand), (0.7f, kneel), (0.7f + h, kneel), (1.5f + h, under), (2.4f + h, sweepLeft), (3.4f + h, sweepRight), (4.2f + h, under), (5f + h, Stand), (5.4f + h, Stand));
+            (0f, Stand), (0.7f, kneel), (0.7f + h, kneel), (1.1f + h, bow), (1.5f + h, under), (2.4f + h, sweepLeft), (3.4f + h, sweepRight),
+            (4.2f + h, under), (4.5f + h, bow), (4.75f + h, kneel), (5f + h, Stand), (5.4f + h, Stand));
         clip.AddEvent(new AnimationEvent(0.05f, AnimationEvents.PlayAudioClip, Sounds.FloorSniff));
         clip.AddEvent(new AnimationEvent(0.1f + h, AnimationEvents.PlayAudioClip, Sounds.CreatureBreath));
         clip.AddEvent(new AnimationEvent(PeekUnderLookStart + h, AnimationEvents.CheckingPlayer, 1));
