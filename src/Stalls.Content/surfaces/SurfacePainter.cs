@@ -103,12 +103,15 @@ public static class SurfacePainter
         return new Vector3(g, g * 0.98f, g * 0.95f) * (1f - damp);
     }
 
+    // Grey-white and bloodless: faint mottling, a yellowed bruise here and there, thin grey-blue veins under it.
     private static Vector3 Skin(Noise n, float u, float v)
     {
         var blotch = n.Fractal(u, v, 6, 4);
-        var veins = MathF.Abs(n.Fractal(u, v, 5, 3) - 0.5f) < 0.015f ? 0.35f : 0f;
-        var pale = new Vector3(0.78f, 0.74f, 0.7f) * (0.85f + 0.3f * blotch);
-        return Vector3.Lerp(pale, new Vector3(0.35f, 0.3f, 0.42f), veins);
+        var bruise = MathF.Max(0f, n.Fractal(u + 0.37f, v, 3, 3) - 0.6f) * 1.5f;
+        var vein = 1f - System.Math.Clamp(MathF.Abs(n.Fractal(u, v, 5, 3) - 0.5f) / 0.012f, 0f, 1f);
+        var pale = new Vector3(0.8f, 0.8f, 0.77f) * (0.88f + 0.2f * blotch);
+        var bruised = Vector3.Lerp(pale, new Vector3(0.66f, 0.64f, 0.5f), bruise);
+        return Vector3.Lerp(bruised, new Vector3(0.52f, 0.56f, 0.62f), vein * 0.45f);
     }
 
     private static Vector3 Rust(Noise n, float u, float v)

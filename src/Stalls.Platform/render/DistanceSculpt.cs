@@ -91,6 +91,6 @@ public sealed class DistanceSculpt(int boneCount)
             shut += weight * MathF.Max(along - Distance(p + n * along), 0f) / along;
             weight *= 0.5f;
         }
-        return System.Math.Clamp(1f - shut * 2.2f, 0.08f, 1f);
+        return System.Math.Clamp(1f - shut * 3f, 0.06f, 1f);
     }
 }

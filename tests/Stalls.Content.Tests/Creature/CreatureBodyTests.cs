@@ -35,7 +35,7 @@ public sealed class CreatureBodyTests
         // Sent to the screen with 16-bit indices, vertex for vertex, every frame it moves.
         Assert.InRange(skinned[0].Mesh!.Positions.Length, 10_000, ushort.MaxValue);
         Assert.Equal(
-            ["Claws", "Claws", "Eyes", "Gums", "Mouth", "Sockets", "Tongue", "TongueTip"],
+            ["Claws", "Claws", "EyeRings", "Eyes", "Gums", "LowerTeeth", "Mouth", "Sockets", "Tongue", "TongueTip", "UpperTeeth"],
             renderers.Except(skinned).Select(r => r.Object.Name).Order(StringComparer.Ordinal));
     }
 
@@ -51,12 +51,29 @@ public sealed class CreatureBodyTests
             Assert.True(sculpt.Distance(eye + new Vector3(0f, 0f, -0.03f)) < 0f, "behind the eye is bone");
             Assert.True(sculpt.Distance(eye + new Vector3(0f, 0.04f, 0f)) < 0f, "above the socket is the brow");
         }
-        var mouth = head + new Vector3(0f, -0.047f, 0.06f);
+        var mouth = head + new Vector3(0f, -0.03f, 0.06f);
         Assert.True(sculpt.Distance(mouth) > 0f, "the mouth is a slit between the jaws");
         Assert.True(sculpt.Distance(mouth + new Vector3(0f, 0.03f, 0f)) < 0f, "above it, the upper jaw");
-        var toothRoot = head + new Vector3(0.004f, -0.031f, 0.0855f);
-        var belowTooth = toothRoot + new Vector3(0f, -0.012f, 0.001f);
-        Assert.True(sculpt.Distance(belowTooth) < 0f, "a front tooth hangs into the slit");
+        Assert.True(sculpt.Distance(mouth + new Vector3(0f, -0.02f, 0f)) < 0f, "below it, the lower jaw");
+    }
+
+    [Fact]
+    public void The_teeth_grow_from_the_jaws_and_the_upper_row_hangs_out_over_the_shut_mouth()
+    {
+        var sculpt = CreatureSculpt.Build();
+        var head = CreatureSculpt.RestJoints()[CreatureModel.Head];
+        var teeth = CreatureSculpt.Teeth().ToList();
+        Assert.Contains(teeth, t => t.Upper);
+        Assert.Contains(teeth, t => !t.Upper);
+        foreach (var (root, tip, radius, upper) in teeth)
+        {
+            Assert.True(sculpt.Distance(head + root + (root - tip) * 0.05f) < 0f, "a tooth's root is in the gum");
+            // Longer than the skin's finest cell (5 mm), which lost the sculpted needles: rigid, they keep their points.
+            Assert.InRange(Vector3.Distance(root, tip), 0.008f, 0.07f);
+            Assert.True(radius >= 0.0025f);
+            if (upper)
+                Assert.True(sculpt.Distance(head + tip) > 0f, "an upper tooth's tip shows in front of the shut jaw");
+        }
     }
 
     [Fact]
@@ -65,7 +82,7 @@ public sealed class CreatureBodyTests
         var (_, model, skin) = RestModel();
         var rest = skin.Drawn!.Positions.ToArray();
         var head = CreatureSculpt.RestJoints()[CreatureModel.Head];
-        var chin = head + CreatureModel.JawRest + new Vector3(0f, -0.019f, 0.06f);
+        var chin = head + new Vector3(0f, -0.064f, CreatureSculpt.LowerArc.Front - 0.004f);
         var crown = head + new Vector3(0f, 0.24f, -0.04f);
         var toe = CreatureSculpt.RestJoints()[CreatureModel.FootL] + new Vector3(0f, 0f, 0.23f);
 

@@ -264,10 +264,10 @@ public static class CreatureAnimation
             .Neck(0.04f, -5f, -5f, -10f).Turn(Head, -20f).Turn(Jaw, 40f).Arms(-40f, -60f, 24f);
         // Crouched in the doorway, face at the height of the player leaning to the crack of the door;
         // the head tipped back against the bent neck so the face, not the crown, meets the view.
-        var strike = Stand.Move(Hips, new Vector3(0f, 0.5f, -0.2f)).Turn(Torso, 15f, -20f).Turn(Chest, 10f)
-            .Neck(0.06f, 40f, 25f, 5f).Turn(Head, -92f, -10f).Turn(Jaw, 48f).Arms(-100f, -30f, 25f).Legs(-100f, 100f, 24f)
+        var strike = Stand.Move(Hips, new Vector3(-0.12f, 0.53f, -0.2f)).Turn(Torso, 15f, -20f).Turn(Chest, 10f)
+            .Neck(0.06f, 40f, 25f, 5f).Turn(Head, -106f, -18f).Turn(Jaw, 76f).Arms(-100f, -30f, 25f).Legs(-100f, 100f, 24f)
             .Turn(Tongue, -135f).Move(TongueTip, new Vector3(0f, -0.55f, 0f));
-        var shake = strike.Turn(Head, -88f, -4f, 12f).Turn(Tongue, -140f, 8f, 0f);
+        var shake = strike.Turn(Head, -102f, -10f, 12f).Turn(Jaw, 68f).Turn(Tongue, -140f, 8f, 0f);
         var clip = Clip("Kill", 2f, loop: false,
             (0f, Stand), (0.35f, rear), (KillStrike, strike), (0.9f, shake), (1.2f, strike), (1.5f, shake), (2f, strike));
         clip.AddEvent(new AnimationEvent(0.3f, AnimationEvents.PlayAudioClip, Sounds.Scream));

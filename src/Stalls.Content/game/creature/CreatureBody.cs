@@ -8,13 +8,14 @@ namespace Stalls.Content.Game.Creature;
 
 /// <summary>
 /// Meshes the creature's sculpt once and keeps the result with the other generated data: the body
-/// on a coarse grid, the head and the hands, where the detail is, on fine ones. Each vertex carries
+/// on a coarse grid, the face and the hands, where the detail is, on fine ones, the back of the skull between. Each vertex carries
 /// its bones (from the pieces nearest it) and how open it is (creases, sockets and the mouth dark).
 /// </summary>
 public static class CreatureBody
 {
-    private const string CacheKey = "creature body 4";
+    private const string CacheKey = "creature body 5";
     private const float BodyCell = 0.014f;
+    private const float SkullCell = 0.009f;
     private const float FineCell = 0.005f;
 
     /// <summary>Where made meshes are kept between runs; set before the first scene is built.</summary>
@@ -39,19 +40,33 @@ public static class CreatureBody
     {
         var joints = CreatureSculpt.RestJoints();
         var head = joints[CreatureModel.Head];
-        (Vector3 Min, Vector3 Max)[] fine =
+        // Finest first: each grid leaves to the ones before it what lies well inside their boxes, and
+        // overlaps them by one of its own cells, so the seams have no cracks.
+        (Vector3 Min, Vector3 Max, float Cell)[] detailed =
         [
-            (head + new Vector3(-0.11f, -0.125f, -0.2f), head + new Vector3(0.11f, 0.27f, 0.16f)),
-            (joints[CreatureModel.HandL] + new Vector3(-0.06f, -0.34f, -0.06f), joints[CreatureModel.HandL] + new Vector3(0.06f, 0.012f, 0.2f)),
-            (joints[CreatureModel.HandR] + new Vector3(-0.06f, -0.34f, -0.06f), joints[CreatureModel.HandR] + new Vector3(0.06f, 0.012f, 0.2f)),
+            (head + new Vector3(-0.11f, -0.125f, -0.05f), head + new Vector3(0.11f, 0.2f, 0.16f), FineCell),
+            (joints[CreatureModel.HandL] + new Vector3(-0.06f, -0.34f, -0.06f), joints[CreatureModel.HandL] + new Vector3(0.06f, 0.012f, 0.2f), FineCell),
+            (joints[CreatureModel.HandR] + new Vector3(-0.06f, -0.34f, -0.06f), joints[CreatureModel.HandR] + new Vector3(0.06f, 0.012f, 0.2f), FineCell),
+            // The smooth back of the skull needs less than the face.
+            (head + new Vector3(-0.11f, -0.125f, -0.23f), head + new Vector3(0.11f, 0.27f, 0.16f), SkullCell),
         ];
+        bool LeftToFiner(Vector3 p, int before, float cell)
+        {
+            for (var i = 0; i < before; i++)
+                if (Inside(p, detailed[i].Min + new Vector3(cell), detailed[i].Max - new Vector3(cell)))
+                    return true;
+            return false;
+        }
         var parts = new List<Region>
         {
-            Mesh(sculpt, new Vector3(-0.34f, -0.04f, -0.16f), new Vector3(0.34f, 2.82f, 0.3f), BodyCell,
-                p => !fine.Any(box => Inside(p, box.Min + new Vector3(BodyCell), box.Max - new Vector3(BodyCell)))),
+            Mesh(sculpt, new Vector3(-0.34f, -0.04f, -0.16f), new Vector3(0.34f, 2.82f, 0.3f), BodyCell, p => !LeftToFiner(p, detailed.Length, BodyCell)),
         };
-        foreach (var (min, max) in fine)
-            parts.Add(Mesh(sculpt, min - new Vector3(FineCell * 3f), max + new Vector3(FineCell * 3f), FineCell, p => Inside(p, min, max)));
+        for (var i = 0; i < detailed.Length; i++)
+        {
+            var (min, max, cell) = detailed[i];
+            var before = i;
+            parts.Add(Mesh(sculpt, min - new Vector3(cell * 3f), max + new Vector3(cell * 3f), cell, p => Inside(p, min, max) && !LeftToFiner(p, before, cell)));
+        }
         return Join(parts);
     }
 

@@ -44,8 +44,8 @@ public static class CreatureModel
     public static readonly Vector3 NeckRest = new(0f, 0.1f, 0f);
     public static readonly Vector3 Neck1Rest = new(0f, 0.05f, 0.02f);
     public static readonly Vector3 HeadRest = new(0f, 0.11f, 0.02f);
-    public static readonly Vector3 JawRest = new(0f, -0.07f, 0.03f);
-    public static readonly Vector3 TongueRest = new(0f, 0f, 0.08f);
+    public static readonly Vector3 JawRest = new(0f, -0.03f, -0.015f);
+    public static readonly Vector3 TongueRest = new(0f, -0.012f, 0.06f);
     public static readonly Vector3 TongueTipRest = new(0f, -0.22f, 0f);
     public static readonly Vector3 ArmLRest = new(-0.25f, -0.02f, 0f);
     public static readonly Vector3 ArmRRest = new(0.25f, -0.02f, 0f);
@@ -65,13 +65,16 @@ public static class CreatureModel
     // Materials are made per build: they are mutable and a scene owns its own.
     private sealed class Palette
     {
-        // Pale, bloodless and wet, so the tube light slides over bone under thin skin.
-        public readonly Material Skin = new(new Vector3(0.62f, 0.64f, 0.6f), SurfaceTexture.Skin, 3f) { Gloss = 0.55f };
+        // Pale grey-white, bloodless and wet, so the light slides over bone under thin skin.
+        public readonly Material Skin = new(new Vector3(0.74f, 0.75f, 0.72f), SurfaceTexture.Skin, 3f) { Gloss = 0.8f };
         public readonly Material Claw = new(new Vector3(0.08f, 0.07f, 0.06f)) { Gloss = 0.7f };
-        public readonly Material Flesh = new(new Vector3(0.3f, 0.03f, 0.05f), SurfaceTexture.Skin, 3f) { Gloss = 0.6f };
-        public readonly Material Maw = new(new Vector3(0.04f, 0.006f, 0.01f)) { Gloss = 0.6f };
-        public readonly Material Eye = Material.Glow(new Vector3(1f, 0.25f, 0.12f));
-        public readonly Material Socket = new(new Vector3(0.005f, 0.004f, 0.006f));
+        public readonly Material Tooth = new(new Vector3(0.78f, 0.74f, 0.62f)) { Gloss = 0.9f };
+        public readonly Material Flesh = new(new Vector3(0.11f, 0.014f, 0.025f), SurfaceTexture.Skin, 3f) { Gloss = 0.9f };
+        public readonly Material Maw = new(new Vector3(0.004f, 0.001f, 0.0015f)) { Gloss = 0.4f };
+        // A white-hot pinprick in a dull red ring.
+        public readonly Material Eye = new() { Color = new Vector3(1f, 0.55f, 0.3f), Emission = new Vector3(3f, 1.2f, 0.5f), Unlit = true };
+        public readonly Material EyeRing = Material.Glow(new Vector3(0.45f, 0.025f, 0.01f));
+        public readonly Material Socket = new(new Vector3(0.003f, 0.002f, 0.003f));
     }
 
     /// <summary>Builds the model under <paramref name="parent"/>; the returned object is the one to animate.</summary>
@@ -103,37 +106,75 @@ public static class CreatureModel
     private static void BuildHead(Engine engine, Palette look, SceneObject neck)
     {
         var head = Joint(engine, "Head", neck, HeadRest);
-        // The backs of the sockets are black; the eyes are pinpricks in front of them.
-        Part(engine, "Sockets", head, Vector3.Zero, look.Socket,
-            (Mesh.Sphere(0.018f, 6, 8), Matrix4x4.CreateTranslation(EyesCentre + new Vector3(-0.034f, 0f, -0.012f))),
-            (Mesh.Sphere(0.018f, 6, 8), Matrix4x4.CreateTranslation(EyesCentre + new Vector3(0.034f, 0f, -0.012f))));
+        // The sockets are black nearly to their rims; far back in each burns a pinprick in a red ring.
+        Part(engine, "Sockets", head, Vector3.Zero, look.Socket, SocketLining(-1f), SocketLining(1f));
+        Part(engine, "EyeRings", head, Vector3.Zero, look.EyeRing,
+            (Mesh.Sphere(0.0055f, 4, 8), Matrix4x4.CreateTranslation(Eye(-1f) - new Vector3(0f, 0f, 0.004f))),
+            (Mesh.Sphere(0.0055f, 4, 8), Matrix4x4.CreateTranslation(Eye(1f) - new Vector3(0f, 0f, 0.004f))));
         var eyes = Part(engine, "Eyes", head, Vector3.Zero, look.Eye,
-            (Mesh.Sphere(0.0065f, 5, 8), Matrix4x4.CreateTranslation(EyesCentre - new Vector3(0.034f, 0f, 0f))),
-            (Mesh.Sphere(0.0065f, 5, 8), Matrix4x4.CreateTranslation(EyesCentre + new Vector3(0.034f, 0f, 0f))));
-        var glow = engine.Create("EyeGlow", eyes);
-        glow.Transform.LocalPosition = new Vector3(0f, 0.1f, 0.16f);
-        var light = glow.Add<PointLight>();
-        light.Color = EyeColor;
-        light.Range = 1.2f;
-        light.Intensity = 0.45f;
-        light.Flicker = 0.15f;
+            (Mesh.Sphere(0.0026f, 4, 6), Matrix4x4.CreateTranslation(Eye(-1f))),
+            (Mesh.Sphere(0.0026f, 4, 6), Matrix4x4.CreateTranslation(Eye(1f))));
+        // Their light: a wide, dim one for the tiles near them, a close, bright one that shapes the face.
+        AddLight(engine, eyes, "EyeGlow", EyesCentre + new Vector3(0f, 0f, 0.1f), 1.2f, 0.35f);
+        AddLight(engine, eyes, "FaceGlow", EyesCentre + new Vector3(0f, -0.015f, 0.035f), 0.3f, 0.6f);
 
-        // Behind the teeth the mouth is dark all the way down.
+        // Behind the teeth the mouth is dark all the way down the throat.
         Part(engine, "Gums", head, Vector3.Zero, look.Maw,
-            (Mesh.Sphere(0.1f, 6, 12), Stretch(0.4f, 0.12f, 0.45f, 0f, -0.046f, 0.03f)));
+            (Mesh.Sphere(1f, 6, 12), Stretch(0.04f, 0.022f, 0.055f, 0f, -0.03f, 0.012f)));
+        Part(engine, "UpperTeeth", head, Vector3.Zero, look.Tooth, Teeth(upper: true, Vector3.Zero));
         var jaw = Joint(engine, "Jaw", head, JawRest);
         Part(engine, "Mouth", jaw, Vector3.Zero, look.Maw,
-            (Mesh.Box(new Vector3(0.07f, 0.01f, 0.07f)), Matrix4x4.CreateTranslation(0f, 0.012f, 0.03f)));
+            (Mesh.Sphere(1f, 5, 10), Stretch(0.034f, 0.006f, 0.04f, 0f, -0.014f, 0.055f)));
+        Part(engine, "LowerTeeth", jaw, Vector3.Zero, look.Tooth, Teeth(upper: false, JawRest));
 
-        // The tongue hangs from the jaw; its tip is a fan of spikes.
+        // The tongue hangs from the floor of the mouth, wet and tapering; its tip is a fan of spikes.
         var tongue = Part(engine, "Tongue", jaw, TongueRest, look.Flesh,
-            (Mesh.Box(new Vector3(0.04f, 0.24f, 0.02f)), Matrix4x4.CreateTranslation(0f, -0.11f, 0f)));
-        var spikes = new List<(Mesh, Matrix4x4)> { (Mesh.Box(new Vector3(0.035f, 0.16f, 0.018f)), Matrix4x4.CreateTranslation(0f, -0.08f, 0f)) };
+            (Lathe.Turn([new(0.004f, -0.23f), new(0.007f, -0.16f), new(0.009f, -0.07f), new(0.01f, 0f)], 8, depth: 0.6f, width: 1.3f), Matrix4x4.Identity));
+        var spikes = new List<(Mesh, Matrix4x4)>
+        {
+            (Lathe.Turn([new(0f, -0.14f), new(0.007f, -0.06f), new(0.006f, 0f)], 7, depth: 0.6f, width: 1.3f), Matrix4x4.Identity),
+        };
         for (var s = -2; s <= 2; s++)
-            spikes.Add((Mesh.Box(new Vector3(0.006f, 0.1f, 0.006f)),
-                Matrix4x4.CreateTranslation(0f, -0.05f, 0f) * Matrix4x4.CreateRotationZ(s * 0.35f) * Matrix4x4.CreateTranslation(0f, -0.16f, 0f)));
+            spikes.Add((Needle(0.0025f, 0.1f), Matrix4x4.CreateRotationZ(MathF.PI + s * 0.35f) * Matrix4x4.CreateTranslation(0f, -0.1f, 0f)));
         Part(engine, "TongueTip", tongue, TongueTipRest, look.Flesh, [.. spikes]);
     }
+
+    /// <summary>Where an eye burns, in the head's space: at the back of its socket.</summary>
+    private static Vector3 Eye(float side) => CreatureSculpt.Socket(side) + new Vector3(0f, -0.001f, -0.02f);
+
+    /// <summary>
+    /// The black lining of a socket: a cup inside its hollow, open to the front, from just within
+    /// the rim down to the back where the eye burns; drawn inside out, so its inner face shows.
+    /// </summary>
+    private static (Mesh, Matrix4x4) SocketLining(float side)
+    {
+        var radii = CreatureSculpt.SocketRadii;
+        // From the rim (2.4 cm in front of the back) down to the middle of the back.
+        var cup = Lathe.Turn([new(0.95f, 0.034f), new(0.85f, 0.022f), new(0.6f, 0.01f), new(0.3f, 0.003f), new(0f, 0f)], 10);
+        return (cup, Matrix4x4.CreateScale(radii.X, 1f, radii.Y) * Matrix4x4.CreateRotationX(MathF.PI / 2f)
+            * Matrix4x4.CreateFromQuaternion(CreatureSculpt.SocketTurn(side))
+            * Matrix4x4.CreateTranslation(CreatureSculpt.Socket(side) - new Vector3(0f, 0f, 0.035f)));
+    }
+
+    private static void AddLight(Engine engine, SceneObject eyes, string name, Vector3 at, float range, float intensity)
+    {
+        var glow = engine.Create(name, eyes);
+        glow.Transform.LocalPosition = at;
+        var light = glow.Add<PointLight>();
+        light.Color = EyeColor;
+        light.Range = range;
+        light.Intensity = intensity;
+        light.Flicker = 0.15f;
+    }
+
+    /// <summary>The upper or lower row of teeth, in the space of the joint at <paramref name="joint"/> (head space).</summary>
+    private static (Mesh, Matrix4x4)[] Teeth(bool upper, Vector3 joint) =>
+        [.. CreatureSculpt.Teeth().Where(t => t.Upper == upper)
+            .Select(t => (Needle(t.Radius, Vector3.Distance(t.Root, t.Tip)), Matrix4x4.CreateFromQuaternion(UpTo(t.Tip - t.Root)) * Matrix4x4.CreateTranslation(t.Root - joint)))];
+
+    /// <summary>A thin cone up the Y axis from its root at the origin: a tooth or a spike.</summary>
+    private static Mesh Needle(float radius, float length) =>
+        Lathe.Turn([new(radius, 0f), new(radius * 0.8f, length * 0.35f), new(radius * 0.4f, length * 0.75f), new(0f, length)], 5);
 
     private static void BuildArm(Engine engine, Palette look, string upper, string lower, SceneObject chest, Vector3 rest)
     {
@@ -155,15 +196,17 @@ public static class CreatureModel
     }
 
     /// <summary>A unit-high upright piece stretched from <paramref name="from"/> to <paramref name="to"/>, flattened front to back.</summary>
-    private static Matrix4x4 Along(Vector3 from, Vector3 to, float flatten)
+    private static Matrix4x4 Along(Vector3 from, Vector3 to, float flatten) =>
+        Matrix4x4.CreateScale(1f, Vector3.Distance(from, to), flatten) * Matrix4x4.CreateFromQuaternion(UpTo(to - from)) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+
+    /// <summary>The turn that points +Y along <paramref name="direction"/>.</summary>
+    private static Quaternion UpTo(Vector3 direction)
     {
-        var direction = to - from;
         var length = direction.Length();
         var axis = Vector3.Cross(Vector3.UnitY, direction / length);
-        var turn = axis.LengthSquared() < 1e-10f
+        return axis.LengthSquared() < 1e-10f
             ? Quaternion.Identity
             : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(System.Math.Clamp(direction.Y / length, -1f, 1f)));
-        return Matrix4x4.CreateScale(1f, length, flatten) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
     }
 
     /// <summary>A sphere squeezed to an ellipsoid and set in place.</summary>

@@ -6,8 +6,8 @@ namespace Stalls.Content.Game.Creature;
 
 /// <summary>
 /// The creature's body as one distance field over its skeleton at rest: bones under a thin skin,
-/// ribs and spine showing through, long fingers, a narrow skull with deep sockets, a cut-out mouth
-/// and needle teeth. Every piece belongs to the bone that will carry it, so the mesh of the field
+/// ribs and spine showing through, long fingers, a narrow skull with deep sockets and a slit of a
+/// mouth over a long jaw (the teeth are rigid, <see cref="Teeth"/>). Every piece belongs to the bone that will carry it, so the mesh of the field
 /// skins itself. Model space: feet at y 0, facing +Z.
 /// </summary>
 public static class CreatureSculpt
@@ -190,55 +190,103 @@ public static class CreatureSculpt
         s.Add(SculptPiece.Ellipsoid(head + new Vector3(0f, 0.135f, -0.06f), new Vector3(0.074f, 0.108f, 0.14f),
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f), Soft, skull, FaceReach));
         s.Add(SculptPiece.Capsule(head + new Vector3(0f, 0.235f, -0.02f), head + new Vector3(0f, 0.19f, -0.19f), 0.008f, 0.012f, Firm, skull, FaceReach));
-        // A flat face: the plate that holds the sockets, the upper jaw under it.
-        s.Add(SculptPiece.Ellipsoid(head + new Vector3(0f, 0.06f, 0.045f), new Vector3(0.058f, 0.068f, 0.05f), Quaternion.Identity, Firm, skull, FaceReach));
-        s.Add(SculptPiece.Capsule(head + new Vector3(0f, 0.02f, 0.062f), head + new Vector3(0f, -0.022f, 0.076f), 0.034f, 0.03f, Firm, skull, FaceReach));
+        // A flat face: the plate that holds the sockets, the muzzle and the arc of the upper jaw under it.
+        s.Add(SculptPiece.Ellipsoid(head + new Vector3(0f, 0.062f, 0.048f), new Vector3(0.058f, 0.072f, 0.048f), Quaternion.Identity, Firm, skull, FaceReach));
+        Arc(s, head + new Vector3(0f, -0.013f, 0f), UpperArc, 0.0085f, skull);
         for (var side = -1f; side <= 1f; side += 2f)
         {
             // A thin brow that juts over the sockets and dips at the nose: a scowl.
-            s.Add(SculptPiece.Capsule(head + new Vector3(side * 0.062f, 0.122f, 0.058f), head + new Vector3(side * 0.01f, 0.104f, 0.094f), 0.012f, 0.01f, Firm, skull, FaceReach));
+            s.Add(SculptPiece.Capsule(head + new Vector3(side * 0.062f, 0.126f, 0.058f), head + new Vector3(side * 0.01f, 0.104f, 0.096f), 0.012f, 0.01f, Firm, skull, FaceReach));
             // Cheekbones sweeping back to the ears, sharp under the skin.
-            s.Add(SculptPiece.Capsule(head + new Vector3(side * 0.048f, 0.058f, 0.07f), head + new Vector3(side * 0.068f, 0.07f, -0.02f), 0.0095f, 0.008f, Firm, skull, FaceReach));
-            // Cords of muscle from the cheek to the jaw's corner; they stretch when the mouth gapes.
-            s.Add(SculptPiece.Capsule(head + new Vector3(side * 0.06f, 0.055f, 0.0f), head + JawRest + new Vector3(side * 0.054f, 0.005f, -0.03f), 0.007f, 0.008f, Firm, jaw, FaceReach));
+            s.Add(SculptPiece.Capsule(head + new Vector3(side * 0.05f, 0.05f, 0.072f), head + new Vector3(side * 0.068f, 0.066f, -0.02f), 0.0095f, 0.008f, Firm, skull, FaceReach));
         }
 
-        // Hollows: temples, deep sockets (the eyes glow at their back), the nose as a split hole.
+        // Hollows: temples, deep sockets (black at their backs), the nose as a split hole, and the
+        // slit of the mouth between the jaws, which gapes wide when the jaw drops.
         for (var side = -1f; side <= 1f; side += 2f)
         {
             s.Add(SculptPiece.Sphere(head + new Vector3(side * 0.085f, 0.095f, 0.015f), 0.028f, Firm, skull, FaceReach).Carving());
-            s.Add(SculptPiece.Ellipsoid(head + EyesCentre + new Vector3(side * 0.034f, 0.002f, 0.016f), new Vector3(0.022f, 0.02f, 0.04f),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.3f), Sharp, skull, FaceReach).Carving());
-            s.Add(SculptPiece.Ellipsoid(head + new Vector3(side * 0.008f, 0.05f, 0.1f), new Vector3(0.007f, 0.017f, 0.03f),
+            s.Add(SculptPiece.Ellipsoid(head + Socket(side), SocketRadii, SocketTurn(side), Sharp, skull, FaceReach).Carving());
+            s.Add(SculptPiece.Ellipsoid(head + new Vector3(side * 0.008f, 0.045f, 0.1f), new Vector3(0.007f, 0.017f, 0.03f),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.35f), Sharp, skull, FaceReach).Carving());
         }
+        s.Add(SculptPiece.RoundBox(head + new Vector3(0f, -0.03f, 0.05f), new Vector3(0.05f, 0.007f, 0.065f), Quaternion.Identity, Sharp, skull, FaceReach).Carving());
 
-        // The lower jaw: a V of bone from under the ears to a pointed chin.
+        // The lower jaw, hinged far back under the ears: a U of bone to a pointed chin, the floor of
+        // the mouth between its arms, and cords from the cheeks that stretch when it drops.
         var hinge = head + JawRest;
+        Arc(s, head + new Vector3(0f, -0.049f, 0f), LowerArc, 0.01f, jaw);
+        s.Add(SculptPiece.Sphere(head + new Vector3(0f, -0.052f, LowerArc.Front - 0.004f), 0.012f, Firm, jaw, FaceReach));
+        s.Add(SculptPiece.Ellipsoid(head + new Vector3(0f, -0.052f, 0.04f), new Vector3(0.036f, 0.008f, 0.04f), Quaternion.Identity, Firm, jaw, FaceReach));
         for (var side = -1f; side <= 1f; side += 2f)
         {
-            s.Add(SculptPiece.Capsule(hinge + new Vector3(side * 0.056f, 0.035f, -0.045f), hinge + new Vector3(side * 0.057f, -0.006f, -0.022f), 0.01f, 0.012f, Firm, jaw, FaceReach));
-            s.Add(SculptPiece.Capsule(hinge + new Vector3(side * 0.057f, -0.006f, -0.022f), hinge + new Vector3(0f, -0.02f, 0.05f), 0.011f, 0.01f, Firm, jaw, FaceReach));
+            var corner = head + new Vector3(0f, -0.049f, 0f) + LowerArc.At(side);
+            s.Add(SculptPiece.Capsule(hinge + new Vector3(side * 0.054f, 0.012f, -0.008f), corner, 0.011f, 0.01f, Firm, jaw, FaceReach));
+            s.Add(SculptPiece.Capsule(head + new Vector3(side * 0.06f, 0.035f, 0.0f), corner + new Vector3(side * 0.006f, 0f, -0.01f), 0.007f, 0.008f, Firm, jaw, FaceReach));
         }
-        s.Add(SculptPiece.Sphere(hinge + new Vector3(0f, -0.019f, 0.048f), 0.013f, Firm, jaw, FaceReach));
-
-        // The mouth: a wide slit between the jaws, then needles along both, longest at the front corners.
-        s.Add(SculptPiece.RoundBox(head + new Vector3(0f, -0.047f, 0.07f), new Vector3(0.05f, 0.005f, 0.045f), Quaternion.Identity, Sharp, skull, FaceReach).Carving());
-        Teeth(s, head + new Vector3(0f, -0.03f, 0f), -1f, 12, 0.044f, 0.086f, skull);
-        Teeth(s, hinge + new Vector3(0f, 0.002f, 0f), 1f, 10, 0.038f, 0.06f, jaw);
     }
 
-    private static void Teeth(DistanceSculpt s, Vector3 root, float direction, int count, float halfWidth, float frontDepth, int bone)
+    /// <summary>A jaw's curve seen from above: half its width, how far forward its front and how far back its ends.</summary>
+    public readonly record struct JawArc(float HalfWidth, float Front, float Back)
+    {
+        /// <summary>The point <paramref name="across"/> of the way from the middle (0) to either end (-1, 1).</summary>
+        public Vector3 At(float across) => new(HalfWidth * across, 0f, Front - Back * across * across);
+    }
+
+    public static readonly JawArc UpperArc = new(0.046f, 0.098f, 0.06f);
+    public static readonly JawArc LowerArc = new(0.04f, 0.078f, 0.048f);
+
+    /// <summary>Where a socket's hollow is centred, in the head's space (side -1 left, 1 right), its size and its slant.</summary>
+    public static Vector3 Socket(float side) => EyesCentre + new Vector3(side * 0.034f, 0.002f, 0.016f);
+
+    public static readonly Vector3 SocketRadii = new(0.022f, 0.02f, 0.04f);
+
+    public static Quaternion SocketTurn(float side) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.3f);
+
+    /// <summary>Bone along a jaw's arc: six capsules from one end through the front to the other.</summary>
+    private static void Arc(DistanceSculpt s, Vector3 at, JawArc arc, float radius, int bone)
+    {
+        for (var i = 0; i < 6; i++)
+            s.Add(SculptPiece.Capsule(at + arc.At(-1f + i / 3f), at + arc.At(-1f + (i + 1) / 3f), radius, radius, Firm, bone, FaceReach));
+    }
+
+    /// <summary>
+    /// The teeth, in the head's space with the jaw shut: needles hanging from the upper arc in front
+    /// of the lower jaw, the longest a pair of fangs, and shorter ones standing up inside them from
+    /// the lower arc. Each is a root, a tip and the radius at the root; no two are quite alike.
+    /// </summary>
+    public static IEnumerable<(Vector3 Root, Vector3 Tip, float Radius, bool Upper)> Teeth()
+    {
+        var teeth = new List<(Vector3, Vector3, float, bool)>();
+        AddRow(teeth, new Vector3(0f, -0.018f, 0.002f), UpperArc, 12, 0.8f, 0.04f, 0.06f, -1f, true);
+        AddRow(teeth, new Vector3(0f, -0.04f, 0.0f), LowerArc, 10, 0.85f, 0.026f, 0.042f, 1f, false);
+        return teeth;
+    }
+
+    private static void AddRow(List<(Vector3, Vector3, float, bool)> teeth, Vector3 at, JawArc arc, int count, float reach, float length, float fang, float direction, bool upper)
     {
         for (var t = 0; t < count; t++)
         {
-            var across = -halfWidth + 2f * halfWidth * t / (count - 1);
-            var side = across / halfWidth;
-            var fang = MathF.Abs(MathF.Abs(side) - 0.55f) < 0.15f;
-            var length = (fang ? 0.036f : 0.024f) - 0.01f * side * side;
-            var at = root + new Vector3(across, 0f, frontDepth - 0.045f * side * side);
-            s.Add(SculptPiece.Capsule(at, at + new Vector3(0f, direction * length, 0.004f), 0.0042f, 0.0011f, 0.003f, bone, FaceReach));
+            var across = reach * (-1f + 2f * t / (count - 1));
+            var root = at + arc.At(across);
+            var isFang = MathF.Abs(MathF.Abs(across) - 0.45f) < 0.12f;
+            var jitter = Jitter(t + (upper ? 0 : 40));
+            var size = (isFang ? fang : length) * (1f - 0.7f * across * across) * (0.75f + 0.5f * jitter);
+            // Raked outward, toward the lips, splayed from the middle, and crooked.
+            var outward = Vector3.Normalize(arc.At(across) with { Z = arc.At(across).Z - arc.Front + 0.05f });
+            var crooked = new Vector3(Jitter(t + 120) - 0.5f, 0f, 0f) * 0.4f;
+            // The lower row also leans back toward the throat, so with the jaw dropped it stands up out of the maw.
+            var back = upper ? 0f : -0.5f;
+            var lean = outward * (0.2f + 0.3f * Jitter(t + 80)) + crooked + new Vector3(0f, direction, back);
+            teeth.Add((root, root + Vector3.Normalize(lean) * size, isFang ? 0.0036f : 0.0027f, upper));
         }
+    }
+
+    /// <summary>A fixed number in 0..1 for each <paramref name="n"/>: the same teeth every run.</summary>
+    private static float Jitter(int n)
+    {
+        var x = MathF.Sin(n * 12.9898f + 78.233f) * 43758.547f;
+        return x - MathF.Floor(x);
     }
 
     /// <summary>
