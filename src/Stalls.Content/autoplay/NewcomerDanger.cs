@@ -12,7 +12,7 @@ namespace Stalls.Content.Autoplay;
 public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IReadOnlyList<SeenSpot> seat)
 {
     /// <summary>Frames from claws at this door (read a little after they sound) to the end of the look, and so of the hiding.</summary>
-    private const int QuietFrames = 258;
+    private const int QuietFrames = 336;
 
     /// <summary>
     /// Frames before a crawl since a warning, since claws at any door began (a crawl hides from a look
@@ -20,8 +20,8 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     /// two doors until that look is over), and since it was last heard near.
     /// </summary>
     private const int CrawlAfterWarningFrames = 2 * 60;
-    private const int CrawlAfterClawsFrames = 90;
-    private const int CrawlAfterKneelFrames = 276;
+    private const int CrawlAfterClawsFrames = 156;
+    private const int CrawlAfterKneelFrames = 360;
     private const int CrawlNearFrames = 60;
 
     /// <summary>Frames of quiet before a crawl after it broke in somewhere: back into that stall too soon, it is still inside.</summary>
