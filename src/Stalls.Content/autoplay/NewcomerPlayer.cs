@@ -247,9 +247,20 @@ public sealed class NewcomerPlayer : IPlayPolicy
             // Searched here to the end and not found, a look missed it: search again.
             return SearchTheFloor(goal!, place);
         }
-        // Nothing said where: search each floor on the way, exploring to the right, then back to the left.
-        if (wanted == null && FindGoals.Contains(goal) && place > 0 && !searched.Contains((place, goal!)))
-            return SearchTheFloor(goal!, place);
+        // Nothing said where: search this floor, then the nearest one not searched yet, and all again once each is.
+        if (wanted == null && FindGoals.Contains(goal) && place > 0)
+        {
+            var thing = goal!;
+            if (!searched.Contains((place, thing)))
+                return SearchTheFloor(thing, place);
+            var unsearched = Enumerable.Range(1, LastStall).Where(s => !searched.Contains((s, thing))).OrderBy(s => System.Math.Abs(s - place)).ToList();
+            if (unsearched.Count == 0)
+            {
+                searched.RemoveWhere(s => s.Goal == thing);
+                return SearchTheFloor(thing, place);
+            }
+            return unsearched[0] > place ? crawls.GoRight() : crawls.GoLeft(place);
+        }
         if (place == 0)
             return crawls.GoLeft(place);
         // Exploring for a way out: on to the right, to the last stall; a search for a thing turns back there.
