@@ -220,7 +220,7 @@ public static class CreatureAnimation
         var under = Stand.Move(Hips, new Vector3(0f, 0.6f, -0.3f)).Turn(Torso, 115f).Turn(Chest, 10f)
             .Neck(0.03f, 10f, -10f, -20f).Turn(Head, -95f).Turn(Jaw, 18f).Turn(Tongue, -118f).Legs(-100f, 100f, 28f).Arms(-200f, -12f, 14f);
         // The face down at the tiles behind the door: from here it slides in under the door.
-        var bow = under.Move(Hips, new Vector3(0f, 0.6f, -0.62f)).Turn(Torso, 112f);
+        var bow = under.Move(Hips, new Vector3(0f, 0.5f, -0.62f)).Turn(Torso, 112f);
         var sweepLeft = under.Turn(Head, -95f, -25f, 10f).Turn(Jaw, 26f).Turn(ArmL, -206f, 0f, -10f);
         var sweepRight = under.Turn(Head, -92f, 22f, -12f).Turn(ArmR, -206f, 0f, 10f);
         // Knees on the tiles and sniffing first: the look under the door can be heard coming.
