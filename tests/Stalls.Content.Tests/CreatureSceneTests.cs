@@ -14,13 +14,15 @@ public sealed class CreatureSceneTests
 {
     private const float Minutes = 60f;
 
-    /// <summary>Reads the opening dialogue through, which wakes the creature.</summary>
+    /// <summary>Reads the opening dialogue through; a while later the creature wakes.</summary>
     private static SpikeTongue ReadTheOpening(GameScenePlay play)
     {
         var enemy = play.Engine.FindFirst<SpikeTongue>()!;
         Assert.False(enemy.Object.ActiveInHierarchy);
         play.ReadTheOpening();
-        Assert.True(enemy.Object.ActiveInHierarchy, "the opening dialogue ends by waking the creature");
+        Assert.False(enemy.Object.ActiveInHierarchy, "it sleeps on while the corner lines are read");
+        play.Step((int)(Game.GameScene.FirstWakeDelay * 60f) + 2);
+        Assert.True(enemy.Object.ActiveInHierarchy, "the opening dialogue ends by waking the creature a while later");
         return enemy;
     }
 

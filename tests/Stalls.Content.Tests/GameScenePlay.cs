@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stalls.Content.Autoplay;
 using Stalls.Content.Game;
+using Stalls.Content.Game.Components;
 using Stalls.Enemy;
 using Stalls.Platform;
 using Stalls.Player;
@@ -26,8 +27,21 @@ internal sealed class GameScenePlay
         if (readOpening)
         {
             ReadTheOpening();
+            // It wakes a while after the opening; asked for awake, the play starts once it has.
+            var creature = Engine.FindFirst<SpikeTongue>()!;
+            for (var frame = 0; creatureAwake && !creature.Object.ActiveSelf; frame++)
+            {
+                if (frame > 60 * (GameScene.FirstWakeDelay + 2f))
+                    throw new InvalidOperationException("the creature did not wake after the opening");
+                Step();
+            }
+            // Its start runs in the next frame; the settling below waits for what it starts.
+            Step();
             if (!creatureAwake)
-                Engine.FindFirst<SpikeTongue>()!.Object.SetActive(false);
+            {
+                Engine.FindFirst<CreatureWake>()!.Object.SetActive(false);
+                creature.Object.SetActive(false);
+            }
         }
         Settle();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stalls.Content.Game;
 using Stalls.Content.Game.Components;
 using Stalls.Content.Game.Level;
 using Stalls.Content.Texts;
@@ -163,6 +164,8 @@ public sealed class GuideTests
 
         Assert.False(play.Engine.FindFirst<DialogStarter>()!.running);
         Assert.False(play.Engine.Find("DialogPanel")!.ActiveSelf);
+        Assert.False(play.Engine.FindFirst<SpikeTongue>()!.Object.ActiveSelf);
+        play.Step((int)(GameScene.RestartWakeDelay * 60));
         Assert.True(play.Engine.FindFirst<SpikeTongue>()!.Object.ActiveSelf);
         Assert.Equal(0, play.Engine.FindFirst<Player.PlayerControl>()!.currentStallIndex);
     }
@@ -180,7 +183,33 @@ public sealed class GuideTests
         play.Step(40);
 
         Assert.False(opening.running);
-        Assert.True(play.Engine.FindFirst<SpikeTongue>()!.Object.ActiveSelf);
+        Assert.True(play.Engine.Find("Cursor")!.ActiveSelf);
+    }
+
+    /// <summary>Time to read the corner lines and look round: the creature sleeps on a while after the opening, and a while after a restart.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_creature_wakes_a_while_after_the_opening(bool restarted)
+    {
+        var play = new GameScenePlay();
+        play.ReadTheOpening();
+        if (restarted)
+        {
+            play.Engine.Find("DeathPanel")!.SetActive(true);
+            play.Step();
+            play.TapControl("Restart");
+            play.Step(2);
+        }
+        // After a restart the opening is not read again: the stall is back at once.
+        var read = play.Engine.Clock.Time;
+        var creature = play.Engine.FindFirst<SpikeTongue>()!;
+        for (var i = 0; i < 60 * 30 && !creature.Object.ActiveSelf; i++)
+            play.Step();
+
+        Assert.True(creature.Object.ActiveSelf, "it never woke");
+        Assert.InRange(play.Engine.Clock.Time - read, (restarted ? GameScene.RestartWakeDelay : GameScene.FirstWakeDelay) - 0.1f, (restarted ? GameScene.RestartWakeDelay : GameScene.FirstWakeDelay) + 1f);
+        Assert.True(GameScene.FirstWakeDelay >= 10f && GameScene.RestartWakeDelay >= 3f);
     }
 
     [Fact]

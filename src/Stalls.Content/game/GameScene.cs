@@ -43,9 +43,16 @@ public static class GameScene
         PlayerRig.BuildHead(engine, rig, creature.Enemy.Transform);
     }
 
+    /// <summary>Seconds from the opening's end to the creature waking: time to read the corner lines and look round.</summary>
+    public const float FirstWakeDelay = 10f;
+
+    /// <summary>After a restart, with the player back in the stall, it wakes sooner.</summary>
+    public const float RestartWakeDelay = 5f;
+
     /// <summary>
-    /// The cursor mark and the creature wake when the opening dialogue has been read. It is read
-    /// once a run: after a restart the creature wakes at once, with the player in the stall.
+    /// The cursor mark shows when the opening dialogue has been read, and the creature wakes a while
+    /// later. The opening is read once a run: after a restart the creature wakes sooner, with the
+    /// player in the stall.
     /// </summary>
     private static void WakeAfterOpening(Engine engine, RigParts rig, ScreenParts screens, DialogStarter opening)
     {
@@ -57,7 +64,10 @@ public static class GameScene
             opening.startDelay = 0.2f;
         }
         opening.OnDialogEnded.Add(() => memory.openingRead = true);
-        opening.OnDialogEnded.Add(screens.Flow.ActivateCursor);
+        var wake = engine.Create("CreatureWake").Add<CreatureWake>();
+        wake.flow = screens.Flow;
+        wake.delay = memory.openingRead ? RestartWakeDelay : FirstWakeDelay;
+        opening.OnDialogEnded.Add(wake.Begin);
         // The player comes to on the floor, fallen half under the right-hand partition, looking into
         // the next stall; the opening read, they pull back into their own stall (a stall change that
         // keeps the stall) and sit up, which takes the pointer again for the look. A player who has

@@ -99,7 +99,7 @@ public static class ChineseTexts
         [WarnStill] = "它就在门外。别动。",
         [GoalPhone] = "脚前的地上有东西在发光：是你的手机。低头把它拿起来。",
         [GoalPhoneBack] = "你的手机还在第 {0} 间的地上，就是你醒来的地方。爬回去拿。",
-        [GoalExplore] = "寻找出路：从隔板下爬到其他隔间。",
+        [GoalExplore] = "寻找出路：坐起来，低头看隔板，点击它脚下的缝隙，爬到隔壁隔间。",
         [GoalScrewdriver] = "最后一间的通风口拧着螺丝。找一把螺丝刀。",
         [GoalUnscrew] = "拧下最后一间通风口的螺丝。",
         [GoalCutter] = "格栅后面有铁丝网。找个能剪开它的东西。",

@@ -99,7 +99,7 @@ public static class EnglishTexts
         [WarnStill] = "It's at the door. Keep still.",
         [GoalPhone] = "Something glows on the floor in front of your feet: your phone. Look down and take it.",
         [GoalPhoneBack] = "Your phone is still on the floor of stall {0}, where you came to. Crawl back for it.",
-        [GoalExplore] = "Find a way out: crawl under the partitions to the other stalls.",
+        [GoalExplore] = "Find a way out: sit up, look low at a partition and click the gap at its foot to crawl into the next stall.",
         [GoalScrewdriver] = "The vent in the last stall is bolted. Find a screwdriver.",
         [GoalUnscrew] = "Unscrew the vent's bolts in the last stall.",
         [GoalCutter] = "Wire mesh behind the grille. Find something to cut it.",

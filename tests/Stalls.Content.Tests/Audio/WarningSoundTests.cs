@@ -29,6 +29,8 @@ public sealed class WarningSoundTests
             Enemy = Play.Engine.FindFirst<SpikeTongue>()!;
             Enemy.StopAllRoutines();
             Enemy.behaviour = SpikeTongue.Behaviour.Idle;
+            // Walking, as it comes up the row to a door and stands there before it looks.
+            Enemy.anim!.Play("Walk");
             mixer = new VoiceMixer(Play.Engine.Audio, MixRate);
             StandAt(new Vector3(7.5f, 0f, RestroomMeasures.StallDepth + 1.4f));
         }
