@@ -1,6 +1,5 @@
-using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Stalls.Platform.Data;
 
 namespace Stalls.Desktop.Settings;
@@ -16,6 +15,8 @@ public sealed class SettingsFile
     /// <summary>Far more than the settings need; a larger file is no settings file.</summary>
     public const long MaxBytes = 1024 * 1024;
 
+    // The file's shapes come from generated code (SettingsJson), not from reflection: quicker to
+    // start, and a build compiled ahead to native code can read them too.
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -23,15 +24,17 @@ public sealed class SettingsFile
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = SettingsJson.Default,
     };
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    private static readonly JsonTypeInfo<DesktopSettings> SettingsShape = (JsonTypeInfo<DesktopSettings>)Json.GetTypeInfo(typeof(DesktopSettings));
+
     // Every public settable property is a setting under its camel-case key, so a new one is read with no more code.
-    private static readonly Dictionary<string, PropertyInfo> Keys = typeof(DesktopSettings)
-        .GetProperties(BindingFlags.Public | BindingFlags.Instance)
-        .Where(p => p.CanWrite && p.GetCustomAttribute<JsonIgnoreAttribute>() == null)
-        .ToDictionary(p => DesktopSettings.KeyOf(p.Name), StringComparer.Ordinal);
+    private static readonly Dictionary<string, JsonPropertyInfo> Keys = SettingsShape.Properties
+        .Where(p => p.Set != null)
+        .ToDictionary(p => p.Name, StringComparer.Ordinal);
 
     public SettingsFile(string path) => Path = path;
 
@@ -81,19 +84,18 @@ public sealed class SettingsFile
                 report($"settings: \"{Shorten(entry.Name)}\" is no setting; it is ignored");
                 continue;
             }
-            var fallback = Shown(property.GetValue(settings));
             if (entry.Value.ValueKind == JsonValueKind.Null)
             {
-                report($"settings: \"{entry.Name}\" is null; using {fallback}");
+                report($"settings: \"{entry.Name}\" is null; using {Shown(settings, property)}");
                 continue;
             }
             try
             {
-                property.SetValue(settings, entry.Value.Deserialize(property.PropertyType, Json));
+                property.Set!(settings, entry.Value.Deserialize(Json.GetTypeInfo(property.PropertyType)));
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException)
             {
-                report($"settings: \"{entry.Name}\" is {Shorten(entry.Value.GetRawText())}, not {KindOf(property.PropertyType)}; using {fallback}");
+                report($"settings: \"{entry.Name}\" is {Shorten(entry.Value.GetRawText())}, not {KindOf(property.PropertyType)}; using {Shown(settings, property)}");
             }
         }
         return settings;
@@ -108,7 +110,7 @@ public sealed class SettingsFile
         settings.Bindings = BindingsSection.From(settings.Controls);
         SafeFile.Replace(Path, stream =>
         {
-            JsonSerializer.Serialize(stream, settings, Json);
+            JsonSerializer.Serialize(stream, settings, SettingsShape);
             if (Damaged && System.IO.Path.Exists(Path))
                 File.Move(Path, FreeDamagedName());
         });
@@ -140,7 +142,9 @@ public sealed class SettingsFile
         _ => "a " + type.Name,
     };
 
-    private static string Shown(object? value) => value == null ? "the defaults" : Shorten(JsonSerializer.Serialize(value, Json));
+    /// <summary>The value a setting keeps, as the file would hold it.</summary>
+    private static string Shown(DesktopSettings settings, JsonPropertyInfo property) =>
+        property.Get!(settings) is { } value ? Shorten(JsonSerializer.Serialize(value, Json.GetTypeInfo(property.PropertyType))) : "the defaults";
 
     // One report, one line: no newline of the file's layout, and no long value.
     private static string Shorten(string text)
