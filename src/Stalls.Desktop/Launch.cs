@@ -92,6 +92,13 @@ public sealed class Launch
             SceneRenderer.CutMeshes(engine);
             return AutoplayRun.MakeBot(engine, options);
         });
+        // Raylib crashes without OpenGL 3.3, so that is asked before the window opens, while the
+        // workers are already at their work (the driver it loads is the window's too).
+        if (OpenGlCheck.Problem(DisplayCheck.Connection) is { } graphics)
+        {
+            report("graphics: " + graphics);
+            return Program.NoOpenGlExitCode;
+        }
         GameWindow.Open(options);
         var (settings, host) = configured.GetAwaiter().GetResult();
         // The start page draws no 3D: readying the lit shader would only hold up its first frame.

@@ -83,12 +83,6 @@ public static class Program
             Console.Error.WriteLine("stalls: " + problem);
             return 2;
         }
-        // Raylib crashes without OpenGL 3.3; asked before the window opens.
-        if (!options.Headless && OpenGlCheck.Problem(DisplayCheck.Connection) is { } graphics)
-        {
-            Report("graphics: " + graphics);
-            return NoOpenGlExitCode;
-        }
         using var ads = options.AdsDirectory != null ? OpenAdsServer(options.AdsDirectory) : null;
         if (options.AdsDirectory != null && ads == null)
             return 1;
