@@ -47,26 +47,31 @@ public sealed class GeneratedCache : IGeneratedStore
     public byte[]? Read(string name)
     {
         var key = KeyOf(name);
-        byte[] file;
         try
         {
-            file = SafeFile.ReadAll(PathOf(key), MaxEntryBytes);
+            using var file = SafeFile.OpenRead(PathOf(key), MaxEntryBytes);
+            // Read straight into the payload's own array: a start reads megabytes of entries, each
+            // copied nowhere else.
+            Span<byte> header = stackalloc byte[HeaderLength];
+            if (file.Length < HeaderLength + ChecksumLength || file.ReadAtLeast(header, HeaderLength, throwOnEndOfStream: false) < HeaderLength)
+                return null;
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || !header.Slice(4, 32).SequenceEqual(key))
+                return null;
+            var length = BinaryPrimitives.ReadInt32LittleEndian(header[36..]);
+            if (length < 0 || length != file.Length - HeaderLength - ChecksumLength)
+                return null;
+            var payload = new byte[length];
+            Span<byte> checksum = stackalloc byte[ChecksumLength];
+            if (file.ReadAtLeast(payload, length, throwOnEndOfStream: false) < length
+                || file.ReadAtLeast(checksum, ChecksumLength, throwOnEndOfStream: false) < ChecksumLength
+                || file.ReadByte() != -1)
+                return null;
+            return SHA256.HashData(payload).AsSpan().SequenceEqual(checksum) ? payload : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;
         }
-        if (file.Length < HeaderLength + ChecksumLength || BinaryPrimitives.ReadUInt32LittleEndian(file) != Magic)
-            return null;
-        if (!file.AsSpan(4, 32).SequenceEqual(key))
-            return null;
-        var length = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(36));
-        if (length < 0 || length != file.Length - HeaderLength - ChecksumLength)
-            return null;
-        var payload = file.AsSpan(HeaderLength, length);
-        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(file.AsSpan(HeaderLength + length)))
-            return null;
-        return payload.ToArray();
     }
 
     /// <summary>Stores <paramref name="bytes"/> under <paramref name="name"/>; a cache that cannot be written is only slower.</summary>
