@@ -74,7 +74,7 @@ public sealed class GameWindow
 
     /// <summary>
     /// Makes what needs the window (font atlas, shaders), waits for <paramref name="sceneBuilt"/> (and the bot it made to play, if any),
-    /// opens the frame services and runs until the player quits (or the screenshot is taken); the exit code.
+    /// opens the frame services once the first frame is shown and runs until the player quits (or the screenshot is taken); the exit code.
     /// </summary>
     public int Run(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task<AutoplayBot?> sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices)
     {
@@ -107,7 +107,7 @@ public sealed class GameWindow
 
     private int RunLoop(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task<AutoplayBot?> sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices, bool screenshot, long started)
     {
-        using var parts = Prepare(font, surfaces, sceneBuilt, openServices, screenshot);
+        using var parts = Prepare(font, surfaces, sceneBuilt, screenshot);
         var stats = new FrameStatistics(options.Frames, started);
         var end = new RunEnd(options, Autoplay, stats, report);
         var exitCode = 0;
@@ -127,8 +127,6 @@ public sealed class GameWindow
                 exitCode = code;
                 break;
             }
-            if (stats.Frames == 1)
-                ReleaseStartUpGarbage();
             stats.TurnEnded();
             // A screenshot run keeps its first scale, so the picture does not depend on the machine's load.
             if (!screenshot)
@@ -136,6 +134,8 @@ public sealed class GameWindow
             parts.Fonts.RebuildIfWanted();
             if (end.CountReached)
                 break;
+            if (stats.Frames == 1)
+                AfterFirstFrame(openServices);
         }
 
         if (screenshot || options.Frames != null)
@@ -146,12 +146,13 @@ public sealed class GameWindow
     }
 
     /// <summary>
-    /// Once the first scene is on screen: most of the heap is the start's garbage (painted and
-    /// read data, the scene's building), which steady frames, allocating nothing, never collect.
-    /// Compacted and handed back to the system, once, after the first frame is shown.
+    /// Once the first scene is on screen: the frame services (the sound) open, and the start's
+    /// garbage (painted and read data, the scene's building), which steady frames, allocating
+    /// nothing, never collect, is compacted and handed back to the system.
     /// </summary>
-    private static void ReleaseStartUpGarbage()
+    private void AfterFirstFrame(Func<IReadOnlyList<IFrameService>> openServices)
     {
+        services = openServices();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
@@ -168,7 +169,7 @@ public sealed class GameWindow
         }
     }
 
-    private WindowParts Prepare(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task<AutoplayBot?> sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices, bool screenshot)
+    private WindowParts Prepare(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task<AutoplayBot?> sceneBuilt, bool screenshot)
     {
         var fonts = new FontLibrary(font.GetAwaiter().GetResult(), report);
         if (!fonts.CoversChinese)
@@ -188,7 +189,6 @@ public sealed class GameWindow
         var menu = new PauseMenu(painter, settings, Apply, SaveSettings) { IsFullscreen = () => Raylib.IsWindowFullscreen(), SetFullscreen = SetFullscreen, Languages = Languages.Drawable(Languages.All, fonts.CoversChinese), DeveloperKeys = options.Dev, Texts = new MenuTexts(engine.Ui.Texts) };
         var hostView = new HostStandInView(host, painter, () => menu.Texts);
         chineseFont = fonts.CoversChinese;
-        services = openServices();
         Apply(settings);
         // Before the first game, once: a player who plays is asked; a picture or a bot run is not.
         if (!settings.NoticeSeen && !screenshot && Autoplay == null && options.Frames == null)

@@ -75,9 +75,10 @@ public sealed class Launch
     /// <summary>
     /// The configuration and then the scene build on workers while the window opens (the longest
     /// wait of the start, and it needs none of them) and makes its font atlas and shaders; the main
-    /// thread touches the engine only once it has waited for them.
+    /// thread touches the engine only once it has waited for them. The window opens once
+    /// <paramref name="graphicsProblem"/> (the OpenGL check) has found none.
     /// </summary>
-    public int RunWindowed()
+    public int RunWindowed(Task<string?> graphicsProblem)
     {
         var configured = Task.Run(() =>
         {
@@ -92,9 +93,8 @@ public sealed class Launch
             SceneRenderer.CutMeshes(engine);
             return AutoplayRun.MakeBot(engine, options);
         });
-        // Raylib crashes without OpenGL 3.3, so that is asked before the window opens, while the
-        // workers are already at their work (the driver it loads is the window's too).
-        if (OpenGlCheck.Problem(DisplayCheck.Connection) is { } graphics)
+        // Raylib crashes without OpenGL 3.3.
+        if (graphicsProblem.GetAwaiter().GetResult() is { } graphics)
         {
             report("graphics: " + graphics);
             return Program.NoOpenGlExitCode;

@@ -53,6 +53,11 @@ public static class Program
 
     private static int Run(LaunchOptions options, RunLog log)
     {
+        // The display is looked for first, so the OpenGL check can start on a worker at once: it
+        // loads the driver (the window's too) while the engine and the start's workers get going.
+        // The verdicts are still given in their order: a wrong option, no display, no OpenGL.
+        var displayProblem = options.Headless ? null : DisplayCheck.Problem();
+        var graphicsProblem = options.Headless || displayProblem != null ? null : Task.Run(() => OpenGlCheck.Problem(DisplayCheck.Connection));
         var engine = new Engine(options.Seed ?? Environment.TickCount, UserFolders.PreferencesPath());
         // Faults and failed fetches reach the console even after the shell has switched the developer log off; each text once.
         var reportedOnce = new HashSet<string>(StringComparer.Ordinal);
@@ -77,10 +82,10 @@ public static class Program
         if (scene == null)
             return BadUsage(error!);
 
-        // Checked before anything opens a window: raylib ends the process without a display.
-        if (!options.Headless && DisplayCheck.Problem() is { } problem)
+        // Raylib ends the process without a display.
+        if (displayProblem != null)
         {
-            Console.Error.WriteLine("stalls: " + problem);
+            Console.Error.WriteLine("stalls: " + displayProblem);
             return 2;
         }
         using var ads = options.AdsDirectory != null ? OpenAdsServer(options.AdsDirectory) : null;
@@ -90,7 +95,7 @@ public static class Program
         if (options.HostLogPath != null && hostLog == null)
             return BadUsage($"--host-log: cannot write \"{options.HostLogPath}\"");
         var launch = new Launch(options, engine, scene.Value, ads, hostLog, Report);
-        return options.Headless ? launch.RunHeadless() : launch.RunWindowed();
+        return options.Headless ? launch.RunHeadless() : launch.RunWindowed(graphicsProblem!);
     }
 
     private static void Crashed(Exception crash, RunLog log)
