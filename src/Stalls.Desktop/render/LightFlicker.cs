@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Stalls.Content.Surfaces;
+using Stalls.Platform.Render;
 
 namespace Stalls.Desktop.Render;
 
@@ -27,5 +29,20 @@ public static class LightFlicker
         if (dropped)
             factor *= 0.1f + 0.25f * noise.Hash(slot, 41);
         return System.Math.Clamp(factor, 0f, 1f);
+    }
+
+    /// <summary>
+    /// A mesh that carries a point light (a tube) glows with it: dark while the light is off, and
+    /// stuttering with its flicker.
+    /// </summary>
+    public static float GlowOf(PointLight? light, float time, float flickerStrength)
+    {
+        if (light == null)
+            return 1f;
+        if (!light.IsActiveAndEnabled || light.Intensity <= 0f)
+            return 0f;
+        if (light.Flash)
+            return FlashFactor(flickerStrength);
+        return Factor(light.Flicker * flickerStrength, time, RuntimeHelpers.GetHashCode(light));
     }
 }

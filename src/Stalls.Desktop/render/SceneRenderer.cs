@@ -39,6 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private float frameBrightness;
     private MeshRenderer?[] visible = new MeshRenderer?[256];
     private readonly ShadowPass shadows = new();
+    private readonly TriangleCuller culler = new();
     private Vector4[] visibleSphere = new Vector4[256];
     private float[] drawDistance = new float[256];
     private int[] drawOrder = new int[256];
@@ -91,6 +92,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             count = CollectVisible(render.Renderers, view);
             textures.LoadWanted();
             Array.Sort(drawDistance, drawOrder, 0, count);
+            var viewProjection = view.ViewMatrix() * view.ProjectionMatrix();
             for (var i = 0; i < count; i++)
             {
                 var r = visible[drawOrder[i]]!;
@@ -99,18 +101,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                     shadows.Add(r);
                     continue;
                 }
-                // Looked up once: the glow and the blackout both ask for the mesh's light.
-                var light = r.Object.Get<PointLight>();
-                SetDrawLights(visibleSphere[drawOrder[i]]);
-                // A flash glows through the blackout that darkens every other surface.
-                var glows = !render.Blackout || light is { Flash: true };
-                SetMaterialUniforms(r.Material, GlowOf(light, time, FlickerStrength), glows);
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
-                Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.WorldMatrix));
+                DrawLit(r, visibleSphere[drawOrder[i]], render.Blackout, time, viewProjection, view.Position);
                 if (flushInBatches && i % DrawsPerFlush == DrawsPerFlush - 1)
                     GlRenderer.Flush();
             }
-            shadows.Draw(meshes);
+            shadows.Draw();
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or NullReferenceException)
         {
@@ -124,6 +119,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawnLastFrame = count;
             EndView();
         }
+    }
+
+    /// <summary>One lit renderer with the lights that reach it; nothing when none of its triangles shows.</summary>
+    private void DrawLit(MeshRenderer r, Vector4 sphere, bool blackout, float time, in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        var world = r.Transform.WorldMatrix;
+        if (culler.Showing(meshes.Get(r.Mesh!), r.Mesh!, world, viewProjection, eye) is not { } gpu)
+            return;
+        // Looked up once: the glow and the blackout both ask for the mesh's light.
+        var light = r.Object.Get<PointLight>();
+        SetDrawLights(sphere);
+        // A flash glows through the blackout that darkens every other surface.
+        var glows = !blackout || light is { Flash: true };
+        SetMaterialUniforms(r.Material, LightFlicker.GlowOf(light, time, FlickerStrength), glows);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
     }
 
     /// <summary>Bakes the built scene's occlusion and cuts its meshes for the per-vertex light; call on the thread that built it.</summary>
@@ -365,21 +376,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             chosenScore[slot] = score;
         }
         return count;
-    }
-
-    /// <summary>
-    /// A mesh that carries a point light (a tube) glows with it: dark while the light is off, and
-    /// stuttering with its flicker.
-    /// </summary>
-    private static float GlowOf(PointLight? light, float time, float flickerStrength)
-    {
-        if (light == null)
-            return 1f;
-        if (!light.IsActiveAndEnabled || light.Intensity <= 0f)
-            return 0f;
-        if (light.Flash)
-            return LightFlicker.FlashFactor(flickerStrength);
-        return LightFlicker.Factor(light.Flicker * flickerStrength, time, RuntimeHelpers.GetHashCode(light));
     }
 
     /// <param name="glows">False in the blackout: lit surfaces lose their own glow, unlit ones keep it.</param>

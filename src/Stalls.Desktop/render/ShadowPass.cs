@@ -14,11 +14,13 @@ public sealed unsafe class ShadowPass : IDisposable
     // Raylib's own shader: vertex colour times a white texture, all a shadow needs.
     private readonly GpuMaterial material = Raylib.LoadMaterialDefault();
     private readonly List<MeshRenderer> waiting = [];
+    // Their own uploads: the lit pass rewrites its meshes' triangle lists to the ones in view.
+    private readonly MeshCache meshes = new(SceneRenderer.LongestLitEdge);
 
     /// <summary>Holds a patch seen this frame until <see cref="Draw"/>.</summary>
     public void Add(MeshRenderer patch) => waiting.Add(patch);
 
-    public void Draw(MeshCache meshes)
+    public void Draw()
     {
         if (waiting.Count == 0)
             return;
@@ -39,6 +41,10 @@ public sealed unsafe class ShadowPass : IDisposable
     /// <summary>Drops what a frame that failed left waiting.</summary>
     public void Clear() => waiting.Clear();
 
-    // The maps belong to raylib's default material: free only the array.
-    public void Dispose() => Raylib.MemFree(material.Maps);
+    public void Dispose()
+    {
+        meshes.Dispose();
+        // The maps belong to raylib's default material: free only the array.
+        Raylib.MemFree(material.Maps);
+    }
 }
