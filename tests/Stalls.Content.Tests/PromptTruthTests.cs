@@ -175,6 +175,42 @@ public sealed class PromptTruthTests
         Assert.Equal(TextIds.GoalPhone, line.TextId);
     }
 
+    /// <summary>The line that names what a stall holds is read whole, even when a line went up just before the crawl into it.</summary>
+    [Fact]
+    public void A_stalls_first_visit_line_stays_up_its_three_seconds_after_a_line_just_before_it()
+    {
+        var play = new GameScenePlay(readOpening: true);
+        var line = RefrenceManager.i.commentText!;
+        var visit = Text(play, TextIds.VisitScrewdriver);
+        play.Driver.Run(play.Driver.AimAndTap(Names.Tags.CrawlRight));
+        while (play.Player.currentCrawlCount < PlayerStats.i._maxCrawl - 1)
+        {
+            play.Driver.Run(Press(play));
+            play.Step();
+        }
+        play.Engine.FindFirst<Narrative.Comments>()!.Commenting(Text(play, TextIds.TakenPhone));
+        play.Step(60);
+
+        play.Driver.Run(play.Driver.CrawlThrough());
+        float? shown = null;
+        var clock = play.Engine.Clock;
+        for (var frame = 0; frame < 60 * 10 && (shown == null || line.Text == visit); frame++)
+        {
+            if (shown == null && line.Object.ActiveSelf && line.Text == visit)
+                shown = clock.Time;
+            play.Step();
+        }
+
+        Assert.True(shown != null, "the first visit said nothing");
+        Assert.True(clock.Time - shown >= 2.9f, $"the visit's line was up {clock.Time - shown:0.00} s");
+
+        static System.Collections.IEnumerator Press(GameScenePlay play)
+        {
+            play.Driver.PressTheCrawlHand();
+            yield return null;
+        }
+    }
+
     [Fact]
     public void An_item_taken_shows_in_the_hand_with_its_name_for_a_moment()
     {

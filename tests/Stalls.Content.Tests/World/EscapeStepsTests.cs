@@ -42,11 +42,15 @@ public sealed class EscapeStepsTests
             (() => hand._hasThinObject = true, TextIds.GoalUnscrew),
             (() => progress.grille.SetActive(false), TextIds.GoalCutter),
             (() => (hand._hasThinObject, hand._hasCutter) = (false, true), TextIds.GoalCut),
-            (() => progress.wireMesh.SetActive(false), TextIds.GoalCrawlOut),
+            // The way out is open, but the corner needs the water: it is asked for before the crawl out.
+            (() => progress.wireMesh.SetActive(false), TextIds.GoalWater),
+            (() => (hand._hasCutter, hand._hasBottleOfWater) = (false, true), TextIds.GoalCrawlOut),
             (() => player.currentStallIndex = EscapeSteps.Corner, TextIds.GoalPlug),
-            (() => progress.power.isPlug = true, TextIds.GoalWater),
+            (() => progress.power.isPlug = true, TextIds.GoalPour),
             (() => player.currentStallIndex = EscapeSteps.VentStall, TextIds.GoalCrawlOut),
-            (() => (player.currentStallIndex, hand._hasCutter, hand._hasBottleOfWater) = (EscapeSteps.Corner, false, true), TextIds.GoalPour),
+            (() => (hand._hasCutter, hand._hasBottleOfWater) = (true, false), TextIds.GoalWater),
+            (() => player.currentStallIndex = EscapeSteps.Corner, TextIds.GoalWater),
+            (() => (hand._hasCutter, hand._hasBottleOfWater) = (false, true), TextIds.GoalPour),
             (() => progress.power.outaged = true, TextIds.GoalExit),
             (() => player.currentStallIndex = 2, TextIds.GoalExit),
         ];

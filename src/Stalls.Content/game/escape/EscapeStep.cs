@@ -12,8 +12,9 @@ public sealed record ItemSpot(int Stall, Vector3 FromCentre, float Yaw);
 /// a <paramref name="Spot"/> to tap; the stall position it is done in and the view its tap works
 /// from; when it is done; the goal line while it is next (an item's goal shows while a step needs
 /// it); the prompt under the centre; the comment on the first visit of its position; and, for an
-/// item, the line that names it once taken; and the goal line while the player is in another stall,
-/// which names the step's stall ("{0}").
+/// item, the line that names it once taken; the goal line while the player is in another stall,
+/// which names the step's stall ("{0}"); and an item to bring along, which the steps after it need
+/// where this one leads.
 /// </summary>
 public sealed record EscapeStep(
     string Name,
@@ -27,11 +28,15 @@ public sealed record EscapeStep(
     string? Prompt,
     string? Visit,
     string? Taken = null,
-    string? Away = null)
+    string? Away = null,
+    Item? Carries = null)
 {
     /// <summary>The tag the step's tap aims at: the item's or the spot's.</summary>
     public string Tag => Item?.Tag ?? Spot!;
 
     /// <summary>The item the step's spot works with only in hand; null where any hand will do.</summary>
     public Item? Needs => Spot is { } spot ? Items.NeededAt(spot) : null;
+
+    /// <summary>The item that must be in hand before the step is done: the one its spot works with, or the one to bring along.</summary>
+    public Item? Wants => Needs ?? Carries;
 }

@@ -27,7 +27,8 @@ public static class EscapeSteps
         Take(Items.Cutter, new(3, new(0.16f, 0.009f, 0.42f), -40f), TextIds.GoalCutter, TextIds.VisitCutter, TextIds.TakenCutter),
         Tap("cut the mesh", Tags.CutMetal, VentStall, View.DownRight, p => !p.wireMesh.ActiveSelf, TextIds.GoalCut, TextIds.PromptCut),
         Take(Items.BottleOfWater, new(2, new(-0.22f, 0f, 0.35f), 0f), TextIds.GoalWater, TextIds.VisitBottle, TextIds.TakenBottle),
-        Tap("crawl out to the service corner", Tags.CrawlRight, VentStall, View.Down, p => p.InCorner, TextIds.GoalCrawlOut, TextIds.PromptCrawl),
+        // The way out looks one-way: the water the corner needs goes along.
+        Tap("crawl out to the service corner", Tags.CrawlRight, VentStall, View.Down, p => p.InCorner, TextIds.GoalCrawlOut, TextIds.PromptCrawl) with { Carries = Items.BottleOfWater },
         // Back in a stall with the plug in, the way out is the goal again: the rest is done in the corner.
         Tap("plug the dryer in", Tags.Plug, Corner, View.item, p => p.power.isPlug && p.InCorner, TextIds.GoalPlug, TextIds.PromptPlug, TextIds.VisitCorner),
         Tap("wet the plug", Tags.SiramPlug, Corner, View.item, p => p.power.outaged, TextIds.GoalPour, TextIds.PromptPour),
@@ -36,14 +37,14 @@ public static class EscapeSteps
 
     /// <summary>
     /// The goal line: the step after the latest step done (none done: the first), or, while that
-    /// step needs an item not in hand, the item's own goal. Items that a step needs are judged with
+    /// step needs an item not in hand (to work with, or to bring along), the item's own goal. Items that a step needs are judged with
     /// it; one that none needs (the phone) is a step of its own, and away from its stall its line
     /// names where it lies.
     /// </summary>
     public static string GoalOf(EscapeProgress progress)
     {
         var next = NextTap(progress);
-        if (next.Needs is { } item && !progress.hand.Holds(item))
+        if (next.Wants is { } item && !progress.hand.Holds(item))
             return TakeOf(item).Goal!;
         return next.Away is { } away && progress.player.currentStallIndex != next.Position ? away : next.Goal!;
     }
@@ -93,7 +94,7 @@ public static class EscapeSteps
     private static bool NeededByAStep(Item item)
     {
         for (var i = 0; i < All.Count; i++)
-            if (All[i].Needs == item)
+            if (All[i].Wants == item)
                 return true;
         return false;
     }

@@ -294,8 +294,11 @@ public static class PuzzleLevel
 
     // ---- first visits ----
 
+    /// <summary>What a stall holds is said once the comment line is free, so a line just before it cannot cut it short.</summary>
     private static void BuildFirstVisits(Engine engine, PlayerControl control, SceneObject root, Comments comments)
     {
+        var visits = root.Add<WaitingComments>();
+        visits.comments = comments;
         for (var stall = 1; stall < StallCount; stall++)
         {
             var text = VisitOf(stall);
@@ -308,7 +311,7 @@ public static class PuzzleLevel
             box.Size = PuzzleLayout.FirstVisitSize;
             var trigger = volume.Add<OnTrigger>();
             trigger.oneTime = true;
-            trigger.OnTriggerEnterSignal.Add(() => Say(comments, text));
+            trigger.OnTriggerEnterSignal.Add(() => visits.Say(text));
         }
         // The body stays behind the partition when the player crawls out, so the corner speaks when its view first shows.
         var cornerSeen = false;
@@ -317,7 +320,7 @@ public static class PuzzleLevel
             if (cornerSeen || control.currentStallIndex != PositionCount - 1)
                 return;
             cornerSeen = true;
-            Say(comments, VisitOf(PositionCount - 1)!);
+            visits.Say(VisitOf(PositionCount - 1)!);
         });
         // The first look into a bowl teaches what standing up costs.
         var bowlSeen = false;
@@ -326,7 +329,7 @@ public static class PuzzleLevel
             if (bowlSeen)
                 return;
             bowlSeen = true;
-            Say(comments, TextIds.IntoTheBowl);
+            visits.Say(TextIds.IntoTheBowl);
         });
     }
 
