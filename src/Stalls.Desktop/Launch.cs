@@ -34,7 +34,7 @@ public sealed class Launch
 
     private bool Windowed => !options.Headless;
 
-    /// <summary>Starts what needs no window on workers: the settings, the font search, the sounds and the painted surfaces (the last two kept between runs).</summary>
+    /// <summary>Starts what needs no window on workers: the settings, the font search, the sounds, the font atlas and the game's data (the sounds and the data kept between runs).</summary>
     public Launch(LaunchOptions options, Engine engine, int scene, AdsFolderServer? ads, HostLog? hostLog, Action<string> report)
     {
         this.options = options;
@@ -51,14 +51,27 @@ public sealed class Launch
         CreatureBody.Store = cache;
         engine.Render.Occlusion.Store = cache;
         _ = Task.Run(() => GameSounds.Clip(Sounds.Scream));
-        // The creature's body is made (or read back) beside the scene's build; a run without a window never draws it.
+        // The game's own data (the creature's body, the painted surfaces) is made or read back beside
+        // the game's build; behind the start page, which draws none of it, only once that is shown,
+        // so it does not hold up the page. A run without a window never draws it.
         if (Windowed)
-            _ = Task.Run(CreatureBody.Make);
-        surfaces = Windowed ? SurfaceImages.Start(options.Seed ?? 1, cache) : null;
+        {
+            surfaces = new SurfaceImages(options.Seed ?? 1, cache);
+            if (!OpensOnStartPage)
+                StartGameData();
+        }
         // The font atlas is rasterised on a worker too; the window only uploads it.
         fontPrepared = Windowed
             ? Task.Run(async () => FontLibrary.Prepare(await fontSearch.ConfigureAwait(false), TextCodepoints.FromAssemblies(GameWindow.GameAssemblies(), Languages.All), report))
             : null;
+    }
+
+    private bool OpensOnStartPage => scene == engine.Scenes.IndexOf(Content.Scenes.StartSceneName);
+
+    private void StartGameData()
+    {
+        _ = Task.Run(CreatureBody.Make);
+        surfaces!.StartPainting();
     }
 
     /// <summary>Fixed steps without a window: the bot's run, or the summary line of a counted one.</summary>
@@ -102,8 +115,14 @@ public sealed class Launch
         GameWindow.Open(options);
         var (settings, host) = configured.GetAwaiter().GetResult();
         // The start page draws no 3D: readying the lit shader would only hold up its first frame.
-        var window = new GameWindow(engine, options, settings, settingsFile, host, report) { WarmUp3D = scene != engine.Scenes.IndexOf(Content.Scenes.StartSceneName) };
-        return window.Run(fontPrepared!, surfaces!, built, () => [Audio.RaylibAudioOutput.Open(engine, report)]);
+        var window = new GameWindow(engine, options, settings, settingsFile, host, report) { WarmUp3D = !OpensOnStartPage };
+        // Once the first frame is shown: the sound, and the game's data behind the start page.
+        return window.Run(fontPrepared!, surfaces!, built, () =>
+        {
+            if (OpensOnStartPage)
+                StartGameData();
+            return [Audio.RaylibAudioOutput.Open(engine, report)];
+        });
     }
 
     /// <summary>The settings, the language (the font decides it), the shell and the host, before any scene builds its texts.</summary>
