@@ -31,6 +31,9 @@ public interface IScreen : IRunSight
     /// <summary>The ring round the centre of the screen is grown: the centre rests on something to tap.</summary>
     bool RingMarksSpot { get; }
 
+    /// <summary>The game's picture stands still under a screen the host put over it (an ad): the hands reach nothing until it goes.</summary>
+    bool Covered { get; }
+
     /// <summary>Reads the screen again; once a frame, before deciding.</summary>
     void Look();
 }

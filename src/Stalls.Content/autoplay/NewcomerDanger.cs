@@ -42,6 +42,9 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     /// <summary>Where round the aim to look for a spot that is not quite where it was thought, in degrees.</summary>
     private static readonly (float Yaw, float Pitch)[] Around = [(0f, 0f), (0f, -6f), (0f, 6f), (-8f, 0f), (8f, 0f)];
 
+    /// <summary>A spot noted this far from where its kind must be is not trusted.</summary>
+    private const float TrustDegrees = 30f;
+
     /// <summary>Frames to wait at one aim for the ring to grow.</summary>
     private const int RingWaitFrames = 6;
 
@@ -237,7 +240,8 @@ public sealed class NewcomerDanger(NewcomerGaze gaze, NewcomerMoves moves, IRead
     /// </summary>
     private IEnumerator TapOrFind(SeenSpot? known, float yaw, float pitch, Action<bool>? tapped = null)
     {
-        var (aimYaw, aimPitch) = known != null ? (known.Yaw, known.Pitch) : (yaw, pitch);
+        // A prompt read as the look passed on can be noted at the next spot: trust the note only near where the thing must be.
+        var (aimYaw, aimPitch) = known != null && NewcomerGaze.Near(known.Yaw, known.Pitch, yaw, pitch, TrustDegrees) ? (known.Yaw, known.Pitch) : (yaw, pitch);
         yield return gaze.Home();
         foreach (var (dy, dp) in Around)
         {

@@ -181,6 +181,9 @@ public sealed class NewcomerGaze(IScreen screen, BotHands hands)
     public static bool Same(float yawA, float pitchA, float yawB, float pitchB) =>
         MathF.Abs(yawA - yawB) < SameYaw && MathF.Abs(pitchA - pitchB) < SamePitch;
 
+    public static bool Near(float yawA, float pitchA, float yawB, float pitchB, float degrees) =>
+        MathF.Abs(yawA - yawB) < degrees && MathF.Abs(pitchA - pitchB) < degrees;
+
     /// <summary>The marks of neighbouring rows that are one spot, as one mark in their middle.</summary>
     private static List<(float Yaw, float Pitch)> Distinct(List<(float Yaw, float Pitch)> marks)
     {

@@ -17,6 +17,16 @@ public sealed class NewcomerPlayer : IPlayPolicy
     private static readonly float[] FloorRows = [38f, 43f, 48f, 53f, 58f];
     private static readonly float[] ViewRows = [-30f, -15f, 0f, 15f, 30f, 45f, 60f];
 
+    /// <summary>Rows of the seat's low right, where the partition meets the floor.</summary>
+    private static readonly float[] LowRightRows = [26f, 31f, 36f, 41f, 46f];
+
+    /// <summary>A mark this close to a seat spot that leads elsewhere is that spot.</summary>
+    private const float WayYaw = 8f;
+    private const float WayPitch = 5f;
+
+    /// <summary>Frames for the ring to grow on a mark the look came back to.</summary>
+    private const int RingWaitFrames = 10;
+
 
     /// <summary>A comment read on entering a stall, and the goal it answers.</summary>
     private static readonly (string Goal, string Comment)[] Answers =
@@ -58,6 +68,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
     private readonly HashSet<(int Place, string Goal)> searched = [];
     private readonly HashSet<int> seen = [];
     private readonly HashSet<(int Place, string Goal, SeenSpot Spot)> tried = [];
+    private readonly HashSet<(int Place, string Goal)> triedFromSeat = [];
     private readonly List<SeenSpot> seat = [];
     private int seatRowsRead;
     private SeenSpot? worked;
@@ -96,12 +107,16 @@ public sealed class NewcomerPlayer : IPlayPolicy
         floorMarks.Clear();
         seen.Clear();
         tried.Clear();
+        triedFromSeat.Clear();
         gaze.Seated = true;
         danger.Reset();
     }
 
     public void Act()
     {
+        // An ad over the game: wait for it to go, the plan kept.
+        if (screen.Covered)
+            return;
         moves.LearnInputs();
         NoteComments();
         if (moves.Shows(TextIds.DialogueHint))
@@ -338,6 +353,13 @@ public sealed class NewcomerPlayer : IPlayPolicy
     /// </summary>
     private IEnumerator WorkTheSpots(string goal, int place)
     {
+        // From the seat first, where the look is known: what can be reached low on the right that is no way elsewhere.
+        if (triedFromSeat.Add((place, goal)))
+        {
+            yield return TapLowOnTheRight(goal);
+            if (Goal != goal)
+                yield break;
+        }
         var order = seat.Where(s => s == worked || (s.Yaw > 20f && s.Pitch > 20f && !Moves.Contains(s.Prompt)))
             .OrderByDescending(s => s == worked).ThenByDescending(s => s.Yaw).ToList();
         // Not seen from the seat yet: where the partition's low end is.
@@ -366,6 +388,33 @@ public sealed class NewcomerPlayer : IPlayPolicy
         }
         tried.RemoveWhere(t => t.Place == place && t.Goal == goal);
     }
+
+    /// <summary>Taps each spot the ring marks low on the right of the seat, but the ways elsewhere its prompts named, until the goal changes.</summary>
+    private IEnumerator TapLowOnTheRight(string goal)
+    {
+        yield return gaze.Home();
+        var marks = new List<(float Yaw, float Pitch)>();
+        yield return gaze.Mark(LowRightRows, 20f, 100f, marks, closely: true);
+        foreach (var (yaw, pitch) in marks)
+        {
+            if (Goal != goal)
+                yield break;
+            if (IsAWayElsewhere(yaw, pitch))
+                continue;
+            yield return gaze.TurnTo(yaw, pitch);
+            yield return NewcomerMoves.Wait(RingWaitFrames);
+            if (!moves.RingMarks)
+                continue;
+            yield return moves.Tap(settleFrames: 20);
+            // The tap may have opened another view: back in the seat, the look is known again for the next mark.
+            yield return moves.Sit();
+        }
+    }
+
+    /// <summary>A seat spot its prompt named as a way to another view or stall lies there.</summary>
+    private bool IsAWayElsewhere(float yaw, float pitch) =>
+        seat.Exists(s => (Moves.Contains(s.Prompt) || s.Prompt == TextIds.PromptKneel) && s.Prompt != TextIds.PromptTake
+            && MathF.Abs(s.Yaw - yaw) < WayYaw && MathF.Abs(s.Pitch - pitch) < WayPitch);
 
     private IEnumerator WorkTheCorner(string goal)
     {

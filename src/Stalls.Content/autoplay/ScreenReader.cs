@@ -48,6 +48,9 @@ public sealed class ScreenReader : IScreen
 
     public bool RingMarksSpot { get; private set; }
 
+    /// <summary>In a window the host's screen lies over the picture; headless, the picture's clock standing still in play shows it.</summary>
+    public bool Covered => engine.Clock.TimeScale == 0f && Phase == RunPhase.Playing;
+
     public RunPhase Phase
     {
         get

@@ -44,6 +44,7 @@ public sealed class NewcomerSightTests
         public IReadOnlyList<ScreenText> Texts => Shown;
         public IReadOnlyList<ScreenButton> Buttons => ShownButtons;
         public bool RingMarksSpot => false;
+        public bool Covered => false;
         public RunPhase Phase => RunPhase.Playing;
         public string Awaited => "nothing";
 
