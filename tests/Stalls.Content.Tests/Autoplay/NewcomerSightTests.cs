@@ -11,7 +11,7 @@ namespace Stalls.Content.Tests.Autoplay;
 /// <summary>The newcomer knows the game only through the screen and acts on it only through input.</summary>
 public sealed class NewcomerSightTests
 {
-    private static readonly Type[] Newcomer = [typeof(NewcomerPlayer), typeof(NewcomerGaze), typeof(NewcomerMoves), typeof(NewcomerDanger), typeof(NewcomerCrawls)];
+    private static readonly Type[] Newcomer = [typeof(NewcomerPlayer), typeof(NewcomerGaze), typeof(NewcomerMoves), typeof(NewcomerDanger), typeof(NewcomerCrawls), typeof(NewcomerWork)];
 
     /// <summary>The screen, the hands and its own parts, and plain values: no scene object, component, view or creature.</summary>
     [Fact]
