@@ -58,7 +58,7 @@ public sealed class NewcomerPlayer : IPlayPolicy
         moves = new NewcomerMoves(screen, hands, gaze);
         danger = new NewcomerDanger(gaze, moves, seat);
         crawls = new NewcomerCrawls(gaze, moves, danger, seat);
-        work = new NewcomerWork(screen, gaze, moves, crawls, seat);
+        work = new NewcomerWork(gaze, moves, crawls, seat, () => Goal, () => Place);
     }
 
     public string Doing => danger.WaitingForQuiet ? doing + ", waiting for quiet to crawl" : doing;
@@ -195,6 +195,9 @@ public sealed class NewcomerPlayer : IPlayPolicy
             wanted = goal;
         else if (wanted != null && goal is TextIds.GoalCrawlOut)
             goal = wanted;
+        // Before going out through the vent, what a comment told of and is not in hand yet is fetched: it may be needed out there.
+        else if (goal is TextIds.GoalCrawlOut && Answers.FirstOrDefault(a => FindGoals.Contains(a.Goal) && commentedAt.ContainsKey(a.Comment) && !work.TakenThisLife(a.Goal)).Goal is { } spare)
+            goal = spare;
         seen.Add(place);
         if (place > 0 && !gaze.Seated)
         {
@@ -263,7 +266,8 @@ public sealed class NewcomerPlayer : IPlayPolicy
                 return stall;
         if (goal == TextIds.GoalPhone && goalFirstReadAt.TryGetValue(goal, out var first))
             return first;
-        return null;
+        // The vent's lines name the last stall, if its comment could not be read.
+        return goal is TextIds.GoalUnscrew or TextIds.GoalCut or TextIds.GoalCrawlOut ? LastStall : null;
     }
 
     /// <summary>Row by row from the top, so the wall is known early and a warning that cuts it short loses no row.</summary>

@@ -8,7 +8,7 @@ namespace Stalls.Content.Autoplay;
 /// the line naming the item in hand says was taken, and so what was put down for it), and the spots
 /// tried at the vent and in the service corner until the goal line changes.
 /// </summary>
-public sealed class NewcomerWork(IScreen screen, NewcomerGaze gaze, NewcomerMoves moves, NewcomerCrawls crawls, List<SeenSpot> seat)
+public sealed class NewcomerWork(NewcomerGaze gaze, NewcomerMoves moves, NewcomerCrawls crawls, List<SeenSpot> seat, Func<string?> readGoal, Func<int?> readPlace)
 {
     private static readonly float[] FloorRows = [38f, 43f, 48f, 53f, 58f];
     private static readonly float[] ViewRows = [-30f, -15f, 0f, 15f, 30f, 45f, 60f];
@@ -36,11 +36,13 @@ public sealed class NewcomerWork(IScreen screen, NewcomerGaze gaze, NewcomerMove
         (TextIds.TakenScrewdriver, TextIds.GoalScrewdriver),
         (TextIds.TakenCutter, TextIds.GoalCutter),
         (TextIds.TakenBottle, TextIds.GoalWater),
+        (TextIds.TakenPhone, TextIds.GoalPhone),
     ];
 
     /// <summary>Where each thing was taken (its stall and the look that took it), and where the one in hand was put down for another.</summary>
     private readonly Dictionary<string, (int Place, SeenSpot Spot)> takenAt = [];
     private readonly Dictionary<string, int> putDownAt = [];
+    private readonly HashSet<string> takenThisLife = [];
     private string? held;
 
     /// <summary>Each floor's marks, and which have been looked at, while its search goes on.</summary>
@@ -61,6 +63,7 @@ public sealed class NewcomerWork(IScreen screen, NewcomerGaze gaze, NewcomerMove
     {
         held = null;
         putDownAt.Clear();
+        takenThisLife.Clear();
         searched.Clear();
         floorMarks.Clear();
         tried.Clear();
@@ -73,6 +76,9 @@ public sealed class NewcomerWork(IScreen screen, NewcomerGaze gaze, NewcomerMove
 
     /// <summary>What the goal asks for is in hand, by the line that named it when it was taken.</summary>
     public bool Holds(string goal) => held == goal;
+
+    /// <summary>What a goal asks for has been taken in this life.</summary>
+    public bool TakenThisLife(string goal) => takenThisLife.Contains(goal);
 
     /// <summary>The stall where the thing a goal asks for was seen last: put down there for another, or taken there before.</summary>
     public int? LiesAt(string goal) =>
@@ -96,7 +102,6 @@ public sealed class NewcomerWork(IScreen screen, NewcomerGaze gaze, NewcomerMove
                 NoteTaken(took, goal, place, before.Spot);
                 yield break;
             }
-            takenAt.Remove(goal);
         }
         // Where the ring marked this floor, and which of those marks have been looked at: a search cut
         // short by a warning goes on where it stopped.
@@ -116,7 +121,8 @@ public sealed class NewcomerWork(IScreen screen, NewcomerGaze gaze, NewcomerMove
             if (found.Find(s => s.Prompt == TextIds.PromptTake) is { } spot)
             {
                 yield return moves.AimAndTap(spot);
-                var took = Taken();
+                // Its line hidden at once by the one before, the goal moving on still says it was taken.
+                var took = Taken() ?? (readGoal() != goal ? goal : null);
                 yield return moves.Sit();
                 if (took != null)
                     NoteTaken(took, goal, place, spot);
@@ -139,14 +145,18 @@ public sealed class NewcomerWork(IScreen screen, NewcomerGaze gaze, NewcomerMove
 
     private void NoteTaken(string took, string goal, int place, SeenSpot spot)
     {
+        takenAt[took] = (place, spot);
+        takenThisLife.Add(took);
+        if (took != goal)
+            searched.Add((place, goal));
+        // The phone goes to the pocket, the hand keeps what it holds.
+        if (took == TextIds.GoalPhone)
+            return;
         // What was in hand is put down here for it.
         if (held != null && held != took)
             putDownAt[held] = place;
         held = took;
         putDownAt.Remove(took);
-        takenAt[took] = (place, spot);
-        if (took != goal)
-            searched.Add((place, goal));
     }
 
     /// <summary>
@@ -160,7 +170,7 @@ public sealed class NewcomerWork(IScreen screen, NewcomerGaze gaze, NewcomerMove
         if (triedFromSeat.Add((place, goal)))
         {
             yield return TapLowOnTheRight(goal);
-            if (Goal() != goal)
+            if (readGoal() != goal)
                 yield break;
         }
         var order = seat.Where(s => s == worked || (s.Yaw > 20f && s.Pitch > 20f && !Moves.Contains(s.Prompt)))
@@ -170,22 +180,22 @@ public sealed class NewcomerWork(IScreen screen, NewcomerGaze gaze, NewcomerMove
             order.Add(new SeenSpot(75f, 36f, null));
         foreach (var spot in order)
         {
-            if (Goal() != goal)
+            if (readGoal() != goal)
                 yield break;
             if (tried.Contains((place, goal, spot)))
                 continue;
             yield return gaze.Home();
             yield return moves.AimAndTap(spot);
             gaze.Entered(seated: false);
-            yield return moves.TryEverySpot(ViewRows, -80f, 80f, [], () => Goal() != goal, (_, _) => false);
+            yield return moves.TryEverySpot(ViewRows, -80f, 80f, [], () => readGoal() != goal, (_, _) => false);
             tried.Add((place, goal, spot));
-            if (Goal() != goal)
+            if (readGoal() != goal)
             {
                 worked = spot;
                 tried.RemoveWhere(t => t.Goal == goal);
             }
             // Out through the vent (or on the way, the corner lines not up yet), there is no seat to go back to.
-            if (Place() is not > 0)
+            if (readPlace() is not > 0)
                 yield break;
             yield return moves.Sit();
         }
@@ -200,7 +210,7 @@ public sealed class NewcomerWork(IScreen screen, NewcomerGaze gaze, NewcomerMove
         yield return gaze.Mark(LowRightRows, 20f, 100f, marks, closely: true);
         foreach (var (yaw, pitch) in marks)
         {
-            if (Goal() != goal)
+            if (readGoal() != goal)
                 yield break;
             if (IsAWayElsewhere(yaw, pitch))
                 continue;
@@ -226,26 +236,6 @@ public sealed class NewcomerWork(IScreen screen, NewcomerGaze gaze, NewcomerMove
             dullGoal = goal;
             dull.Clear();
         }
-        yield return moves.TryEverySpot(NewcomerCrawls.CornerRows, -100f, 100f, dull, () => Goal() != goal, (yaw, pitch) => crawls.WayBack is { } back && NewcomerGaze.Same(yaw, pitch, back.Yaw, back.Pitch));
-    }
-
-    private string? Goal()
-    {
-        foreach (var text in screen.Texts)
-            if (text.Id.StartsWith("goal.", StringComparison.Ordinal))
-                return text.Id;
-        return null;
-    }
-
-    private int? Place()
-    {
-        foreach (var text in screen.Texts)
-        {
-            if (text.Id == TextIds.HudStall)
-                return text.Number;
-            if (text.Id == TextIds.HudCorner)
-                return 0;
-        }
-        return null;
+        yield return moves.TryEverySpot(NewcomerCrawls.CornerRows, -100f, 100f, dull, () => readGoal() != goal, (yaw, pitch) => crawls.WayBack is { } back && NewcomerGaze.Same(yaw, pitch, back.Yaw, back.Pitch));
     }
 }

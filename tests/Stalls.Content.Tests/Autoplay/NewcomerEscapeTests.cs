@@ -10,8 +10,8 @@ public sealed class NewcomerEscapeTests
     private const int DeathLimit = 2;
 
     [Theory]
+    [InlineData(1)]
     [InlineData(4)]
-    [InlineData(8)]
     public void Knowing_only_the_screen_the_newcomer_escapes_within_its_twenty_minutes(int seed)
     {
         var engine = ProgramScenes.Open(ProgramScenes.IndexOf(GameScene.Name), seed);
