@@ -251,14 +251,12 @@ public sealed class GameWindow
         }
     }
 
-    /// <summary>The game's own assemblies, whose string literals the font atlas covers.</summary>
-    public static IEnumerable<System.Reflection.Assembly> GameAssemblies()
-    {
-        yield return typeof(GameWindow).Assembly;
-        foreach (var name in typeof(GameWindow).Assembly.GetReferencedAssemblies())
-            if (name.Name != null && name.Name.StartsWith("Stalls", StringComparison.Ordinal))
-                yield return System.Reflection.Assembly.Load(name);
-    }
+    /// <summary>
+    /// The game's own assemblies, whose string literals the font atlas covers: named by one of their
+    /// types, not looked up by reference, which a natively compiled build cannot do.
+    /// </summary>
+    public static readonly System.Reflection.Assembly[] GameAssemblies =
+        [typeof(GameWindow).Assembly, typeof(Content.Scenes).Assembly, typeof(Engine).Assembly, typeof(Stalls.Player.PlayerControl).Assembly];
 
     private void HandleWindowKeys(PauseMenu menu, bool screenshot)
     {

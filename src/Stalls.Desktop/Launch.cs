@@ -62,7 +62,7 @@ public sealed class Launch
         }
         // The font atlas is rasterised on a worker too; the window only uploads it.
         fontPrepared = Windowed
-            ? Task.Run(async () => FontLibrary.Prepare(await fontSearch.ConfigureAwait(false), TextCodepoints.FromAssemblies(GameWindow.GameAssemblies(), Languages.All), report))
+            ? Task.Run(async () => FontLibrary.Prepare(await fontSearch.ConfigureAwait(false), TextCodepoints.FromAssemblies(GameWindow.GameAssemblies, Languages.All), report))
             : null;
     }
 
