@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Stalls.AdPolicy;
 using Stalls.Platform;
 using Stalls.Shell;
@@ -55,8 +56,15 @@ public sealed class HuaweiRegionWaitTests
         var answerLookup = rig.Server.Hold("getIp", 200, HangzhouReply);
         rig.Build(PlatformType.Platform_huawei);
         rig.Policy!.restrictCity = ["杭州市"];
+        rig.Engine.Step(0.25f); // start-up: both requests go out
 
-        rig.Engine.StepUntil(() => rig.Host.Methods().Contains("ShowAD_YS"), limitSeconds: 30);
+        var ad = rig.Adapter<HWADSS>();
+        rig.Engine.StepUntil(() => ad.appId == "1");
+        // The bound is real time; the timed ads after it count game time, which a loaded machine steps slowly.
+        var bound = Stopwatch.StartNew();
+        rig.Engine.StepUntil(() => bound.Elapsed.TotalSeconds > 2 * AreaAdMgr.IpLocationTimeoutSeconds);
+        rig.RunFor(35);
+        Assert.Contains("ShowAD_YS", rig.Host.Methods());
         Assert.True(rig.Policy.RegionLookupPending);
         Assert.False(rig.Policy.是禁区);
 
