@@ -27,6 +27,16 @@ public sealed class FocusPauseTests
     internal static int PauseTitlePixels(PngPicture picture) =>
         picture.Count(0.4, 0.22, 0.6, 0.36, (r, g, b) => r > 110 && r > 3 * g && r > 3 * b);
 
+    /// <summary>
+    /// Shell functions for a script: <c>shoot FILE more|fewer N</c> retakes the screen (for up to 15 s)
+    /// until the pause title's pixels are more or fewer than N, as <see cref="PauseTitlePixels"/> counts
+    /// them at 1280x720, so a loaded machine that draws late still passes; the last picture stays.
+    /// </summary>
+    internal const string TitleShots = """
+        title() ( convert "$1" -crop 256x101+512+158 +repage -fx '(r>0.431&&r>3*g&&r>3*b)?1:0' -format '%[fx:mean*w*h]' info: )
+        shoot() ( for try in $(seq 1 30); do import -window root PNG24:"$1"; n=$(printf '%.0f' "$(title "$1")"); if [ "$2" = more ]; then [ "$n" -gt "$3" ] && exit 0; else [ "$n" -lt "$3" ] && exit 0; fi; sleep 0.5; done )
+        """;
+
     /// <summary>Runs <paramref name="script"/> under a virtual screen, the program's files kept in <paramref name="folder"/>; what it printed. Fails if it does not end in two minutes.</summary>
     internal static string RunScript(string folder, string script)
     {

@@ -61,12 +61,11 @@ public sealed class PauseMenuTests
         var shot = (string name) => Path.Combine(folder, name + ".png");
         var script = Path.Combine(folder, "quit.sh");
         // A click is held a moment, as a hand holds it; the notice before the first game is answered first.
-        // A loaded machine may take a while to show what a press did, so each picture is retaken (for up to
-        // 15 s) until the menu's title is there, or gone; the assertions read the last one taken.
+        // A loaded machine may take a while to show what a press did, so each picture is retaken until the
+        // menu's title is there, or gone; the assertions read the last one taken.
         File.WriteAllText(script, $"""
             {FocusPauseTests.StartGame(folder, shot("start"), "--scene 1")}
-            title() ( convert "$1" -crop 256x101+512+158 +repage -fx '(r>0.431&&r>3*g&&r>3*b)?1:0' -format '%[fx:mean*w*h]' info: )
-            shoot() ( for try in $(seq 1 30); do import -window root PNG24:"$1"; n=$(printf '%.0f' "$(title "$1")"); if [ "$2" = more ]; then [ "$n" -gt "$3" ] && exit 0; else [ "$n" -lt "$3" ] && exit 0; fi; sleep 0.5; done )
+            {FocusPauseTests.TitleShots}
             xdotool search --name 'Stalls' windowactivate --sync >/dev/null 2>&1
             xdotool mousemove 638 515 mousedown 1 sleep 0.15 mouseup 1; sleep 2
             xdotool keydown Escape sleep 0.15 keyup Escape

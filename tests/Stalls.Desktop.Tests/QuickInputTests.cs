@@ -19,7 +19,8 @@ public sealed class QuickInputTests
         // Resume is the pause menu's first button, centred 310 of 720 lines down.
         File.WriteAllText(script, $"""
             {FocusPauseTests.StartGame(folder, Path.Combine(folder, "start.png"))}
-            for shot in 1 2 3; do xdotool key Escape; sleep 1; import -window root PNG24:"{folder}/menu-$shot.png"; xdotool mousemove 640 310 click 1; sleep 1; import -window root PNG24:"{folder}/resumed-$shot.png"; done
+            {FocusPauseTests.TitleShots}
+            for shot in 1 2 3; do xdotool key Escape; shoot "{folder}/menu-$shot.png" more 200; xdotool mousemove 640 310 click 1; shoot "{folder}/resumed-$shot.png" fewer 20; done
             kill $game
             """);
 
@@ -45,10 +46,10 @@ public sealed class QuickInputTests
         File.WriteAllText(script, $"""
             {FocusPauseTests.StartGame(folder, Path.Combine(folder, "start.png"), "--scene 1 --frames 100000")}
             for line in $(seq 1 12); do sleep 1.5; xdotool key Return; done
-            sleep 1; xdotool mousemove_relative -- 0 400; sleep 1.5
+            sleep 1; xdotool mousemove_relative -- 0 400; sleep 3
             import -window root PNG24:"{folder}/down.png"
-            xdotool click 1; sleep 1.5; import -window root PNG24:"{folder}/up.png"
-            xdotool click 1; sleep 1.5; import -window root PNG24:"{folder}/down-again.png"
+            xdotool click 1; sleep 3; import -window root PNG24:"{folder}/up.png"
+            xdotool click 1; sleep 3; import -window root PNG24:"{folder}/down-again.png"
             kill $game
             """);
 
