@@ -42,41 +42,33 @@ public sealed class QuickInputTests
         Directory.CreateDirectory(Path.Combine(folder, "config", "stalls"));
         File.WriteAllText(Path.Combine(folder, "config", "stalls", "settings.json"), "{ \"noticeSeen\": true, \"reduceFlicker\": true }");
         var script = Path.Combine(folder, "feet.sh");
-        // Through the opening's lines, then aim down at the feet and tap them twice: up, then down again.
+        // Through the opening's lines, then aim down at the feet and tap them twice: up, then down again. The
+        // stall line in the corner says where the feet are; each picture is retaken (for up to 6 s) until it
+        // has changed, so a loaded machine that draws late passes.
         File.WriteAllText(script, $"""
             {FocusPauseTests.StartGame(folder, Path.Combine(folder, "start.png"), "--scene 1 --frames 100000")}
-            for line in $(seq 1 12); do sleep 1.5; xdotool key Return; done
-            sleep 1; xdotool mousemove_relative -- 0 400; sleep 3
+            line() ( convert "$1" -crop 300x30+20+17 +repage -colorspace gray -fx 'p>0.45?1:0' -format '%[fx:mean*w*h]' info: )
+            after() ( was=$(printf '%.0f' "$(line "$1")"); for try in $(seq 1 12); do sleep 0.5; import -window root PNG24:"$2"; now=$(printf '%.0f' "$(line "$2")"); [ $((now - was)) -gt 40 -o $((was - now)) -gt 40 ] && exit 0; done )
+            for line in $(seq 1 10); do sleep 1.2; xdotool key Return; done
+            sleep 1; xdotool mousemove_relative -- 0 400; sleep 2
             import -window root PNG24:"{folder}/down.png"
-            xdotool click 1; sleep 3; import -window root PNG24:"{folder}/up.png"
-            xdotool click 1; sleep 3; import -window root PNG24:"{folder}/down-again.png"
+            xdotool click 1; after "{folder}/down.png" "{folder}/up.png"
+            xdotool click 1; after "{folder}/up.png" "{folder}/down-again.png"
             kill $game
             """);
 
         FocusPauseTests.RunScript(folder, script);
 
         Assert.True(File.Exists(Path.Combine(folder, "down-again.png")), File.ReadAllText(Path.Combine(folder, "game.log")));
-        var down = PngPicture.Read(Path.Combine(folder, "down.png"));
-        var up = PngPicture.Read(Path.Combine(folder, "up.png"));
-        var downAgain = PngPicture.Read(Path.Combine(folder, "down-again.png"));
-        Assert.True(ChangedPixels(down, up) > 4000, "the first quick click lifted the feet");
-        Assert.True(ChangedPixels(up, downAgain) > 4000, "the second quick click put them down");
+        var down = StallLinePixels(PngPicture.Read(Path.Combine(folder, "down.png")));
+        var up = StallLinePixels(PngPicture.Read(Path.Combine(folder, "up.png")));
+        var downAgain = StallLinePixels(PngPicture.Read(Path.Combine(folder, "down-again.png")));
+        Assert.True(down > 150, $"the stall line shows ({down} lit pixels)");
+        Assert.True(up < down * 0.8 && up > down * 0.4, $"the first quick click lifted the feet: \"feet up\" is shorter than \"feet on the floor\" ({up} against {down} lit pixels)");
+        Assert.True(Math.Abs(downAgain - down) < down * 0.1, $"the second quick click put them down ({downAgain} against {down} lit pixels)");
     }
 
-    /// <summary>Pixels of the legs' part of the picture that differ clearly (more than the film's grain) between two pictures.</summary>
-    private static int ChangedPixels(PngPicture a, PngPicture b)
-    {
-        var changed = 0;
-        for (var y = a.Height / 10; y < a.Height * 7 / 10; y++)
-        {
-            for (var x = a.Width * 3 / 10; x < a.Width * 7 / 10; x++)
-            {
-                var (ar, ag, ab) = a[x, y];
-                var (br, bg, bb) = b[x, y];
-                if (Math.Abs(ar + ag + ab - br - bg - bb) > 90)
-                    changed++;
-            }
-        }
-        return changed;
-    }
+    /// <summary>Lit pixels of the stall line in the top left corner ("Stall 1 · feet on the floor" at 1280x720).</summary>
+    private static int StallLinePixels(PngPicture picture) =>
+        picture.Count(20 / 1280.0, 17 / 720.0, 320 / 1280.0, 47 / 720.0, (r, g, b) => 0.2126 * r + 0.7152 * g + 0.0722 * b > 0.45 * 255);
 }
