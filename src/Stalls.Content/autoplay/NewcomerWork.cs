@@ -95,12 +95,14 @@ public sealed class NewcomerWork(NewcomerGaze gaze, NewcomerMoves moves, Newcome
         if (takenAt.TryGetValue(goal, out var before) && before.Place == place && !putDownAt.ContainsKey(goal))
         {
             yield return moves.AimAndTap(before.Spot);
-            var took = Taken();
+            var took = Taken() ?? (readGoal() != goal ? goal : null);
             yield return moves.Sit();
             if (took != null)
             {
                 NoteTaken(took, goal, place, before.Spot);
-                yield break;
+                if (took == goal)
+                    yield break;
+                takenAt.Remove(goal);
             }
         }
         // Where the ring marked this floor, and which of those marks have been looked at: a search cut
@@ -120,12 +122,16 @@ public sealed class NewcomerWork(NewcomerGaze gaze, NewcomerMoves moves, Newcome
             marks.Read.Add(i);
             if (found.Find(s => s.Prompt == TextIds.PromptTake) is { } spot)
             {
+                // Noted before the tap: a warning may cut the routine short before the line naming it is read.
+                takenAt[goal] = (place, spot);
                 yield return moves.AimAndTap(spot);
                 // Its line hidden at once by the one before, the goal moving on still says it was taken.
                 var took = Taken() ?? (readGoal() != goal ? goal : null);
                 yield return moves.Sit();
                 if (took != null)
                     NoteTaken(took, goal, place, spot);
+                if (took != null && took != goal)
+                    takenAt.Remove(goal);
                 if (took == goal || took == null)
                     yield break; // one thing a stall: a second would be put down for it
             }
