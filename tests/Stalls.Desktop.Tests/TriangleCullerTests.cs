@@ -11,13 +11,16 @@ public class TriangleCullerTests
 
     private static Matrix4x4 ViewProjection(ScreenView view) => view.ViewMatrix() * view.ProjectionMatrix();
 
-    private static ushort[] Kept(EngineMesh mesh, Matrix4x4 world, ScreenView view)
+    private static ushort[] Kept(EngineMesh mesh, Matrix4x4 world, CullView view)
     {
         var indices = mesh.Indices.Select(i => (ushort)i).ToArray();
         var kept = new ushort[indices.Length];
-        var count = TriangleCuller.Keep(mesh.Positions, indices, world, ViewProjection(view), view.Position, new byte[mesh.Positions.Length], kept);
+        var count = TriangleCuller.Keep(mesh.Positions, indices, world, view, new byte[mesh.Positions.Length], new Vector2[mesh.Positions.Length], kept);
         return kept[..(count * 3)];
     }
+
+    private static ushort[] Kept(EngineMesh mesh, Matrix4x4 world, ScreenView camera) =>
+        Kept(mesh, world, new CullView(ViewProjection(camera), camera.Position, new Vector2(1920f, 1080f)));
 
     /// <summary>What GL shows of a triangle with the game's culling: its world-space winding seen from the eye.</summary>
     private static bool FacesEye(Vector3 a, Vector3 b, Vector3 c, Vector3 eye) => Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) >= 0f;
@@ -62,6 +65,20 @@ public class TriangleCullerTests
             if (!faces)
                 Assert.DoesNotContain(t, keptTriangles);
         }
+    }
+
+    [Theory]
+    [InlineData(10.6f, 10.9f, false)]
+    [InlineData(10.4f, 10.9f, true)]
+    [InlineData(10.1f, 10.499f, true)]
+    public void A_triangle_that_covers_no_pixel_centre_is_dropped(float from, float to, bool kept)
+    {
+        // Clip space is the world here: x and y from -1 to 1 over 100 pixels, the eye in front of the z = 0 plane.
+        static Vector3 At(float px, float py) => new(px / 50f - 1f, py / 50f - 1f, 0f);
+        var triangle = new EngineMesh([At(from, from), At(from, to), At(to, from)], new Vector3[3], new Vector2[3], [0, 1, 2]);
+        var view = new CullView(Matrix4x4.Identity, new Vector3(0f, 0f, -10f), new Vector2(100f, 100f));
+
+        Assert.Equal(kept ? 3 : 0, Kept(triangle, Matrix4x4.Identity, view).Length);
     }
 
     private static IEnumerable<Vector3> Samples(Vector3 a, Vector3 b, Vector3 c)

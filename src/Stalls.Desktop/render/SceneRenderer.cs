@@ -92,7 +92,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             count = CollectVisible(render.Renderers, view);
             textures.LoadWanted();
             Array.Sort(drawDistance, drawOrder, 0, count);
-            var viewProjection = view.ViewMatrix() * view.ProjectionMatrix();
+            var cullView = new CullView(view.ViewMatrix() * view.ProjectionMatrix(), view.Position, new Vector2(width, height));
             for (var i = 0; i < count; i++)
             {
                 var r = visible[drawOrder[i]]!;
@@ -101,7 +101,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     shadows.Add(r);
                     continue;
                 }
-                DrawLit(r, visibleSphere[drawOrder[i]], render.Blackout, time, viewProjection, view.Position);
+                DrawLit(r, visibleSphere[drawOrder[i]], render.Blackout, time, cullView);
                 if (flushInBatches && i % DrawsPerFlush == DrawsPerFlush - 1)
                     GlRenderer.Flush();
             }
@@ -122,10 +122,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>One lit renderer with the lights that reach it; nothing when none of its triangles shows.</summary>
-    private void DrawLit(MeshRenderer r, Vector4 sphere, bool blackout, float time, in Matrix4x4 viewProjection, Vector3 eye)
+    private void DrawLit(MeshRenderer r, Vector4 sphere, bool blackout, float time, in CullView cullView)
     {
         var world = r.Transform.WorldMatrix;
-        if (culler.Showing(meshes.Get(r.Mesh!), r.Mesh!, world, viewProjection, eye) is not { } gpu)
+        if (culler.Showing(meshes.Get(r.Mesh!), r.Mesh!, world, cullView) is not { } gpu)
             return;
         // Looked up once: the glow and the blackout both ask for the mesh's light.
         var light = r.Object.Get<PointLight>();
