@@ -47,7 +47,7 @@ for side in before after; do
     sheet=$shots/before.png
     [ "$side" = after ] && sheet=docs/first-minute.png
     convert "$sheet" -resize 1000x -background '#121212' -fill '#f0f0f0' -font DejaVu-Sans-Bold \
-        -pointsize 40 label:"$side" +swap -gravity center -append "$shots/$side-titled.png"
+        -pointsize 40 label:"$side" +swap -gravity center -append +set label "$shots/$side-titled.png"
 done
 montage "$shots/before-titled.png" "$shots/after-titled.png" -tile 2x1 -geometry +10+0 \
     -background '#2a2a2a' -depth 8 docs/look.png
