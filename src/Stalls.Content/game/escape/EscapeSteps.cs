@@ -22,9 +22,9 @@ public static class EscapeSteps
     [
         Take(Items.Phone, new(0, new(-0.22f, 0.006f, 0.62f), 20f), TextIds.GoalPhone, visit: null, TextIds.TakenPhone) with { Away = TextIds.GoalPhoneBack },
         Tap("find the vent", Tags.CrawlRight, VentStall, View.Down, p => p.ventSeen, TextIds.GoalExplore, TextIds.PromptCrawl, TextIds.VisitVent),
-        Take(Items.Screwdriver, new(1, new(0.2f, 0.016f, 0.38f), 65f), TextIds.GoalScrewdriver, TextIds.VisitScrewdriver, TextIds.TakenScrewdriver),
+        Take(Items.Screwdriver, new(1, new(0.2f, 0.016f, 0.62f), 65f), TextIds.GoalScrewdriver, TextIds.VisitScrewdriver, TextIds.TakenScrewdriver),
         Tap("unscrew the grille", Tags.Baut, VentStall, View.DownRight, p => !p.grille.ActiveSelf, TextIds.GoalUnscrew, TextIds.PromptUnscrew),
-        Take(Items.Cutter, new(3, new(0.16f, 0.009f, 0.42f), -40f), TextIds.GoalCutter, TextIds.VisitCutter, TextIds.TakenCutter),
+        Take(Items.Cutter, new(3, new(0.18f, 0.009f, 0.62f), -40f), TextIds.GoalCutter, TextIds.VisitCutter, TextIds.TakenCutter),
         Tap("cut the mesh", Tags.CutMetal, VentStall, View.DownRight, p => !p.wireMesh.ActiveSelf, TextIds.GoalCut, TextIds.PromptCut),
         Take(Items.BottleOfWater, new(2, new(-0.22f, 0f, 0.35f), 0f), TextIds.GoalWater, TextIds.VisitBottle, TextIds.TakenBottle),
         // The way out looks one-way: the water the corner needs goes along.
