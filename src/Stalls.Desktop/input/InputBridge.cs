@@ -62,6 +62,8 @@ public sealed class InputBridge
     // Presses the X server reported that raylib had not shown yet, per button: raylib shows a press
     // in the frame after it arrived at the latest, so one still unshown a frame later was lost.
     private readonly int[] rawPressesUnshown = new int[5];
+    // Frames since raylib last showed each button's press: a raw press read a frame after raylib's own is that same press.
+    private readonly int[] framesSinceShown = new int[5];
 
     /// <summary>The X server's own count of button presses, read beside raylib; null where there is none (then quick clicks can be lost).</summary>
     public RawClicks? RawClicks { get; set; }
@@ -160,7 +162,8 @@ public sealed class InputBridge
                 else if (fresh > 0)
                     fresh--;
             }
-            var lost = older > 0 && ours && !shown && !Raylib.IsMouseButtonDown(MouseButtons[b]);
+            framesSinceShown[b] = shown ? 0 : Math.Min(framesSinceShown[b] + 1, 3);
+            var lost = older > 0 && ours && !shown && framesSinceShown[b] > 2 && !Raylib.IsMouseButtonDown(MouseButtons[b]);
             if (lost)
                 PressForOneFrame(input, InputSource.Mouse(b));
             rawPressesUnshown[b] = fresh;
