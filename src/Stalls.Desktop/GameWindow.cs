@@ -108,6 +108,9 @@ public sealed class GameWindow
     private int RunLoop(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task<AutoplayBot?> sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices, bool screenshot, long started)
     {
         using var parts = Prepare(font, surfaces, sceneBuilt, screenshot);
+        // The scene is built: its building's garbage goes back before the first frame's uploads add theirs,
+        // which is where the peak was (300 game frames: 247 MB, 229 MB with this).
+        HandBackGarbage();
         var stats = new FrameStatistics(options.Frames, started);
         var end = new RunEnd(options, Autoplay, stats, report);
         var exitCode = 0;
@@ -146,13 +149,19 @@ public sealed class GameWindow
     }
 
     /// <summary>
-    /// Once the first scene is on screen: the frame services (the sound) open, and the start's
-    /// garbage (painted and read data, the scene's building), which steady frames, allocating
-    /// nothing, never collect, is compacted and handed back to the system.
+    /// Once the first scene is on screen: the frame services (the sound) open, and what the first
+    /// frame left (its uploads' data), which steady frames, allocating nothing, never collect, is
+    /// handed back too.
     /// </summary>
     private void AfterFirstFrame(Func<IReadOnlyList<IFrameService>> openServices)
     {
         services = openServices();
+        HandBackGarbage();
+    }
+
+    /// <summary>Compacts the managed heap, large objects too, and returns what it frees to the system.</summary>
+    private static void HandBackGarbage()
+    {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
