@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using Raylib_cs;
 using Stalls.Desktop;
 using Stalls.Desktop.Render;
@@ -72,7 +71,7 @@ public static class DrawCompare
         // The room as the window's scene worker leaves it, occlusion baked: every loop draws the same meshes.
         engine.Render.Occlusion.Bake(SceneRenderer.LongestLitEdge);
         using var game = new SceneRenderer(SurfaceImages.Start(seed: 1, cache: null));
-        using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(GameAssemblies, Stalls.Content.Texts.Languages.All), line => Console.Error.WriteLine(line));
+        using var fonts = GameFonts();
         var ui = new UiRenderer(fonts, game.Surfaces);
         // The meshes as the scene built them: raylib's cost for this scene, whatever the renderer does to them.
         using var bareMeshes = new MeshCache();
@@ -181,11 +180,9 @@ public static class DrawCompare
         return drawn;
     }
 
-    /// <summary>The assemblies whose texts the UI may show, for the font's code points.</summary>
-    public static readonly Assembly[] GameAssemblies =
-    [
-        typeof(Engine).Assembly, typeof(Stalls.Player.PlayerControl).Assembly, typeof(Stalls.Content.Scenes).Assembly, typeof(SceneRenderer).Assembly,
-    ];
+    /// <summary>The game's fonts with every code point its texts may show, as the program loads them.</summary>
+    public static FontLibrary GameFonts() =>
+        new(FontFinder.Find(), TextCodepoints.FromAssemblies(GameWindow.GameAssemblies, Stalls.Content.Texts.Languages.All), line => Console.Error.WriteLine(line));
 
     private static float BoundsRadius(Stalls.Platform.Render.MeshRenderer r)
     {

@@ -47,7 +47,7 @@ public static class FirstMinuteShots
         try
         {
             using var scene = new SceneRenderer(SurfaceImages.Start(seed: 1, cache: null));
-            using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(DrawCompare.GameAssemblies, Stalls.Content.Texts.Languages.All), line => Console.Error.WriteLine(line));
+            using var fonts = DrawCompare.GameFonts();
             var ui = new UiRenderer(fonts, scene.Surfaces);
             new Play(new Engine(seed), folder, scene, ui).All();
             return 0;

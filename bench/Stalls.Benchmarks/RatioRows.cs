@@ -166,7 +166,7 @@ public static class RatioRows
         var height = Raylib.GetScreenHeight();
         using var scene = new SceneRenderer(SurfaceImages.Start(seed: 1, cache: null));
         using var scaled = new ScaledTarget();
-        using var fonts = new FontLibrary(FontFinder.Find(), TextCodepoints.FromAssemblies(DrawCompare.GameAssemblies, Stalls.Content.Texts.Languages.All), line => Console.Error.WriteLine(line));
+        using var fonts = DrawCompare.GameFonts();
         var ui = new UiRenderer(fonts, scene.Surfaces);
         var samples = new double[frames];
         for (var i = -120; i < frames; i++)
