@@ -22,11 +22,15 @@ public static class ProgramProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? wrapper = null, int timeoutSeconds = 120, string screen = "1280x720x24")
+    /// <summary>
+    /// Runs the build output through <c>dotnet</c>, or the program file <paramref name="program"/>
+    /// (a player's build) as it is.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? wrapper = null, int timeoutSeconds = 120, string screen = "1280x720x24", string? program = null)
     {
         using var scratch = new ScratchFolder("stalls-home");
         var home = scratch.Path;
-        var start = new ProcessStartInfo(wrapper ?? "dotnet")
+        var start = new ProcessStartInfo(wrapper ?? program ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -37,9 +41,10 @@ public static class ProgramProcess
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 " + screen);
-            start.ArgumentList.Add("dotnet");
+            start.ArgumentList.Add(program ?? "dotnet");
         }
-        start.ArgumentList.Add(ProgramPath);
+        if (program == null)
+            start.ArgumentList.Add(ProgramPath);
         foreach (var a in args)
             start.ArgumentList.Add(a);
         foreach (var (variable, value) in OwnFolders(home))

@@ -22,8 +22,13 @@ public static class TextCodepoints
         foreach (var language in languages)
             foreach (var text in language.Texts.Values)
                 AddText(text, set);
+        var listedRead = false;
         foreach (var assembly in assemblies)
-            AddLiterals(assembly, set);
+            if (!AddLiterals(assembly, set) && !listedRead)
+            {
+                AddListedLiterals(set);
+                listedRead = true;
+            }
         return set;
     }
 
@@ -37,11 +42,14 @@ public static class TextCodepoints
         }
     }
 
+    /// <summary>Where a natively compiled build, which keeps no metadata, finds the characters of its literals.</summary>
+    public const string LiteralCharactersFile = "literal-characters.txt";
+
     // The loaded assembly's own metadata, read in memory: a single-file build has no file to open.
-    private static unsafe void AddLiterals(Assembly assembly, SortedSet<int> set)
+    private static unsafe bool AddLiterals(Assembly assembly, SortedSet<int> set)
     {
         if (!assembly.TryGetRawMetadata(out var blob, out var length))
-            return;
+            return false;
         var reader = new MetadataReader(blob, length);
         var handle = MetadataTokens.UserStringHandle(1);
         while (!handle.IsNil)
@@ -49,6 +57,14 @@ public static class TextCodepoints
             AddText(reader.GetUserString(handle), set);
             handle = reader.GetNextHandle(handle);
         }
+        return true;
+    }
+
+    private static void AddListedLiterals(SortedSet<int> set)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, LiteralCharactersFile);
+        if (File.Exists(path))
+            AddText(File.ReadAllText(path), set);
     }
 
     private static int CodepointAt(string text, ref int i)

@@ -132,7 +132,10 @@ public static class JsonRecord
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var items = ReadItems(value, type.GetGenericArguments()[0], key);
-            var list = (IList)Activator.CreateInstance(type)!;
+            // The member's own list, where it starts with one: a natively compiled build cannot
+            // make a list of a type it was not told of ahead.
+            var list = current as IList ?? (IList)Activator.CreateInstance(type)!;
+            list.Clear();
             foreach (var item in items)
                 list.Add(item);
             return list;

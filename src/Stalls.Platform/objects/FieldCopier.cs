@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Stalls.Platform.Objects;
 
@@ -9,6 +10,7 @@ namespace Stalls.Platform.Objects;
 /// to another of the same type, the way a memberwise clone would, but into an instance that already
 /// exists: how a recycled copy becomes a copy of its template again without allocating. One small
 /// method is generated per type, on first use; reflection's boxing get and set would allocate.
+/// A natively compiled build cannot generate code, and copies through reflection instead.
 /// </summary>
 internal static class FieldCopier
 {
@@ -35,6 +37,15 @@ internal static class FieldCopier
 
     private static Action<Component, Component> Make(Type type)
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            var fields = OwnFields(type).ToArray();
+            return (from, to) =>
+            {
+                foreach (var field in fields)
+                    field.SetValue(to, field.GetValue(from));
+            };
+        }
         var method = new DynamicMethod("CopyFieldsOf" + type.Name, null, [typeof(Component), typeof(Component)], typeof(FieldCopier).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         foreach (var field in OwnFields(type))
