@@ -132,8 +132,7 @@ public static class JsonRecord
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var items = ReadItems(value, type.GetGenericArguments()[0], key);
-            // The member's own list, where it starts with one: a natively compiled build cannot
-            // make a list of a type it was not told of ahead.
+            // The member's own list where it has one: native code makes no list type it was not built with.
             var list = current as IList ?? (IList)Activator.CreateInstance(type)!;
             list.Clear();
             foreach (var item in items)
