@@ -88,11 +88,15 @@ public sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D Upload(PixelImage picture)
     {
-        var image = Raylib.GenImageColor(picture.Width, picture.Height, Color.White);
-        picture.Rgba.CopyTo(new Span<byte>(image.Data, picture.Rgba.Length));
+        // The smaller levels go up with the picture, so the driver never draws them.
+        var bytes = MipChain.Bytes(picture.Width, picture.Height);
+        var data = (byte*)Raylib.MemAlloc((uint)bytes);
+        var levels = new Span<byte>(data, bytes);
+        picture.Rgba.CopyTo(levels);
+        MipChain.Fill(levels, picture.Width, picture.Height);
+        var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = MipChain.Levels(picture.Width, picture.Height), Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
