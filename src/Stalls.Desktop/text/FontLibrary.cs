@@ -10,7 +10,7 @@ public sealed class FontLibrary : IDisposable
 {
     public const int AtlasSize = 40;
 
-    // The face is read again for each rebuild rather than kept: a CJK face is some 16 MB, and
+    // The face is mapped again for each rebuild rather than kept: a CJK face is some 16 MB, and
     // rebuilds are rare (only when a text brings characters the atlas lacks).
     private readonly FontChoice? choice;
     private readonly SortedSet<int> codepoints;
@@ -24,9 +24,10 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Reads the face and rasterises the atlas of <paramref name="codepoints"/> (any thread).</summary>
     public static Prepared Prepare(FontChoice? choice, SortedSet<int> codepoints, Action<string> report)
     {
-        if (choice == null || ReadFace(choice, report) is not { } face)
+        if (choice == null || OpenFace(choice, report) is not { } face)
             return new Prepared(null, null, codepoints);
-        return new Prepared(choice, GlyphSheet.Make(face, ToArray(codepoints), AtlasSize), codepoints);
+        using (face)
+            return new Prepared(choice, GlyphSheet.Make(face.Bytes, ToArray(codepoints), AtlasSize), codepoints);
     }
 
     /// <summary>Reads, rasterises and uploads in one go, on the GL thread.</summary>
@@ -77,7 +78,12 @@ public sealed class FontLibrary : IDisposable
             return;
         rebuildWanted = false;
         // A face that cannot be read again keeps the atlas it has.
-        if (choice == null || ReadFace(choice, report) is not { } face || GlyphSheet.Make(face, ToArray(codepoints), AtlasSize) is not { } sheet)
+        if (choice == null || OpenFace(choice, report) is not { } face)
+            return;
+        GlyphSheet? sheet;
+        using (face)
+            sheet = GlyphSheet.Make(face.Bytes, ToArray(codepoints), AtlasSize);
+        if (sheet == null)
             return;
         var old = Font;
         var owned = ownsFont;
@@ -86,11 +92,11 @@ public sealed class FontLibrary : IDisposable
             Raylib.UnloadFont(old);
     }
 
-    private static byte[]? ReadFace(FontChoice font, Action<string> report)
+    private static FontFace? OpenFace(FontChoice font, Action<string> report)
     {
         try
         {
-            return FontCollection.ReadFace(font.Path, font.FaceIndex);
+            return FontFace.Open(font.Path, font.FaceIndex);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

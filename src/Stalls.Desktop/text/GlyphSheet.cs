@@ -26,7 +26,7 @@ public sealed unsafe class GlyphSheet : IDisposable
     }
 
     /// <summary>The glyphs of <paramref name="codepoints"/> in the face at <paramref name="size"/> pixels; null when the face cannot be read.</summary>
-    public static GlyphSheet? Make(byte[] face, int[] codepoints, int size)
+    public static GlyphSheet? Make(ReadOnlySpan<byte> face, int[] codepoints, int size)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = face)

@@ -26,16 +26,21 @@ public static class MeshSubdivider
     /// </summary>
     public static Mesh Subdivide(Mesh mesh, Func<Vector3, Vector3, bool> tooLong)
     {
+        // Most meshes come cut already (from the store, or once before): asking first copies nothing.
+        if (!AnyTooLong(mesh, tooLong))
+            return mesh;
         var positions = new List<Vector3>(mesh.Positions);
         var normals = new List<Vector3>(mesh.Normals);
         var uvs = new List<Vector2>(mesh.Uvs);
         var shades = mesh.Shades is null ? null : new List<float>(mesh.Shades);
         var triangles = new List<int>(mesh.Indices);
-        var anySplit = false;
+        // One edge table and two triangle lists serve every round.
+        var midpoints = new Dictionary<(int, int), int>(mesh.Indices.Length / 2);
+        var next = new List<int>(mesh.Indices.Length * 2);
         for (var round = 0; round < MaxRounds; round++)
         {
-            var midpoints = new Dictionary<(int, int), int>();
-            var next = new List<int>(triangles.Count * 2);
+            midpoints.Clear();
+            next.Clear();
             var split = false;
             for (var t = 0; t < triangles.Count; t += 3)
             {
@@ -48,8 +53,7 @@ public static class MeshSubdivider
                 split |= ab >= 0 || bc >= 0 || ca >= 0;
                 Split(next, a, b, c, ab, bc, ca);
             }
-            triangles = next;
-            anySplit |= split;
+            (triangles, next) = (next, triangles);
             if (!split)
                 break;
 
@@ -73,7 +77,22 @@ public static class MeshSubdivider
                 return m;
             }
         }
-        return anySplit ? new Mesh([.. positions], [.. normals], [.. uvs], [.. triangles]) { Shades = shades?.ToArray() } : mesh;
+        return new Mesh([.. positions], [.. normals], [.. uvs], [.. triangles]) { Shades = shades?.ToArray() };
+    }
+
+    private static bool AnyTooLong(Mesh mesh, Func<Vector3, Vector3, bool> tooLong)
+    {
+        var positions = mesh.Positions;
+        var indices = mesh.Indices;
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            var a = positions[indices[t]];
+            var b = positions[indices[t + 1]];
+            var c = positions[indices[t + 2]];
+            if (tooLong(a, b) || tooLong(b, c) || tooLong(c, a))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Triangle a, b, c with the midpoints of its split edges (-1 where not split), winding kept.</summary>

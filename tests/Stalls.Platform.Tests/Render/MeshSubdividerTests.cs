@@ -87,4 +87,19 @@ public class MeshSubdividerTests
 
         Assert.Same(small, MeshSubdivider.Subdivide(small, 0.7f));
     }
+
+    [Fact]
+    public void A_mesh_cut_once_is_cut_again_without_copying_it()
+    {
+        // The meshes of a warm start come cut from the store and are asked again before upload.
+        var cut = MeshSubdivider.Subdivide(Mesh.Box(new Vector3(6f, 3f, 2f)), 0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = MeshSubdivider.Subdivide(cut, 0.1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(cut, again);
+        Assert.True(cut.Positions.Length > 10_000, $"{cut.Positions.Length} vertices: too few to show a copy");
+        Assert.True(allocated < 1024, $"{allocated} bytes allocated to hand back a mesh with nothing to cut");
+    }
 }
