@@ -253,8 +253,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             visibleSphere[count] = new Vector4(centre, radius);
             drawOrder[count] = count;
             textures.Want(r.Material.Texture);
-            // Distance to the nearest point of the bounding sphere: big walls the camera stands inside sort first.
-            drawDistance[count] = MathF.Max(0f, Vector3.Distance(centre, view.Position) - radius);
+            // By the centre, not the sphere's nearest point: that put the room's big floor, walls and
+            // merged dressing first, and every bowl and partition in front of them was shaded over them
+            // (the opening's view shaded 1.8 times its pixels; 1.2 times by the centre).
+            drawDistance[count] = Vector3.Distance(centre, view.Position);
             count++;
         }
         return count;
