@@ -26,6 +26,12 @@ public sealed class Mesh
     /// </summary>
     public bool Deformable { get; init; }
 
+    /// <summary>
+    /// No edge is longer than this: the mesh was cut to it (<see cref="MeshSubdivider"/>), so cutting
+    /// it to as much again splits nothing; 0 where that is not known.
+    /// </summary>
+    public float CutTo { get; init; }
+
     /// <summary>Counts the changes to a deformable mesh's positions and normals.</summary>
     public int Version { get; private set; }
 

@@ -15,8 +15,11 @@ public static class MeshSubdivider
     public static Mesh Subdivide(Mesh mesh, float maxEdge)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxEdge);
+        // A mesh cut to this already (the baked room, read back whole) is not walked edge by edge again.
+        if (mesh.CutTo > 0f && mesh.CutTo <= maxEdge)
+            return mesh;
         var limit2 = maxEdge * maxEdge;
-        return Subdivide(mesh, (a, b) => Vector3.DistanceSquared(a, b) > limit2);
+        return Subdivide(mesh, (a, b) => Vector3.DistanceSquared(a, b) > limit2, maxEdge);
     }
 
     /// <summary>
@@ -24,7 +27,10 @@ public static class MeshSubdivider
     /// only the two end points and must answer alike either way round, so no crack opens; it must
     /// fail for short enough edges.
     /// </summary>
-    public static Mesh Subdivide(Mesh mesh, Func<Vector3, Vector3, bool> tooLong)
+    public static Mesh Subdivide(Mesh mesh, Func<Vector3, Vector3, bool> tooLong) => Subdivide(mesh, tooLong, cutTo: 0f);
+
+    /// <param name="cutTo">The longest edge the rule leaves, for the cut mesh to carry (0: not known).</param>
+    private static Mesh Subdivide(Mesh mesh, Func<Vector3, Vector3, bool> tooLong, float cutTo)
     {
         // Most meshes come cut already (from the store, or once before): asking first copies nothing.
         if (!AnyTooLong(mesh, tooLong))
@@ -77,7 +83,7 @@ public static class MeshSubdivider
                 return m;
             }
         }
-        return new Mesh([.. positions], [.. normals], [.. uvs], [.. triangles]) { Shades = shades?.ToArray() };
+        return new Mesh([.. positions], [.. normals], [.. uvs], [.. triangles]) { Shades = shades?.ToArray(), CutTo = cutTo };
     }
 
     private static bool AnyTooLong(Mesh mesh, Func<Vector3, Vector3, bool> tooLong)

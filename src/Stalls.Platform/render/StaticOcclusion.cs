@@ -77,7 +77,7 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
     {
         // Stored whole, cut and shaded: a warm start neither cuts nor casts.
         var name = "static occlusion " + key;
-        if (Store?.Read(name) is { } stored && Decode(stored, sources.Count) is { } kept)
+        if (Store?.Read(name) is { } stored && Decode(stored, sources.Count, longestEdge) is { } kept)
             return kept;
         // The cut lies on the same surfaces: the uncut triangles, fewer, are as much in the way.
         var occluders = OcclusionBaker.Occluders([.. sources.Zip(worlds)]);
@@ -89,7 +89,7 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
         {
             // Kept as the bytes the renderer sends anyway; read back, they are those bytes again.
             var quantised = Array.ConvertAll(shades[i], shade => Quantise(shade) / 255f);
-            meshes[i] = new Mesh(cut[i].Positions, cut[i].Normals, cut[i].Uvs, cut[i].Indices) { Shades = quantised };
+            meshes[i] = new Mesh(cut[i].Positions, cut[i].Normals, cut[i].Uvs, cut[i].Indices) { Shades = quantised, CutTo = longestEdge };
         }
         Store?.Write(name, Encode(meshes));
         return meshes;
@@ -137,8 +137,11 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
         return bytes.ToArray();
     }
 
-    /// <summary>Stored meshes, or null when the bytes are not one whole entry of exactly <paramref name="count"/> meshes.</summary>
-    public static Mesh[]? Decode(byte[] stored, int count)
+    /// <summary>
+    /// Stored meshes, cut to <paramref name="longestEdge"/> as the key under which they were stored
+    /// says, or null when the bytes are not one whole entry of exactly <paramref name="count"/> meshes.
+    /// </summary>
+    public static Mesh[]? Decode(byte[] stored, int count, float longestEdge)
     {
         var at = 0;
         if (!TakeInt(stored, ref at, out var magic) || (uint)magic != Magic || !TakeInt(stored, ref at, out var stated) || stated != count)
@@ -159,7 +162,7 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
                 shades[v] = stored[at++] / 255f;
             if (indices.Any(i => (uint)i >= (uint)vertices))
                 return null;
-            meshes[m] = new Mesh(positions, normals, uvs, indices) { Shades = shades };
+            meshes[m] = new Mesh(positions, normals, uvs, indices) { Shades = shades, CutTo = longestEdge };
         }
         return at == stored.Length ? meshes : null;
     }

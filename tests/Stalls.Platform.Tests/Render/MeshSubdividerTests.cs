@@ -92,7 +92,9 @@ public class MeshSubdividerTests
     public void A_mesh_cut_once_is_cut_again_without_copying_it()
     {
         // The meshes of a warm start come cut from the store and are asked again before upload.
-        var cut = MeshSubdivider.Subdivide(Mesh.Box(new Vector3(6f, 3f, 2f)), 0.1f);
+        // Taken without the limit it carries, so the cut is asked of every edge.
+        var carried = MeshSubdivider.Subdivide(Mesh.Box(new Vector3(6f, 3f, 2f)), 0.1f);
+        var cut = new Mesh(carried.Positions, carried.Normals, carried.Uvs, carried.Indices);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         var again = MeshSubdivider.Subdivide(cut, 0.1f);
@@ -101,5 +103,18 @@ public class MeshSubdividerTests
         Assert.Same(cut, again);
         Assert.True(cut.Positions.Length > 10_000, $"{cut.Positions.Length} vertices: too few to show a copy");
         Assert.True(allocated < 1024, $"{allocated} bytes allocated to hand back a mesh with nothing to cut");
+    }
+
+    [Fact]
+    public void A_cut_mesh_carries_its_limit_is_taken_as_it_is_at_that_limit_or_a_looser_one_and_cut_on_at_a_finer_one()
+    {
+        var cut = MeshSubdivider.Subdivide(Mesh.Box(new Vector3(3f, 1f, 1f)), 0.7f);
+
+        Assert.Equal(0.7f, cut.CutTo);
+        Assert.Same(cut, MeshSubdivider.Subdivide(cut, 0.7f));
+        Assert.Same(cut, MeshSubdivider.Subdivide(cut, 1f));
+        var finer = MeshSubdivider.Subdivide(cut, 0.3f);
+        Assert.Equal(0.3f, finer.CutTo);
+        Assert.All(Edges(finer), e => Assert.True(Vector3.Distance(e.A, e.B) <= 0.3f + 1e-4f, $"edge {e.A}-{e.B}"));
     }
 }

@@ -148,6 +148,23 @@ public class StaticOcclusionTests
     }
 
     [Fact]
+    public void Baked_meshes_and_the_ones_read_back_are_known_cut_so_the_light_s_cut_takes_them_as_they_are()
+    {
+        var store = new MemoryStore();
+        var (first, firstRoom) = Room(store);
+        first.Render.Occlusion.Bake(0.5f);
+        var (second, secondRoom) = Room(store);
+        second.Render.Occlusion.Bake(0.5f);
+
+        foreach (var mesh in MeshesOf(firstRoom).Concat(MeshesOf(secondRoom)))
+        {
+            Assert.Equal(0.5f, mesh.CutTo);
+            Assert.Same(mesh, MeshSubdivider.Subdivide(mesh, 0.5f));
+        }
+        Assert.NotSame(MeshOf(firstRoom, "floor"), MeshOf(secondRoom, "floor"));
+    }
+
+    [Fact]
     public void A_room_rebuilt_alike_takes_the_last_bake_as_it_is()
     {
         var (engine, room) = Room();
