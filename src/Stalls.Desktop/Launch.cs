@@ -26,26 +26,26 @@ public sealed class Launch
     private readonly AdsFolderServer? ads;
     private readonly HostLog? hostLog;
     private readonly Action<string> report;
+    private readonly StartReads reads;
     private readonly SettingsFile settingsFile;
-    private readonly Task<DesktopSettings> settingsLoad;
     private readonly Task<FontChoice?> fontSearch;
     private readonly SurfaceImages? surfaces;
     private readonly Task<FontLibrary.Prepared>? fontPrepared;
 
     private bool Windowed => !options.Headless;
 
-    /// <summary>Starts what needs no window on workers: the settings, the font search, the sounds, the font atlas and the game's data (the sounds and the data kept between runs).</summary>
-    public Launch(LaunchOptions options, Engine engine, int scene, AdsFolderServer? ads, HostLog? hostLog, Action<string> report)
+    /// <summary>Starts what else needs no window on workers, beside the <paramref name="reads"/> begun before: the sounds, the font atlas and the game's data (the sounds and the data kept between runs).</summary>
+    public Launch(LaunchOptions options, StartReads reads, Engine engine, int scene, AdsFolderServer? ads, HostLog? hostLog, Action<string> report)
     {
         this.options = options;
+        this.reads = reads;
         this.engine = engine;
         this.scene = scene;
         this.ads = ads;
         this.hostLog = hostLog;
         this.report = report;
-        settingsFile = new SettingsFile(UserFolders.SettingsPath());
-        settingsLoad = Task.Run(() => settingsFile.Load(report));
-        fontSearch = Windowed ? Task.Run(FontFinder.Find) : Task.FromResult<FontChoice?>(null);
+        settingsFile = reads.File;
+        fontSearch = reads.FontSearch;
         var cache = Windowed ? OpenCache() : null;
         GameSounds.Store = cache;
         CreatureBody.Store = cache;
@@ -128,13 +128,14 @@ public sealed class Launch
     /// <summary>The settings, the language (the font decides it), the shell and the host, before any scene builds its texts.</summary>
     private (DesktopSettings Settings, HostStandIn Host) Configure()
     {
-        var settings = settingsLoad.GetAwaiter().GetResult();
+        var settings = reads.Settings(report);
         // A first run writes the defaults out, so the player finds a file to edit; a damaged one is left alone.
         if (!File.Exists(settingsFile.Path))
             TrySave(settings);
 
-        var font = fontSearch.GetAwaiter().GetResult();
-        engine.Ui.Texts.Language = settings.ShownLanguage(options.Headless || font is { CoversChinese: true }).Code;
+        // Only a language that needs a CJK font waits for the font search.
+        var cjkFont = options.Headless || (settings.ChosenLanguage().NeedsCjkFont && fontSearch.GetAwaiter().GetResult() is { CoversChinese: true });
+        engine.Ui.Texts.Language = settings.ShownLanguage(cjkFont).Code;
         var shell = ShellSettings.For(engine);
         // --platform holds for this run only; it never lands in the saved settings.
         settings.ApplyTo(shell, options.Platform ?? settings.Platform);

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Stalls.Desktop.Diagnostics;
 using Stalls.Desktop.Host;
 using Stalls.Desktop.Scenes;
+using Stalls.Desktop.Startup;
 using Stalls.Platform;
 using Stalls.Platform.Data;
 
@@ -26,6 +27,8 @@ public static class Program
             return 0;
         }
 
+        // The settings and the font search start before the log and the engine, which take long to make.
+        var reads = new StartReads(windowed: !options.Headless);
         using var log = RunLog.Start(UserFolders.LogPath(), out var logProblem);
         Console.SetOut(new LoggedConsole(Console.Out, log));
         Console.SetError(new LoggedConsole(Console.Error, log));
@@ -36,7 +39,7 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed((Exception)e.ExceptionObject, log);
         try
         {
-            return Run(options, log);
+            return Run(options, reads, log);
         }
         catch (Exception crash)
         {
@@ -51,7 +54,7 @@ public static class Program
     /// <summary>The exit code when the display offers no OpenGL 3.3.</summary>
     public const int NoOpenGlExitCode = 3;
 
-    private static int Run(LaunchOptions options, RunLog log)
+    private static int Run(LaunchOptions options, StartReads reads, RunLog log)
     {
         // The display is looked for first, so the OpenGL check can start on a worker at once: it
         // loads the driver (the window's too) while the engine and the start's workers get going.
@@ -94,7 +97,7 @@ public static class Program
         using var hostLog = options.HostLogPath != null ? OpenHostLog(options.HostLogPath) : null;
         if (options.HostLogPath != null && hostLog == null)
             return BadUsage($"--host-log: cannot write \"{options.HostLogPath}\"");
-        var launch = new Launch(options, engine, scene.Value, ads, hostLog, Report);
+        var launch = new Launch(options, reads, engine, scene.Value, ads, hostLog, Report);
         return options.Headless ? launch.RunHeadless() : launch.RunWindowed(graphicsProblem!);
     }
 

@@ -93,10 +93,13 @@ public sealed class DesktopSettings
     /// <summary>The frame caps the settings offer, 0 for none.</summary>
     public static readonly int[] FrameCaps = [0, 30, 60, 120];
 
+    /// <summary>The language chosen, whether or not a font can draw it.</summary>
+    public Language ChosenLanguage() => Languages.Find(Language) ?? Languages.All[0];
+
     /// <summary>The language texts are shown in: the chosen one, or the first that needs no CJK font when no font has those characters.</summary>
     public Language ShownLanguage(bool cjkFontFound)
     {
-        var chosen = Languages.Find(Language) ?? Languages.All[0];
+        var chosen = ChosenLanguage();
         return cjkFontFound || !chosen.NeedsCjkFont ? chosen : Languages.Drawable(Languages.All, cjkFont: false)[0];
     }
 
