@@ -108,7 +108,18 @@ public sealed unsafe class MeshCache(float longestEdge = 0f) : IDisposable
                 gpu.Indices[i] = (ushort)mesh.Indices[i];
         }
         Raylib.UploadMesh(ref gpu, mesh.Deformable);
+        // The triangle cull reads the positions and indices back each frame; the rest lives on the GPU only.
+        ForgetOnCpu(ref gpu.Normals);
+        ForgetOnCpu(ref gpu.TexCoords);
+        ForgetOnCpu(ref gpu.Colors);
         return gpu;
+    }
+
+    private static void ForgetOnCpu<T>(ref T* data)
+        where T : unmanaged
+    {
+        Raylib.MemFree(data);
+        data = null;
     }
 
     public void Dispose()
