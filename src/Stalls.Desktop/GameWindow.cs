@@ -108,9 +108,6 @@ public sealed class GameWindow
     private int RunLoop(Task<FontLibrary.Prepared> font, SurfaceImages surfaces, Task<AutoplayBot?> sceneBuilt, Func<IReadOnlyList<IFrameService>> openServices, bool screenshot, long started)
     {
         using var parts = Prepare(font, surfaces, sceneBuilt, screenshot);
-        // The scene is built: its building's garbage goes back before the first frame's uploads add theirs,
-        // which is where the peak was (300 game frames: 247 MB, 229 MB with this).
-        HandBackGarbage();
         var stats = new FrameStatistics(options.Frames, started);
         var end = new RunEnd(options, Autoplay, stats, report);
         var exitCode = 0;
@@ -160,7 +157,7 @@ public sealed class GameWindow
     }
 
     /// <summary>Compacts the managed heap, large objects too, and returns what it frees to the system.</summary>
-    private static void HandBackGarbage()
+    public static void HandBackGarbage()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

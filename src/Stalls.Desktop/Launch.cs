@@ -104,6 +104,10 @@ public sealed class Launch
             engine.MakeCurrent();
             Content.Scenes.Open(engine, scene);
             SceneRenderer.CutMeshes(engine);
+            // The build's garbage goes back before the first frame's uploads add theirs, which is where
+            // the peak was (300 game frames: 247 MB, 229 MB with this); here, while the main thread is
+            // in native code opening the window, the collection holds nobody up.
+            GameWindow.HandBackGarbage();
             return AutoplayRun.MakeBot(engine, options);
         });
         // Raylib crashes without OpenGL 3.3.
