@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Stalls.Platform.Data;
 using Stalls.Platform.Objects;
 
@@ -180,20 +179,22 @@ public sealed class StaticOcclusion(IReadOnlyList<MeshRenderer> enabled)
     /// <summary>A hash of all the shades follow from: each mesh's geometry, where it stands, the cut and the bake's version.</summary>
     private static string KeyOf(List<MeshRenderer> renderers, List<Matrix4x4> worlds, float longestEdge)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new DataHasher();
         Span<float> head = [Version, longestEdge, OcclusionBaker.Reach, ContactEdge, ContactReach];
-        hash.AppendData(MemoryMarshal.AsBytes(head));
+        hash.Append(MemoryMarshal.AsBytes(head));
         for (var i = 0; i < renderers.Count; i++)
         {
             var mesh = renderers[i].Mesh!;
             var world = worlds[i];
             Span<int> sizes = [mesh.Positions.Length, mesh.Indices.Length];
-            hash.AppendData(MemoryMarshal.AsBytes(sizes));
-            hash.AppendData(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in world)));
-            hash.AppendData(MemoryMarshal.AsBytes(mesh.Positions.AsSpan()));
-            hash.AppendData(MemoryMarshal.AsBytes(mesh.Normals.AsSpan()));
-            hash.AppendData(MemoryMarshal.AsBytes(mesh.Indices.AsSpan()));
+            hash.Append(MemoryMarshal.AsBytes(sizes));
+            hash.Append(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in world)));
+            hash.Append(MemoryMarshal.AsBytes(mesh.Positions.AsSpan()));
+            hash.Append(MemoryMarshal.AsBytes(mesh.Normals.AsSpan()));
+            hash.Append(MemoryMarshal.AsBytes(mesh.Indices.AsSpan()));
         }
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
+        Span<byte> key = stackalloc byte[DataHasher.Length];
+        hash.Finish(key);
+        return Convert.ToHexStringLower(key);
     }
 }
