@@ -4,11 +4,13 @@ namespace Stalls.Desktop.Render;
 
 /// <summary>
 /// The GL renderer behind the window's context, asked directly where raylib has no call for it:
-/// its name ("llvmpipe (LLVM 15.0.6, 256 bits)") and a flush of the commands given so far.
+/// its name ("llvmpipe (LLVM 15.0.6, 256 bits)"), a flush of the commands given so far and a read of the pixels.
 /// </summary>
 public static partial class GlRenderer
 {
     private const uint GlRendererName = 0x1F01;
+    private const uint GlRgba = 0x1908;
+    private const uint GlUnsignedByte = 0x1401;
     private static bool flushMissing;
 
     /// <summary>Null when the GL library cannot be asked; call on the window's thread, after it opened.</summary>
@@ -45,6 +47,21 @@ public static partial class GlRenderer
             flushMissing = true;
         }
     }
+
+    /// <summary>Reads the bound framebuffer's pixels from its lower left corner as RGBA bytes, bottom row first; waits for every draw before it.</summary>
+    public static unsafe void ReadPixels(int width, int height, byte* rgba)
+    {
+        if (OperatingSystem.IsWindows())
+            ReadPixelsWindows(0, 0, width, height, GlRgba, GlUnsignedByte, rgba);
+        else
+            ReadPixelsUnix(0, 0, width, height, GlRgba, GlUnsignedByte, rgba);
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static unsafe partial void ReadPixelsUnix(int x, int y, int width, int height, uint format, uint type, byte* pixels);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glReadPixels")]
+    private static unsafe partial void ReadPixelsWindows(int x, int y, int width, int height, uint format, uint type, byte* pixels);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void FlushUnix();

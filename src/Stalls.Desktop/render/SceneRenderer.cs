@@ -40,6 +40,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private MeshRenderer?[] visible = new MeshRenderer?[256];
     private readonly ShadowPass shadows = new();
     private readonly TriangleCuller culler = new();
+    private readonly VisibilityPass sight;
     private Vector4[] visibleSphere = new Vector4[256];
     private float[] drawDistance = new float[256];
     private int[] drawOrder = new int[256];
@@ -49,6 +50,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         textures = new TextureCache(surfaces);
+        sight = new VisibilityPass(culler, meshes);
         flushInBatches = RenderScaleGovernor.IsSoftwareRenderer(GlRenderer.Name());
     }
 
@@ -93,6 +95,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             textures.LoadWanted();
             Array.Sort(drawDistance, drawOrder, 0, count);
             var cullView = new CullView(view.ViewMatrix() * view.ProjectionMatrix(), view.Position, new Vector2(width, height));
+            sight.Frame(cullView, visible, drawOrder, count, BackgroundOf(render));
+            var drawn = 0;
             for (var i = 0; i < count; i++)
             {
                 var r = visible[drawOrder[i]]!;
@@ -101,8 +105,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                     shadows.Add(r);
                     continue;
                 }
-                DrawLit(r, visibleSphere[drawOrder[i]], render.Blackout, time, cullView);
-                if (flushInBatches && i % DrawsPerFlush == DrawsPerFlush - 1)
+                var seen = sight.Of(r);
+                if (seen == SightRecord.Sight.Hidden || !DrawLit(r, visibleSphere[drawOrder[i]], render.Blackout, time, cullView, seen == SightRecord.Sight.Shown))
+                    continue;
+                if (flushInBatches && ++drawn % DrawsPerFlush == 0)
                     GlRenderer.Flush();
             }
             shadows.Draw();
@@ -121,12 +127,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>One lit renderer with the lights that reach it; nothing when none of its triangles shows.</summary>
-    private void DrawLit(MeshRenderer r, Vector4 sphere, bool blackout, float time, in CullView cullView)
+    /// <summary>One lit renderer with the lights that reach it; nothing (false) when none of its triangles shows.</summary>
+    /// <param name="narrowed">Its list as the visibility pass narrowed it.</param>
+    private bool DrawLit(MeshRenderer r, Vector4 sphere, bool blackout, float time, in CullView cullView, bool narrowed)
     {
         var world = r.Transform.WorldMatrix;
-        if (culler.Showing(meshes.Get(r.Mesh!), r.Mesh!, world, cullView) is not { } gpu)
-            return;
+        if (culler.Showing(meshes.Get(r.Mesh!), r.Mesh!, world, cullView, narrowed) is not { } gpu)
+            return false;
         // Looked up once: the glow and the blackout both ask for the mesh's light.
         var light = r.Object.Get<PointLight>();
         SetDrawLights(sphere);
@@ -135,6 +142,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetMaterialUniforms(r.Material, LightFlicker.GlowOf(light, time, FlickerStrength), glows);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[r.Material.Texture];
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        return true;
     }
 
     /// <summary>Bakes the built scene's occlusion and cuts its meshes for the per-vertex light; call on the thread that built it.</summary>
@@ -399,6 +407,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The material's maps belong to raylib's default material: free only the array and our shader.
         Raylib.MemFree(material.Maps);
         shadows.Dispose();
+        sight.Dispose();
         plain?.Dispose();
         phone?.Dispose();
     }

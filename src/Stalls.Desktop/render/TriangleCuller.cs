@@ -27,23 +27,40 @@ public sealed unsafe class TriangleCuller
     private byte[] outside = new byte[4096];
     private Vector2[] screen = new Vector2[4096];
     private ushort[] kept = new ushort[3 * 4096];
-    // What each index buffer holds now, by its vertex array.
+    // What each index buffer was culled for, by its vertex array, with the list it keeps on the CPU.
     private readonly Dictionary<uint, Culled> holding = [];
+    // Bumped when the lists narrowed to what the last visibility pass saw no longer hold.
+    private int narrowing;
 
-    private readonly record struct Culled(Matrix4x4 World, CullView View, int Version, int Count);
+    private sealed class Culled
+    {
+        public Matrix4x4 World;
+        public CullView View;
+        public int Version;
+        public ushort[] Listed = [];
+        public int Count;
+        public ushort[] Narrowed = [];
+        public int NarrowedCount;
+        public int NarrowedFor = -1;
+        // Which of the two lists the index buffer holds now.
+        public bool HoldsNarrowed;
+    }
 
     /// <summary>
     /// The mesh as it is to be drawn now: with only its triangles that can show at the front of its
     /// index buffer, as many as its triangle count says; null when none can. Small or unindexed meshes go whole.
+    /// With <paramref name="narrowed"/>, a mesh that <see cref="Narrow"/> was given since <see cref="ForgetNarrowed"/> draws what it was given.
     /// </summary>
     /// <param name="mesh">The engine mesh <paramref name="gpu"/> was uploaded from.</param>
     /// <param name="world">The mesh's local-to-world matrix (row vectors, as the engine's).</param>
-    public GpuMesh? Showing(GpuMesh gpu, EngineMesh mesh, in Matrix4x4 world, in CullView view)
+    public GpuMesh? Showing(GpuMesh gpu, EngineMesh mesh, in Matrix4x4 world, in CullView view, bool narrowed = false)
     {
         if (gpu.Indices == null || gpu.TriangleCount < FewestTriangles)
             return gpu;
-        if (holding.TryGetValue(gpu.VaoId, out var last) && last.World == world && last.View == view && last.Version == mesh.Version)
-            return Drawn(gpu, last.Count);
+        if (!holding.TryGetValue(gpu.VaoId, out var last))
+            holding[gpu.VaoId] = last = new Culled();
+        else if (last.World == world && last.View == view && last.Version == mesh.Version)
+            return Hold(gpu, last, narrowed && last.NarrowedFor == narrowing);
         // A bent mesh's vertices as sent are the engine's; the others' are raylib's copy of the upload.
         var positions = mesh.Deformable ? mesh.Positions : new ReadOnlySpan<Vector3>(gpu.Vertices, gpu.VertexCount);
         var indices = new ReadOnlySpan<ushort>(gpu.Indices, gpu.TriangleCount * 3);
@@ -55,11 +72,57 @@ public sealed unsafe class TriangleCuller
         if (kept.Length < indices.Length)
             kept = new ushort[indices.Length * 2];
         var count = Keep(positions, indices, world, view, outside, screen, kept);
-        if (count > 0)
-            fixed (ushort* data = kept)
-                Raylib.UpdateMeshBuffer(gpu, GpuMesh.VboIdIndexIndices, data, count * 3 * sizeof(ushort), 0);
-        holding[gpu.VaoId] = new Culled(world, view, mesh.Version, count);
+        if (last.Listed.Length < indices.Length)
+            last.Listed = new ushort[indices.Length];
+        Array.Copy(kept, last.Listed, count * 3);
+        (last.World, last.View, last.Version, last.Count, last.NarrowedFor, last.HoldsNarrowed) = (world, view, mesh.Version, count, -1, false);
+        Upload(gpu, last.Listed, count);
         return Drawn(gpu, count);
+    }
+
+    /// <summary>
+    /// Keeps of the list <paramref name="gpu"/> was last drawn with only the triangles <paramref name="seen"/>
+    /// marks (by their place in that list), in their order, for draws asked for narrowed lists.
+    /// </summary>
+    public void Narrow(GpuMesh gpu, ReadOnlySpan<bool> seen)
+    {
+        if (!holding.TryGetValue(gpu.VaoId, out var culled) || gpu.Indices == null || gpu.TriangleCount < FewestTriangles)
+            return;
+        if (culled.Narrowed.Length < culled.Count * 3)
+            culled.Narrowed = new ushort[culled.Listed.Length];
+        var count = 0;
+        for (var t = 0; t < culled.Count; t++)
+        {
+            if (!seen[t])
+                continue;
+            culled.Narrowed[count * 3] = culled.Listed[t * 3];
+            culled.Narrowed[count * 3 + 1] = culled.Listed[t * 3 + 1];
+            culled.Narrowed[count * 3 + 2] = culled.Listed[t * 3 + 2];
+            count++;
+        }
+        (culled.NarrowedCount, culled.NarrowedFor, culled.HoldsNarrowed) = (count, narrowing, true);
+        Upload(gpu, culled.Narrowed, count);
+    }
+
+    /// <summary>Every narrowed list is let go: the next draws take the lists of <see cref="Showing"/>'s own test again.</summary>
+    public void ForgetNarrowed() => narrowing++;
+
+    private static GpuMesh? Hold(GpuMesh gpu, Culled culled, bool narrowed)
+    {
+        var count = narrowed ? culled.NarrowedCount : culled.Count;
+        if (culled.HoldsNarrowed != narrowed)
+        {
+            Upload(gpu, narrowed ? culled.Narrowed : culled.Listed, count);
+            culled.HoldsNarrowed = narrowed;
+        }
+        return Drawn(gpu, count);
+    }
+
+    private static void Upload(GpuMesh gpu, ushort[] list, int triangles)
+    {
+        if (triangles > 0)
+            fixed (ushort* data = list)
+                Raylib.UpdateMeshBuffer(gpu, GpuMesh.VboIdIndexIndices, data, triangles * 3 * sizeof(ushort), 0);
     }
 
     private static GpuMesh? Drawn(GpuMesh gpu, int triangles)
