@@ -93,14 +93,15 @@ public sealed class Launch
     /// </summary>
     public int RunWindowed(Task<string?> graphicsProblem)
     {
-        var configured = Task.Run(() =>
+        // The start's longest chain, the configuration and then the build, on threads of their own.
+        var configured = OwnThread.Run(() =>
         {
             engine.MakeCurrent();
             return Configure();
         });
-        var built = Task.Run(async () =>
+        var built = OwnThread.Run(() =>
         {
-            await configured.ConfigureAwait(false);
+            configured.GetAwaiter().GetResult();
             engine.MakeCurrent();
             Content.Scenes.Open(engine, scene);
             SceneRenderer.CutMeshes(engine);

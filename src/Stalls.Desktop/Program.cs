@@ -60,7 +60,7 @@ public static class Program
         // loads the driver (the window's too) while the engine and the start's workers get going.
         // The verdicts are still given in their order: a wrong option, no display, no OpenGL.
         var displayProblem = options.Headless ? null : DisplayCheck.Problem();
-        var graphicsProblem = options.Headless || displayProblem != null ? null : Task.Run(() => OpenGlCheck.Problem(DisplayCheck.Connection));
+        var graphicsProblem = options.Headless || displayProblem != null ? null : OwnThread.Run(() => OpenGlCheck.Problem(DisplayCheck.Connection));
         var engine = new Engine(options.Seed ?? Environment.TickCount, UserFolders.PreferencesPath());
         // Faults and failed fetches reach the console even after the shell has switched the developer log off; each text once.
         var reportedOnce = new HashSet<string>(StringComparer.Ordinal);

@@ -16,13 +16,13 @@ public sealed class StartReads
     public StartReads(bool windowed)
     {
         File = new SettingsFile(UserFolders.SettingsPath());
-        settingsLoad = Task.Run(() =>
+        settingsLoad = OwnThread.Run(() =>
         {
             var problems = new List<string>();
             var loaded = File.Load(problems.Add);
             return (loaded, problems);
         });
-        FontSearch = windowed ? Task.Run(FontFinder.Find) : Task.FromResult<FontChoice?>(null);
+        FontSearch = windowed ? OwnThread.Run(FontFinder.Find) : Task.FromResult<FontChoice?>(null);
     }
 
     public SettingsFile File { get; }
