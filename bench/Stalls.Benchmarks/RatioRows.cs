@@ -175,7 +175,6 @@ public static class RatioRows
             engine.Step(SettledGameScene.Frame);
             Raylib.BeginDrawing();
             var background = SceneRenderer.BackgroundOf(engine.Render);
-            Raylib.ClearBackground(background);
             var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)height);
             scaled.Begin(width, height, scale, background);
             scene.Draw(engine, view, 1f, scaled.Width, scaled.Height);

@@ -226,7 +226,6 @@ public sealed class GameWindow
     /// <summary>The scene (at its render scale), the game's UI, then the program's own screens over it.</summary>
     private void Draw(WindowParts parts)
     {
-        Raylib.ClearBackground(SceneRenderer.BackgroundOf(engine.Render));
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var view = new ScreenView(engine.Cameras.ScreenPosition, engine.Cameras.ScreenRotation, engine.Cameras.ScreenFieldOfView, width / (float)System.Math.Max(1, height));

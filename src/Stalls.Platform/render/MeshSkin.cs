@@ -60,15 +60,24 @@ public sealed class MeshSkin : Component
         return drawn;
     }
 
-    /// <summary>Moves the drawn vertices to the bones' current pose.</summary>
+    /// <summary>Moves the drawn vertices to the bones' current pose; nothing when no bone moved against the skin since the last call.</summary>
     public void Apply()
     {
         if (source is null)
             return;
+        var first = Drawn is null;
         Drawn ??= Take();
         Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal);
+        var moved = first;
         for (var b = 0; b < bones.Length; b++)
-            skinning[b] = bindInverse[b] * bones[b].WorldMatrix * toLocal;
+        {
+            var bone = bindInverse[b] * bones[b].WorldMatrix * toLocal;
+            moved |= bone != skinning[b];
+            skinning[b] = bone;
+        }
+        // A pose held (time stopped under the death panel, a paused game) is neither bent nor sent again.
+        if (!moved)
+            return;
         var positions = Drawn.Positions;
         var normals = Drawn.Normals;
         var min = new Vector3(float.MaxValue);

@@ -166,7 +166,7 @@ public sealed class CreatureSkinAllocationTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 10; frame++)
         {
-            neck.LocalRotation = Euler.ToQuaternion(new Vector3(frame * 3f, 0f, 0f));
+            neck.LocalRotation = Euler.ToQuaternion(new Vector3((frame + 1) * 3f, 0f, 0f));
             skin.Apply();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
