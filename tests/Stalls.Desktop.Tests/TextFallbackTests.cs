@@ -1,3 +1,5 @@
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 using Stalls.Desktop.Text;
 using Stalls.Platform.Ui;
 
@@ -22,5 +24,24 @@ public class TextFallbackTests
         Assert.Contains('隔', set);
         Assert.Contains('暂', set);
         Assert.DoesNotContain('\n', set);
+    }
+
+    [Fact]
+    public unsafe void The_literals_read_from_each_game_assembly_are_those_a_metadata_reader_lists()
+    {
+        foreach (var assembly in GameWindow.GameAssemblies)
+        {
+            Assert.True(assembly.TryGetRawMetadata(out var blob, out var length));
+            var reader = new MetadataReader(blob, length);
+            var expected = new List<string>();
+            for (var handle = MetadataTokens.UserStringHandle(1); !handle.IsNil; handle = reader.GetNextHandle(handle))
+                expected.Add(reader.GetUserString(handle));
+
+            var literals = TextCodepoints.UserStrings(new ReadOnlySpan<byte>(blob, length));
+
+            // The reader also lists the heap's padding at its end as empty strings: they show nothing.
+            Assert.True(expected.Count > 20, $"{assembly.GetName().Name}: only {expected.Count} literals");
+            Assert.Equal(expected.Where(e => e.Length > 0), literals.Where(l => l.Length > 0));
+        }
     }
 }

@@ -1,6 +1,7 @@
+using System.Buffers.Binary;
 using System.Reflection;
 using System.Reflection.Metadata;
-using System.Reflection.Metadata.Ecma335;
+using System.Text;
 using Stalls.Platform.Ui;
 
 namespace Stalls.Desktop.Text;
@@ -50,14 +51,72 @@ public static class TextCodepoints
     {
         if (!assembly.TryGetRawMetadata(out var blob, out var length))
             return false;
-        var reader = new MetadataReader(blob, length);
-        var handle = MetadataTokens.UserStringHandle(1);
-        while (!handle.IsNil)
-        {
-            AddText(reader.GetUserString(handle), set);
-            handle = reader.GetNextHandle(handle);
-        }
+        foreach (var literal in UserStrings(new ReadOnlySpan<byte>(blob, length)))
+            AddText(literal, set);
         return true;
+    }
+
+    /// <summary>
+    /// The literals of a metadata blob: its user-string heap ("#US"), read here rather than through
+    /// a metadata reader, whose library would stay mapped for the whole run for this one look.
+    /// </summary>
+    public static List<string> UserStrings(ReadOnlySpan<byte> metadata)
+    {
+        var literals = new List<string>();
+        var heap = Stream(metadata, "#US");
+        // Each entry: its length (compressed), the UTF-16 characters and one flag byte; the first is empty.
+        var at = 1;
+        while (at < heap.Length)
+        {
+            var length = CompressedLength(heap, ref at);
+            if (length < 0 || length > heap.Length - at)
+                throw new InvalidDataException("The user-string heap is damaged.");
+            if (length > 0)
+                literals.Add(Encoding.Unicode.GetString(heap.Slice(at, length - 1)));
+            at += length;
+        }
+        return literals;
+    }
+
+    private static ReadOnlySpan<byte> Stream(ReadOnlySpan<byte> metadata, string name)
+    {
+        // The root: signature, two versions, a reserved word, the version text's length and text, flags, the stream count.
+        var at = 16 + BinaryPrimitives.ReadInt32LittleEndian(metadata[12..]) + 2;
+        var streams = BinaryPrimitives.ReadUInt16LittleEndian(metadata[at..]);
+        at += 2;
+        for (var s = 0; s < streams; s++)
+        {
+            var offset = BinaryPrimitives.ReadInt32LittleEndian(metadata[at..]);
+            var size = BinaryPrimitives.ReadInt32LittleEndian(metadata[(at + 4)..]);
+            var nameBytes = metadata[(at + 8)..];
+            var nameLength = nameBytes.IndexOf((byte)0);
+            if (Encoding.ASCII.GetString(nameBytes[..nameLength]) == name)
+                return metadata.Slice(offset, size);
+            at += 8 + ((nameLength + 4) & ~3);
+        }
+        return [];
+    }
+
+    /// <summary>The length at <paramref name="at"/> in one, two or four bytes, moving past it; -1 when it is none.</summary>
+    private static int CompressedLength(ReadOnlySpan<byte> heap, ref int at)
+    {
+        var first = heap[at];
+        if ((first & 0x80) == 0)
+        {
+            at += 1;
+            return first;
+        }
+        if ((first & 0xC0) == 0x80 && at + 2 <= heap.Length)
+        {
+            at += 2;
+            return ((first & 0x3F) << 8) | heap[at - 1];
+        }
+        if ((first & 0xE0) == 0xC0 && at + 4 <= heap.Length)
+        {
+            at += 4;
+            return ((first & 0x1F) << 24) | (heap[at - 3] << 16) | (heap[at - 2] << 8) | heap[at - 1];
+        }
+        return -1;
     }
 
     private static void AddListedLiterals(SortedSet<int> set)
