@@ -84,6 +84,8 @@ public static class Program
         var scene = SceneCatalog.Resolve(engine, options.Scene, out var error);
         if (scene == null)
             return BadUsage(error!);
+        if (!options.Headless)
+            StartJitProfile(scene.Value);
 
         // Raylib ends the process without a display.
         if (displayProblem != null)
@@ -99,6 +101,25 @@ public static class Program
             return BadUsage($"--host-log: cannot write \"{options.HostLogPath}\"");
         var launch = new Launch(options, reads, engine, scene.Value, ads, hostLog, Report);
         return options.Headless ? launch.RunHeadless() : launch.RunWindowed(graphicsProblem!);
+    }
+
+    /// <summary>
+    /// What the last start of this scene compiled just in time is compiled again on a worker from
+    /// here on, ahead of the threads that will need it (a natively compiled build compiles nothing).
+    /// </summary>
+    private static void StartJitProfile(int scene)
+    {
+        try
+        {
+            var folder = Path.Combine(UserFolders.CacheRoot(), "stalls");
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile($"start-{scene}.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only slower.
+        }
     }
 
     private static void Crashed(Exception crash, RunLog log)
