@@ -38,12 +38,18 @@ public sealed class PlayerBuildTests
 
     private static void Publish(string folder)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // The native compiler takes every core for a minute: at the lowest priority, so the window
+        // tests beside it keep drawing within their time.
+        var lowest = !OperatingSystem.IsWindows() && File.Exists("/usr/bin/nice");
+        var start = new ProcessStartInfo(lowest ? "/usr/bin/nice" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (lowest)
+            foreach (var a in new[] { "-n", "19", "dotnet" })
+                start.ArgumentList.Add(a);
         foreach (var a in new[] { "publish", Path.Combine(RepositoryFolder.Root, "src", "Stalls.Desktop"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", folder })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
