@@ -48,13 +48,24 @@ public static partial class GlRenderer
         }
     }
 
-    /// <summary>Reads the bound framebuffer's pixels from its lower left corner as RGBA bytes, bottom row first; waits for every draw before it.</summary>
-    public static unsafe void ReadPixels(int width, int height, byte* rgba)
+    /// <summary>
+    /// Reads the bound framebuffer's pixels from its lower left corner as RGBA bytes, bottom row
+    /// first; waits for every draw before it. False when the GL library cannot be asked.
+    /// </summary>
+    public static unsafe bool ReadPixels(int width, int height, byte* rgba)
     {
-        if (OperatingSystem.IsWindows())
-            ReadPixelsWindows(0, 0, width, height, GlRgba, GlUnsignedByte, rgba);
-        else
-            ReadPixelsUnix(0, 0, width, height, GlRgba, GlUnsignedByte, rgba);
+        try
+        {
+            if (OperatingSystem.IsWindows())
+                ReadPixelsWindows(0, 0, width, height, GlRgba, GlUnsignedByte, rgba);
+            else
+                ReadPixelsUnix(0, 0, width, height, GlRgba, GlUnsignedByte, rgba);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]

@@ -50,8 +50,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         textures = new TextureCache(surfaces);
-        sight = new VisibilityPass(culler, meshes);
         flushInBatches = RenderScaleGovernor.IsSoftwareRenderer(GlRenderer.Name());
+        sight = new VisibilityPass(culler, meshes, software: flushInBatches);
     }
 
     /// <summary>

@@ -18,7 +18,9 @@ namespace Stalls.Desktop.Render;
 /// more), so the narrowed lists draw the same picture. They hold until the camera moves or one of
 /// the meshes drawn then moves, changes or goes (<see cref="SightRecord"/>).
 /// </summary>
-public sealed unsafe class VisibilityPass(TriangleCuller culler, MeshCache meshes) : IDisposable
+/// <param name="software">On a software rasteriser only: a GPU sets up a hidden triangle for next to
+/// nothing, and the read back would stall it.</param>
+public sealed unsafe class VisibilityPass(TriangleCuller culler, MeshCache meshes, bool software) : IDisposable
 {
     // The draw's place in the pass in the top 12 bits of the colour, the triangle's in the list in the low 20.
     private const int TriangleBits = 20;
@@ -50,6 +52,8 @@ public sealed unsafe class VisibilityPass(TriangleCuller culler, MeshCache meshe
     private GpuMaterial material;
     private int drawIndexLocation;
     private bool made;
+    // The GL library could not be asked for the pixels: no pass again.
+    private bool unreadable;
     private byte[] pixels = [];
     private MeshRenderer[] drawn = new MeshRenderer[64];
     private GpuMesh[] drawnMesh = new GpuMesh[64];
@@ -65,6 +69,8 @@ public sealed unsafe class VisibilityPass(TriangleCuller culler, MeshCache meshe
     /// depth buffer is the real pass's, and clears it back.</param>
     public void Frame(in CullView view, MeshRenderer?[] visible, int[] order, int count, Color background)
     {
+        if (!software || unreadable)
+            return;
         if (!record.Frame(view, visible, order, count))
             culler.ForgetNarrowed();
         if (!record.WantsPass)
@@ -105,7 +111,11 @@ public sealed unsafe class VisibilityPass(TriangleCuller culler, MeshCache meshe
             }
             draws++;
         }
-        ReadBack(width, height, draws);
+        if (!ReadBack(width, height, draws))
+        {
+            unreadable = true;
+            return;
+        }
         record.BeginPass(view);
         for (var d = 0; d < draws; d++)
         {
@@ -134,11 +144,12 @@ public sealed unsafe class VisibilityPass(TriangleCuller culler, MeshCache meshe
         Rlgl.ClearScreenBuffers();
     }
 
-    /// <summary>Reads the numbers back (which waits for the pass) and marks every triangle and draw that won a pixel.</summary>
-    private void ReadBack(int width, int height, int draws)
+    /// <summary>Reads the numbers back (which waits for the pass) and marks every triangle and draw that won a pixel; false when it cannot.</summary>
+    private bool ReadBack(int width, int height, int draws)
     {
         fixed (byte* data = pixels)
-            GlRenderer.ReadPixels(width, height, data);
+            if (!GlRenderer.ReadPixels(width, height, data))
+                return false;
         if (seen.Length < firstTriangle[draws])
             seen = new bool[firstTriangle[draws] * 2];
         Array.Clear(seen, 0, firstTriangle[draws]);
@@ -154,6 +165,7 @@ public sealed unsafe class VisibilityPass(TriangleCuller culler, MeshCache meshe
             if (triangle < firstTriangle[draw + 1])
                 seen[triangle] = true;
         }
+        return true;
     }
 
     private void Grow()
