@@ -7,37 +7,12 @@ namespace Stalls.Desktop.Tests;
 
 public class FontCollectionTests
 {
-    /// <summary>A two-face collection: each face one table whose bytes name the face.</summary>
-    private static byte[] Collection()
-    {
-        var file = new byte[256];
-        Encoding.ASCII.GetBytes("ttcf").CopyTo(file, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(4), 0x00010000);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(8), 2);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(12), 40);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(16), 80);
-        Face(file, 40, 200, "face zero");
-        Face(file, 80, 220, "face one!");
-        return file;
-    }
-
-    private static void Face(byte[] file, int at, int dataAt, string text)
-    {
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(at), 0x4F54544F); // "OTTO"
-        BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(at + 4), 1);
-        Encoding.ASCII.GetBytes("name").CopyTo(file, at + 12);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(at + 16), 0xABCD);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(at + 20), (uint)dataAt);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(at + 24), (uint)text.Length);
-        Encoding.ASCII.GetBytes(text).CopyTo(file, dataAt);
-    }
-
     [Theory]
     [InlineData(0, "face zero")]
     [InlineData(1, "face one!")]
     public void A_face_is_cut_out_with_its_tables_moved_behind_a_fresh_directory(int index, string expected)
     {
-        var face = FontCollection.ExtractFace(Collection(), index);
+        var face = FontCollection.ExtractFace(TwoFaceCollection.Make(), index);
 
         Assert.False(FontCollection.IsCollection(face));
         Assert.Equal(0x4F54544Fu, BinaryPrimitives.ReadUInt32BigEndian(face));
@@ -54,10 +29,10 @@ public class FontCollectionTests
     public void A_plain_font_passes_unchanged_and_bad_collections_are_refused()
     {
         var plain = new byte[] { 0, 1, 0, 0, 0, 0 };
-        var cut = Collection()[..100];
+        var cut = TwoFaceCollection.Make()[..100];
 
         Assert.Same(plain, FontCollection.ExtractFace(plain, 0));
-        Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace(Collection(), 2));
+        Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace(TwoFaceCollection.Make(), 2));
         Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace(cut, 1));
     }
 
@@ -67,11 +42,11 @@ public class FontCollectionTests
         using var scratch = new ScratchFolder("stalls-font");
         var folder = scratch.Path;
         var collection = Path.Combine(folder, "fonts.ttc");
-        File.WriteAllBytes(collection, Collection());
+        File.WriteAllBytes(collection, TwoFaceCollection.Make());
         var plain = Path.Combine(folder, "plain.ttf");
         File.WriteAllBytes(plain, [0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 7]);
 
-        Assert.Equal(FontCollection.ExtractFace(Collection(), 1), FontCollection.ReadFace(collection, 1));
+        Assert.Equal(FontCollection.ExtractFace(TwoFaceCollection.Make(), 1), FontCollection.ReadFace(collection, 1));
         Assert.Equal(File.ReadAllBytes(plain), FontCollection.ReadFace(plain, 0));
         Assert.Throws<InvalidDataException>(() => FontCollection.ReadFace(collection, 2));
     }

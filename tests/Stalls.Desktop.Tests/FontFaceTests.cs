@@ -8,30 +8,6 @@ namespace Stalls.Desktop.Tests;
 
 public class FontFaceTests
 {
-    /// <summary>A two-face collection: each face one "name" table whose bytes name the face, at <paramref name="tableOfFaceOne"/> for the second.</summary>
-    private static byte[] Collection(int tableOfFaceOne = 220)
-    {
-        var file = new byte[256];
-        Encoding.ASCII.GetBytes("ttcf").CopyTo(file, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(4), 0x00010000);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(8), 2);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(12), 40);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(16), 80);
-        Face(file, 40, 200, "face zero");
-        Face(file, 80, tableOfFaceOne, "face one!");
-        return file;
-    }
-
-    private static void Face(byte[] file, int at, int dataAt, string text)
-    {
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(at), 0x4F54544F); // "OTTO"
-        BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(at + 4), 1);
-        Encoding.ASCII.GetBytes("name").CopyTo(file, at + 12);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(at + 20), (uint)dataAt);
-        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(at + 24), (uint)text.Length);
-        Encoding.ASCII.GetBytes(text).CopyTo(file, dataAt);
-    }
-
     private static string NameTable(ReadOnlySpan<byte> font)
     {
         var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(font[20..]);
@@ -46,7 +22,7 @@ public class FontFaceTests
     {
         using var scratch = new ScratchFolder("stalls-face");
         var path = Path.Combine(scratch.Path, "fonts.ttc");
-        File.WriteAllBytes(path, Collection());
+        File.WriteAllBytes(path, TwoFaceCollection.Make());
 
         using (var face = FontFace.Open(path, index))
         {
@@ -56,7 +32,7 @@ public class FontFaceTests
             Assert.Equal(expected, NameTable(face.Bytes));
         }
 
-        Assert.Equal(Collection(), File.ReadAllBytes(path));
+        Assert.Equal(TwoFaceCollection.Make(), File.ReadAllBytes(path));
     }
 
     [Fact]
@@ -65,7 +41,7 @@ public class FontFaceTests
         using var scratch = new ScratchFolder("stalls-face");
         var path = Path.Combine(scratch.Path, "fonts.ttc");
         // Face one's table starts at byte 20, inside the 28 bytes its directory needs at the start.
-        var file = Collection(tableOfFaceOne: 20);
+        var file = TwoFaceCollection.Make(tableOfFaceOne: 20);
         File.WriteAllBytes(path, file);
 
         using var face = FontFace.Open(path, 1);
@@ -82,11 +58,11 @@ public class FontFaceTests
         byte[] plainBytes = [0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 7];
         File.WriteAllBytes(plain, plainBytes);
         var collection = Path.Combine(scratch.Path, "fonts.ttc");
-        File.WriteAllBytes(collection, Collection());
+        File.WriteAllBytes(collection, TwoFaceCollection.Make());
         var cutShort = Path.Combine(scratch.Path, "short.ttc");
-        File.WriteAllBytes(cutShort, Collection()[..100]);
+        File.WriteAllBytes(cutShort, TwoFaceCollection.Make()[..100]);
         var tableOutside = Path.Combine(scratch.Path, "outside.ttc");
-        var outside = Collection();
+        var outside = TwoFaceCollection.Make();
         BinaryPrimitives.WriteUInt32BigEndian(outside.AsSpan(80 + 24), 4000);
         File.WriteAllBytes(tableOutside, outside);
 
